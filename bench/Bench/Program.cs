@@ -1,0 +1,6 @@
+namespace Orvant.Bench;
+
+public static class Program
+{
+    public static int Main() => 0;
+}

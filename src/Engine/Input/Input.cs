@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Orvant.Engine;
+
+/// <summary>Pointer and keys of the current frame, for game code.</summary>
+public static class Input
+{
+    private static InputState State => Engine.Current.Input;
+
+    /// <summary>Pointer position in game-area pixels, origin top left.</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    /// <summary>The primary button went down this frame.</summary>
+    public static bool PointerPressed => State.PointerPressed;
+
+    public static bool PointerHeld => State.PointerHeld;
+
+    public static bool PointerReleased => State.PointerReleased;
+
+    public static float Wheel => State.Wheel;
+
+    public static bool IsKeyHeld(Key key) => State.IsKeyHeld(key);
+
+    public static bool IsKeyPressed(Key key) => State.IsKeyPressed(key);
+}

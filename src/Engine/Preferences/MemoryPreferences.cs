@@ -1,0 +1,30 @@
+namespace Orvant.Engine;
+
+/// <summary>Preferences that live only as long as the process; the default for tests.</summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    public int FlushCount { get; private set; }
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public void SetString(string key, string value) => values[key] = value;
+
+    public void SetInt(string key, int value) => values[key] = value;
+
+    public void SetFloat(string key, float value) => values[key] = value;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key) => values.Remove(key);
+
+    public void DeleteAll() => values.Clear();
+
+    public void Flush() => FlushCount++;
+}

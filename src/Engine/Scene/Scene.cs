@@ -1,0 +1,143 @@
+namespace Orvant.Engine;
+
+/// <summary>
+/// The one running scene: root objects and the components that receive frame hooks.
+/// Hooks run in registration order, which is creation order, so headless runs repeat exactly.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+    private readonly List<Component> behaviours = [];
+    private readonly List<Component> pendingStart = [];
+
+    internal Scene()
+    {
+        Routines = new RoutineRunner();
+    }
+
+    public RoutineRunner Routines { get; }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void Register(Component c)
+    {
+        if (c is Transform || c.SceneIndex >= 0 || c.Started)
+        {
+            return;
+        }
+        c.SceneIndex = behaviours.Count;
+        behaviours.Add(c);
+        pendingStart.Add(c);
+    }
+
+    /// <summary>Every live component of type T on active objects, in creation order.</summary>
+    public List<T> FindAll<T>()
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in behaviours)
+        {
+            if (c is T t && c.IsActiveAndEnabled)
+            {
+                result.Add(t);
+            }
+        }
+        return result;
+    }
+
+    internal void RunStarts()
+    {
+        // Start may create objects whose Start must also run before their first Update.
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (!c.IsDestroyed && !c.Started && c.IsActiveAndEnabled)
+            {
+                c.RunStart();
+            }
+        }
+        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    internal void RunUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = behaviours[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Invoke(c, late: false);
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = behaviours[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Invoke(c, late: true);
+            }
+        }
+    }
+
+    private static void Invoke(Component c, bool late)
+    {
+        try
+        {
+            if (late)
+            {
+                c.LateUpdate();
+            }
+            else
+            {
+                c.Update();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.Name}'");
+        }
+    }
+
+    /// <summary>Drops destroyed components from the update list once the frame is over.</summary>
+    internal void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < behaviours.Count; read++)
+        {
+            var c = behaviours[read];
+            if (c.IsDestroyed)
+            {
+                c.SceneIndex = -1;
+                continue;
+            }
+            c.SceneIndex = write;
+            behaviours[write++] = c;
+        }
+        behaviours.RemoveRange(write, behaviours.Count - write);
+        Routines.Compact();
+    }
+
+    internal int BehaviourCount => behaviours.Count;
+
+    /// <summary>Destroys every root object; used when a host shuts down or a test resets.</summary>
+    internal void Clear()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            EngineObject.Destroy(root);
+        }
+        Compact();
+    }
+}

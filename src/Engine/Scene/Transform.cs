@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Orvant.Engine;
+
+/// <summary>
+/// Position, scale and rotation about the view axis, relative to the parent. The game is 2D:
+/// rotation is one angle in degrees, and z only orders and is carried through unchanged.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> children = [];
+    private float localRotation;
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about z in degrees, kept in [0, 360).</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = Wrap(value);
+    }
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+        * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+
+    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Vector3 Position
+    {
+        get
+        {
+            if (Parent == null)
+            {
+                return LocalPosition;
+            }
+            var p = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.WorldMatrix);
+            return new Vector3(p, LocalPosition.Z + Parent.Position.Z);
+        }
+        set
+        {
+            if (Parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            LocalPosition = Parent.InverseTransformPoint(value);
+        }
+    }
+
+    /// <summary>World rotation in degrees, [0, 360).</summary>
+    public float Rotation
+    {
+        get => Parent == null ? LocalRotation : Wrap(LocalRotation + Parent.Rotation);
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => Parent == null ? LocalScale : LocalScale * Parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
+        return new Vector3(p, local.Z + Position.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inverse);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inverse);
+        return new Vector3(p, world.Z - Position.Z);
+    }
+
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    public void ResetLocal()
+    {
+        LocalPosition = Vector3.Zero;
+        LocalRotation = 0;
+        LocalScale = Vector3.One;
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
+
+    public Transform? FindChild(string childName)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == childName)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    public void DestroyChildren()
+    {
+        foreach (var child in children.ToArray())
+        {
+            Destroy(child.GameObject);
+        }
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Moves this object under <paramref name="parent"/> (null: the scene root).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        if (parent != null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant '{parent.GameObject.Name}'.");
+        }
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        var go = GameObject;
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+        }
+        else
+        {
+            go.Scene?.RemoveRoot(go);
+        }
+        Parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            MoveToScene(parent.GameObject.Scene);
+        }
+        else if (go.Scene != null && !go.IsDestroyed)
+        {
+            go.Scene.AddRoot(go);
+        }
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+        RefreshActivation();
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        if (GameObject.Scene == scene)
+        {
+            return;
+        }
+        if (GameObject.Scene != null && scene == null)
+        {
+            throw new InvalidOperationException($"Cannot move scene object '{GameObject.Name}' into a template.");
+        }
+        GameObject.Scene = scene;
+        foreach (var child in children)
+        {
+            child.MoveToScene(scene);
+        }
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below this node and fires enable or disable hooks.</summary>
+    internal void RefreshActivation()
+    {
+        var go = GameObject;
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+        var shouldBeActive = go.Scene != null && go.ActiveSelf && (Parent == null || Parent.GameObject.ActiveInHierarchy);
+        if (shouldBeActive != go.ActiveInHierarchy)
+        {
+            go.ActiveInHierarchy = shouldBeActive;
+            foreach (var c in go.Components.ToArray())
+            {
+                if (shouldBeActive)
+                {
+                    go.Scene!.Register(c);
+                    c.RunAwake();
+                    c.RunEnableIfNeeded();
+                }
+                else
+                {
+                    c.RunDisableIfNeeded();
+                    c.StopAllRoutines();
+                }
+            }
+        }
+        foreach (var child in children.ToArray())
+        {
+            child.RefreshActivation();
+        }
+    }
+
+    private static float Wrap(float degrees)
+    {
+        var r = degrees % 360f;
+        return r < 0 ? r + 360f : r;
+    }
+
+    private static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
+}

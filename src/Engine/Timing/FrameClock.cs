@@ -1,0 +1,41 @@
+namespace Orvant.Engine;
+
+/// <summary>
+/// Frame time of the running engine. Game time follows the time scale (0 stops it); unscaled
+/// time always runs. A long frame is cut to <see cref="MaximumDeltaTime"/> so a stall never
+/// makes the simulation jump.
+/// </summary>
+public sealed class FrameClock
+{
+    private float timeScale = 1f;
+
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Seconds of game time since the engine started.</summary>
+    public double GameTime { get; private set; }
+
+    /// <summary>Seconds of real time since the engine started.</summary>
+    public double RealTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float rawDelta)
+    {
+        var delta = Math.Clamp(rawDelta, 0f, MaximumDeltaTime);
+        UnscaledDeltaTime = delta;
+        DeltaTime = delta * timeScale;
+        GameTime += DeltaTime;
+        RealTime += delta;
+        FrameCount++;
+    }
+}
