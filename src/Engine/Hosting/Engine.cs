@@ -20,6 +20,7 @@ public sealed class Engine
         Resources = options.Resources;
         WallClock = options.WallClock;
         AppHost = options.AppHost;
+        Audio = options.Audio;
         App = options.App;
         Platform = options.Platform;
         Seed = options.Seed ?? Environment.TickCount;
@@ -48,6 +49,8 @@ public sealed class Engine
     public IWallClock WallClock { get; }
 
     public IApplicationHost AppHost { get; }
+
+    public IAudioDevice Audio { get; }
 
     public AppInfo App { get; }
 

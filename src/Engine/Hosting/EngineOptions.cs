@@ -11,6 +11,8 @@ public sealed record EngineOptions
 
     public IApplicationHost AppHost { get; init; } = new RecordingApplicationHost();
 
+    public IAudioDevice Audio { get; init; } = new NullAudioDevice();
+
     public AppInfo App { get; init; } = AppInfo.Default;
 
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;

@@ -1,0 +1,14 @@
+namespace Orvant.Engine;
+
+/// <summary>
+/// Base of everything drawn in the world. Drawing order: sorting layer (by its index in
+/// <see cref="SortingLayers"/>), then order within the layer, then creation order.
+/// </summary>
+public abstract class Renderer : Component
+{
+    public Color Color = Color.White;
+
+    public string SortingLayer = SortingLayers.Default;
+
+    public int SortingOrder;
+}
