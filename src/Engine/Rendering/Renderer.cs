@@ -4,11 +4,11 @@ namespace Orvant.Engine;
 /// Base of everything drawn in the world. Drawing order: sorting layer (by its index in
 /// <see cref="SortingLayers"/>), then order within the layer, then creation order.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IColorable
 {
-    public Color Color = Color.White;
+    public Color Color { get; set; } = Color.White;
 
-    public string SortingLayer = SortingLayers.Default;
+    public string SortingLayer { get; set; } = SortingLayers.Default;
 
-    public int SortingOrder;
+    public int SortingOrder { get; set; }
 }
