@@ -1,0 +1,24 @@
+#!/usr/bin/env bash
+# Installs what building, running and testing the game need on a Debian machine:
+# the window and input tools for headless screens, and the NuGet packages.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+packages=(xvfb xauth libgl1-mesa-dri xdotool imagemagick)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "setup: installing ${missing[*]}"
+  sudo=""
+  [ "$(id -u)" -eq 0 ] || sudo="sudo"
+  $sudo apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+fi
+
+if ! command -v dotnet >/dev/null; then
+  echo "setup: the .NET 10 SDK is needed (dotnet on PATH)" >&2
+  exit 1
+fi
+dotnet restore Orvant.slnx --verbosity quiet
