@@ -1,0 +1,67 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// One family of templates (chips, bombs, blocks, rules, goals, effects, pages…), declared in
+/// code in one file. Every subclass is found and registered at start, so adding a template is
+/// one method in its family's file, and a new family is one new file.
+/// </summary>
+public abstract class ContentFamily
+{
+    /// <summary>Families register in ascending order, then by class name; lower first.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>Editor folder of the family's templates.</summary>
+    public virtual string Folder => GetType().Name;
+
+    public abstract void Register(ContentCatalog catalog);
+
+    /// <summary>Every family of the game, in registration order.</summary>
+    public static List<ContentFamily> All() => Utils.FindInheritorTypes<ContentFamily>()
+        .Where(t => !t.IsAbstract)
+        .Select(t => (ContentFamily)Activator.CreateInstance(t)!)
+        .OrderBy(f => f.Order)
+        .ThenBy(f => f.GetType().Name, StringComparer.Ordinal)
+        .ToList();
+}
+
+/// <summary>What a family writes into: the registry, plus helpers for building templates.</summary>
+public sealed class ContentCatalog(Content registry)
+{
+    private string folder = string.Empty;
+
+    public Content Registry { get; } = registry;
+
+    internal void Enter(ContentFamily family) => folder = family.Folder;
+
+    /// <summary>A new template with its main component, registered under the name.</summary>
+    public T Add<T>(string name, Action<T>? configure = null)
+        where T : Component, new()
+    {
+        var template = GameObject.CreateTemplate(name);
+        var component = template.AddComponent<T>();
+        configure?.Invoke(component);
+        Registry.Register(template, folder);
+        return component;
+    }
+
+    /// <summary>Registers a template built by hand (one with children or several components).</summary>
+    public GameObject Add(GameObject template)
+    {
+        Registry.Register(template, folder);
+        return template;
+    }
+
+    /// <summary>Fills the registry with every family's templates.</summary>
+    public static void Fill(Content registry)
+    {
+        var catalog = new ContentCatalog(registry);
+        foreach (var family in ContentFamily.All())
+        {
+            catalog.Enter(family);
+            family.Register(catalog);
+        }
+    }
+}
