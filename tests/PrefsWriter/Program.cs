@@ -1,0 +1,34 @@
+using Orvant.Engine;
+using Orvant.PrefsWriter;
+
+// Rewrites the same keys in a loop until it is killed, reporting each flush on stdout:
+// "ready N" once the store is open (N = the last iteration found in it), then "flushed N".
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Orvant.PrefsWriter <store file>");
+    return 2;
+}
+using var prefs = new SqlitePreferences(args[0]);
+var iteration = prefs.GetInt(WrittenSet.IterationKey);
+Console.WriteLine($"ready {iteration}");
+while (true)
+{
+    iteration++;
+    prefs.SetInt(WrittenSet.IterationKey, iteration);
+    for (var slot = 0; slot < WrittenSet.TextKeys.Length; slot++)
+    {
+        prefs.SetString(WrittenSet.TextKeys[slot], WrittenSet.Text(iteration, slot));
+        prefs.SetInt(WrittenSet.IntKeys[slot], WrittenSet.Int(iteration, slot));
+        prefs.SetFloat(WrittenSet.FloatKeys[slot], WrittenSet.Float(iteration, slot));
+    }
+    if (iteration % 2 == 1)
+    {
+        prefs.SetString(WrittenSet.OddKey, iteration.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+    else
+    {
+        prefs.DeleteKey(WrittenSet.OddKey);
+    }
+    prefs.Flush();
+    Console.WriteLine($"flushed {iteration}");
+}
