@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orvant.GameCore.Tests.Utils;
+namespace Orvant.GameCore.Tests;
 
 public sealed class CheckSumTests
 {

@@ -1,7 +1,7 @@
 using System.Text;
 using Orvant.Engine;
 
-namespace Orvant.GameCore.Tests.Utils;
+namespace Orvant.GameCore.Tests;
 
 public sealed class DelayedAccessTests : IDisposable
 {

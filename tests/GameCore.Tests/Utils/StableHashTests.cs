@@ -1,4 +1,4 @@
-namespace Orvant.GameCore.Tests.Utils;
+namespace Orvant.GameCore.Tests;
 
 public sealed class StableHashTests
 {

@@ -1,6 +1,6 @@
 using Orvant.Engine;
 
-namespace Orvant.GameCore.Tests.Utils;
+namespace Orvant.GameCore.Tests;
 
 public sealed class UnsortTests
 {

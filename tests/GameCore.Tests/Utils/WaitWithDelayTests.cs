@@ -1,7 +1,7 @@
 using System.Collections;
 using Orvant.Engine;
 
-namespace Orvant.GameCore.Tests.Utils;
+namespace Orvant.GameCore.Tests;
 
 public sealed class WaitWithDelayTests : IDisposable
 {

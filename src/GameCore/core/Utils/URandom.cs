@@ -53,6 +53,10 @@ public sealed class URandom
     }
 
     /// <summary>An integer between the bounds, in either order, both included.</summary>
+    public int Range(IntRange range, string key) => Range(range.min, range.max, key);
+
+    public float Range(FloatRange range, string key) => Range(range.min, range.max, key);
+
     public int Range(int min, int max, string key)
     {
         var lo = Math.Min(min, max);
