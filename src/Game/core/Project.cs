@@ -30,8 +30,11 @@ public sealed class Project : MonoBehaviourAssistant<Project>
     /// <summary>Seed of the current level selection, 9 to 998; 0 until the settings object exists.</summary>
     public static int randomSeed;
 
+    public static readonly GameEvent<List<Slot>> onReleaseStack = new();
     public static readonly GameEvent onStartFillingStack = new();
+    public static readonly GameEvent<ISlotContent> onSlotContentDestroyed = new();
     public static readonly GameEvent onSomeContentDestroyed = new();
+    public static readonly GameEvent<ISlotContent> onSlotContentPrepareToDestroy = new();
     public static readonly GameEvent onChipCrush = new();
     public static readonly GameEvent onStartWaitingNextMove = new();
     public static readonly GameEvent onLevelCreate = new();
@@ -46,6 +49,7 @@ public sealed class Project : MonoBehaviourAssistant<Project>
     public static readonly GameEvent onSuperMatch = new();
     public static readonly GameEvent onStackCountChanged = new();
     public static readonly GameEvent onSwapSuccess = new();
+    public static readonly GameEvent<HitContext> onHitSolution = new();
     public static readonly GameEvent<PlayingMode> onPlayingModeChanged = new();
 
     public string storeAppLink => Application.Platform == RuntimePlatform.Android

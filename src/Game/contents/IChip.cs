@@ -1,0 +1,236 @@
+using System.Collections;
+using System.Numerics;
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// A piece that stands in a slot and falls. Each chip runs one motion routine for its whole
+/// life: it asks its slot for a gravity step, slides towards the slot centre when displaced,
+/// springs back when an explosion pushes it, and lands.
+/// </summary>
+public abstract class IChip : ISlotContent
+{
+    public const float offsetThreshold = 1.0f;
+    public const float maxImpuls = 6.0f;
+    public const float minImpuls = 0.5f;
+
+    public float velocity;
+    public bool falling;
+    public Vector3 impuls;
+    public bool toLand = true;
+
+    private Vector3 Offset => Transform.LocalPosition;
+
+    private bool AtRest => Offset == Vector3.Zero && impuls == Vector3.Zero;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        StartRoutine(ChipPhysics());
+    }
+
+    public virtual void OnLand()
+    {
+        animator?.Play("Landing");
+        if (slot != null && slot.isActiveSlot)
+        {
+            sound?.Play("Landing");
+        }
+    }
+
+    public void AddImpuls(Vector3 push) => impuls += push;
+
+    public void ParentRemove()
+    {
+        if (slot != null)
+        {
+            slot.chip = null;
+        }
+    }
+
+    /// <summary>The shock wave of a blast: pushes chips away from (or, with a negative force, towards) a point.</summary>
+    public static void Explode(Vector3 center, float radius, float force)
+    {
+        var m = Project.main?.explosion_multiplier ?? 1f;
+        foreach (var chip in GetAll<IChip>())
+        {
+            if (chip.slot == null || !chip.slot.isActiveSlot || chip.slot.block != null)
+            {
+                continue;
+            }
+            var d = chip.Transform.Position - center;
+            var distance = d.Length();
+            if (distance > radius)
+            {
+                continue;
+            }
+            var falloff = (radius - distance) / radius;
+            var push = d * (m * force) * falloff * falloff;
+            chip.impuls += push with { Z = 0 };
+        }
+    }
+
+    /// <summary>The chip's motion, one pass a frame, for as long as it lives.</summary>
+    public IEnumerator ChipPhysics()
+    {
+        var state = Phase.Idle;
+        var settleSpeed = 0f;
+        while (true)
+        {
+            switch (state)
+            {
+                case Phase.Idle:
+                    var session = SessionInfo.current;
+                    if (session == null || !session.isPlaying || destroying)
+                    {
+                        yield return null;
+                        continue;
+                    }
+                    if (slot == null)
+                    {
+                        if (!destroying)
+                        {
+                            Kill();
+                        }
+                        yield break;
+                    }
+                    slot.GravityReaction();
+                    state = Phase.RestCheck;
+                    continue;
+
+                case Phase.RestCheck:
+                    if (AtRest)
+                    {
+                        yield return null;
+                        state = Phase.Idle;
+                        continue;
+                    }
+                    falling = true;
+                    state = Phase.Moving;
+                    continue;
+
+                case Phase.Moving:
+                    var mode = SessionInfo.current?.rule?.GetMode() ?? PlayingMode.NA;
+                    if (mode is not (PlayingMode.Gravity or PlayingMode.Shuffle) && AtRest)
+                    {
+                        yield return null;
+                        continue;
+                    }
+                    if (destroying)
+                    {
+                        yield return null;
+                        state = Phase.Idle;
+                        continue;
+                    }
+                    if (impuls == Vector3.Zero)
+                    {
+                        if (Fall(out settleSpeed))
+                        {
+                            state = Phase.Settle;
+                            continue;
+                        }
+                    }
+                    else
+                    {
+                        Shake();
+                    }
+                    yield return null;
+                    falling = false;
+                    state = Phase.RestCheck;
+                    continue;
+
+                case Phase.Settle:
+                    while (Offset != Vector3.Zero)
+                    {
+                        Transform.LocalPosition = VectorMath.MoveTowards(Offset, Vector3.Zero, settleSpeed * Time.DeltaTime);
+                        if (Offset != Vector3.Zero)
+                        {
+                            yield return null;
+                        }
+                    }
+                    falling = false;
+                    velocity = 0;
+                    if (toLand)
+                    {
+                        OnLand();
+                        toLand = false;
+                    }
+                    yield return null;
+                    falling = false;
+                    state = Phase.RestCheck;
+                    continue;
+            }
+        }
+    }
+
+    /// <summary>Moves the chip down its fall for this frame; true when it reached a centre it cannot leave.</summary>
+    private bool Fall(out float lastStep)
+    {
+        var settings = Project.main;
+        var dt = Time.DeltaTime;
+        lastStep = 0;
+        if (velocity == 0)
+        {
+            velocity = settings.chip_start_velosity;
+        }
+        velocity = Math.Min(velocity + (settings.chip_acceleration * dt), settings.chip_max_velocity);
+        Transform.LocalPosition = Offset with { Z = 0 };
+        var budget = velocity;
+        // Sub-steps of bounded length make a fast chip check every slot centre it passes.
+        while (budget > 0)
+        {
+            var v = Math.Min(Math.Min(velocity * Math.Min(1f, 1f / (dt * 40f)), budget), 20f);
+            budget -= v;
+            lastStep = v;
+            if (slot != null && Offset.LengthSquared() < dt && !slot.GravityReaction())
+            {
+                return true;
+            }
+            var offset = Offset;
+            var direction = -offset;
+            if (Math.Abs(offset.X) > 0.1f)
+            {
+                direction.X = offset.X < 0 ? 1 : -1;
+            }
+            if (Math.Abs(offset.Y) > 0.1f)
+            {
+                direction.Y = offset.Y < 0 ? 1 : -1;
+            }
+            Transform.LocalPosition = Offset + (direction.NormalizedOrZero() * v * dt);
+        }
+        return false;
+    }
+
+    /// <summary>The knock-back of an explosion: drift with the push, spring back to the centre, damp.</summary>
+    private void Shake()
+    {
+        var dt = Time.DeltaTime;
+        var slotOffset = Project.main.slot_offset;
+        if (Offset.LengthSquared() < slotOffset * 0.5f && slot != null)
+        {
+            slot.GravityReaction();
+        }
+        if (impuls.LengthSquared() > maxImpuls * maxImpuls)
+        {
+            impuls = Vector3.Normalize(impuls) * maxImpuls;
+        }
+        Transform.Position += impuls * dt;
+        Transform.Position -= Offset * dt;
+        impuls -= impuls * dt;
+        impuls -= Offset * 90f * dt;
+        impuls *= Math.Max(0f, 1f - (6f * dt));
+        if (Offset.LengthSquared() < dt && impuls.LengthSquared() < minImpuls * minImpuls)
+        {
+            impuls = Vector3.Zero;
+        }
+    }
+
+    private enum Phase
+    {
+        Idle,
+        RestCheck,
+        Moving,
+        Settle,
+    }
+}

@@ -1,0 +1,102 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// Chips fall straight when they can and slide diagonally into gaps that no straight fall from
+/// a generator will fill, so the field settles like a heap of real pieces.
+/// </summary>
+public sealed class RealisticChipPhysic : IChipPhysic
+{
+    public readonly List<Slot> straightSlots = [];
+    public readonly List<Slot> opened = [];
+    public readonly List<Slot> closed = [];
+
+    public override void Initialize() => Project.onPlayingModeChanged.AddListener(OnStartFalling);
+
+    public void OnStartFalling(PlayingMode mode)
+    {
+        if (mode != PlayingMode.Gravity)
+        {
+            return;
+        }
+        straightSlots.Clear();
+        opened.Clear();
+        closed.Clear();
+        opened.AddRange(Slot.all.Values.Where(s => s.block == null && s.modifiers.Any(m => m.GetType().Name.Contains("SlotGenerator", StringComparison.Ordinal))));
+        straightSlots.AddRange(opened);
+        while (opened.Count > 0)
+        {
+            var current = opened[0];
+            opened.RemoveAt(0);
+            closed.Add(current);
+            foreach (var target in current.falling.Values)
+            {
+                if (target != null && target.block == null && !straightSlots.Contains(target) && !opened.Contains(target) && !closed.Contains(target))
+                {
+                    straightSlots.Add(target);
+                    opened.Add(target);
+                }
+            }
+        }
+    }
+
+    public override Slot? GetFallingSlot(Slot currentSlot)
+    {
+        Side d = Side.Null;
+        Slot? s = null;
+        foreach (var entry in currentSlot.falling)
+        {
+            if (entry.Value != null)
+            {
+                (d, s) = (entry.Key, entry.Value);
+                break;
+            }
+        }
+        if (s == null)
+        {
+            return null;
+        }
+        if (IsAvailableForFalling(s))
+        {
+            return s;
+        }
+        if (s.chip != null && s.chip.falling)
+        {
+            return null;
+        }
+        var lockedBelow = s.chip != null && !s.chip.falling && s.block == null;
+        var above = currentSlot[Utils.MirrorSide(d)];
+        var lockedAbove = above != null && above.block == null && above.chip != null && !above.chip.falling;
+        var locked = lockedBelow && lockedAbove;
+        var r = Rng.Value > 0.5f ? 1 : -1;
+        return CheckTarget(currentSlot, locked, d, -r) ?? CheckTarget(currentSlot, locked, d, r);
+    }
+
+    /// <summary>A diagonal target beside the fall direction, or null when sliding there is not right.</summary>
+    public Slot? CheckTarget(Slot slot, bool locked, Side directionSide, int offsetDirection)
+    {
+        var diagonal = Utils.RotateSide(directionSide, offsetDirection);
+        var beside = Utils.RotateSide(directionSide, 2 * offsetDirection);
+        var target = slot[diagonal];
+        if (target == null || !IsAvailableForFalling(target))
+        {
+            return null;
+        }
+        var n = slot[beside];
+        if (n != null && n.block == null && n.chip != null)
+        {
+            return null;
+        }
+        if (n == null || n.block != null)
+        {
+            return target;
+        }
+        if (locked)
+        {
+            return null;
+        }
+        return straightSlots.Contains(target) ? null : target;
+    }
+}

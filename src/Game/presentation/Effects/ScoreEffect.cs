@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+/// <summary>The floating score that rises over a cell and fades.</summary>
+public sealed class ScoreEffect : AnimationEffect
+{
+    private static ScoreEffect? _mainReference;
+
+    public TextRenderer? label;
+
+    /// <summary>The score template used when a caller names none: the first registered one.</summary>
+    public static ScoreEffect? mainReference => _mainReference != null ? _mainReference : _mainReference = Content.GetPrefab<ScoreEffect>();
+
+    public static void ShowScore(Vector3 position, int score, ItemColor color, float scale, ScoreEffect? reference = null)
+    {
+        if (score > 0)
+        {
+            Emit(position, score.ToString(CultureInfo.InvariantCulture), color, scale, reference);
+        }
+    }
+
+    public static void Emit(Vector3 position, string text, ItemColor color, float scale, ScoreEffect? reference = null)
+    {
+        var template = reference ?? mainReference;
+        if (template == null)
+        {
+            return;
+        }
+        var effect = Content.Emit(template)!;
+        effect.Transform.Position = position;
+        if (FieldAssistant.main?.sceneFolder is { } folder && folder != null)
+        {
+            effect.Transform.SetParent(folder.Transform, true);
+        }
+        effect.Transform.LocalScale = new Vector3(scale, scale, scale);
+        if (color.IsPhysicalColor())
+        {
+            effect.Repaint(color);
+        }
+        if (effect.label != null)
+        {
+            effect.label.Text = text;
+        }
+        effect.Play();
+    }
+}
