@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// An effect that flies to a target and runs its arrival work there (a hit, a planted bomb, a
+/// goal count). While it flies it can hold gravity back, so the field does not refill under it.
+/// </summary>
+public abstract class StrikeEffect : IEffect, ISounded, IAnimated
+{
+    public bool isComplete;
+
+    public Action onReach = () => { };
+
+    public IEnumerator? onReachCoroutine;
+
+    public bool gravityLocker = true;
+
+    public GameObject? target;
+
+    public Vector3 targetPosition;
+
+    public Vector3 startPosition;
+
+    public void SetTarget(GameObject? followed) => target = followed;
+
+    public void SetTarget(Vector3 point) => targetPosition = point;
+
+    public override bool IsComplete() => isComplete;
+
+    public override void Launch() => StartRoutine(Flight());
+
+    public virtual IEnumerable<string> GetSoundNames() => ["OnAwake", "OnDeath"];
+
+    public virtual IEnumerable<string> GetAnimationNames() => ["OnAwake", "OnDeath"];
+
+    /// <summary>Runs after the arrival work; the base does nothing.</summary>
+    public virtual IEnumerator Death()
+    {
+        yield break;
+    }
+
+    /// <summary>The next world position on the way to the target.</summary>
+    public abstract Vector3 GetNewPosition(Vector3 targetPosition);
+
+    private IEnumerator Flight()
+    {
+        if (gravityLocker)
+        {
+            ISlotContent.gravityLockers.Add(this);
+        }
+        sound?.Play("OnAwake");
+        animator?.Play("OnAwake");
+        DetachChild("OnAwake");
+        startPosition = Transform.Position;
+        while (true)
+        {
+            if (target != null)
+            {
+                targetPosition = target.Transform.Position;
+            }
+            Transform.Position = GetNewPosition(targetPosition);
+            if (VectorMath.Approximately(Transform.Position, targetPosition))
+            {
+                break;
+            }
+            Transform.Translate(new Vector3(0, Time.DeltaTime, 0));
+            yield return null;
+        }
+        DetachChild("OnDeath");
+        sound?.Play("OnDeath");
+        animator?.Play("OnDeath");
+        onReach();
+        if (onReachCoroutine != null)
+        {
+            yield return StartRoutine(onReachCoroutine);
+        }
+        ISlotContent.gravityLockers.Remove(this);
+        yield return Death();
+        while (animator != null && animator.IsPlaying())
+        {
+            yield return null;
+        }
+        isComplete = true;
+    }
+
+    /// <summary>Leaves a named child behind where it stands in the world, and shows it.</summary>
+    private void DetachChild(string childName)
+    {
+        var child = Transform.FindChild(childName);
+        if (child == null)
+        {
+            return;
+        }
+        child.SetParent(Transform.Parent, true);
+        child.GameObject.SetActive(true);
+    }
+}
