@@ -1,0 +1,30 @@
+namespace Orvant.Game;
+
+/// <summary>The template lists that names in a level text refer to.</summary>
+public enum LevelTemplateKind
+{
+    LevelRule,
+    CompleteBonus,
+    ILevelGoal,
+    ILevelExtension,
+}
+
+/// <summary>
+/// The one place where reading a level asks whether a template name is registered. Level records
+/// keep template names; a name the registry does not know reads as none. Until <see cref="isKnown"/>
+/// is set, every non-empty name counts as known.
+/// </summary>
+public static class LevelTemplates
+{
+    public static Func<LevelTemplateKind, string, bool>? isKnown;
+
+    /// <summary>The name when it names a registered template of that kind, otherwise none.</summary>
+    public static string? Resolve(LevelTemplateKind kind, string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+        return isKnown == null || isKnown(kind, name) ? name : null;
+    }
+}
