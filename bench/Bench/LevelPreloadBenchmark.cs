@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Orvant.Engine;
 using Orvant.Game;
 
@@ -14,7 +11,6 @@ namespace Orvant.Bench;
 /// order. Preload reads only the opening tags; the list also reads the files and sorts.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(InProcessConfig))]
 public partial class LevelPreloadBenchmark : IDisposable
 {
     private const int LevelCount = 1000;
@@ -77,14 +73,5 @@ public partial class LevelPreloadBenchmark : IDisposable
         {
         }
         return list.designs.Count;
-    }
-
-    /// <summary>
-    /// Runs every job of this class in process: the generated-project toolchain looks for a project
-    /// named after the assembly (Orvant.Bench), which this one (Bench) is not.
-    /// </summary>
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig() => AddJob(new Job().WithToolchain(InProcessEmitToolchain.Instance).AsMutator());
     }
 }

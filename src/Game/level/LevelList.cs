@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -27,7 +28,7 @@ public sealed class LevelList
     /// </summary>
     public IEnumerator Load()
     {
-        var sliceEnded = NewSliceGate();
+        var slice = new DelayedAccess(loadingSlice, false);
         var preloaded = new List<LevelDesign>();
         sources.Clear();
         foreach (var text in Resources.LoadAllTexts(folder))
@@ -37,7 +38,7 @@ public sealed class LevelList
                 preloaded.Add(design);
                 sources[design] = text.Path;
             }
-            if (sliceEnded())
+            if (slice.GetAccess())
             {
                 yield return null;
             }
@@ -92,22 +93,5 @@ public sealed class LevelList
             Log.Error(failure + ": " + e.Message);
             return null;
         }
-    }
-
-    /// <summary>A gate that opens at once and then once every <see cref="loadingSlice"/> of wall-clock time.</summary>
-    private static Func<bool> NewSliceGate()
-    {
-        var slice = TimeSpan.FromMilliseconds(Math.Round(loadingSlice * 1000));
-        var next = DateTime.MinValue;
-        return () =>
-        {
-            var now = WallClock.LocalNow;
-            if (now < next)
-            {
-                return false;
-            }
-            next = now + slice;
-            return true;
-        };
     }
 }

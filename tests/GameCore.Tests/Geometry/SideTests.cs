@@ -1,4 +1,6 @@
 using Orvant.GameCore;
+// The test namespace Orvant.GameCore.Tests.Utils would otherwise hide the Utils class.
+using GridUtils = Orvant.GameCore.Utils;
 
 namespace Orvant.GameCore.Tests.Geometry;
 
@@ -18,10 +20,10 @@ public sealed class SideTests
     [InlineData((Side)(-2), 0, 0, 0f, 0f, 0f, false)]
     public void Direction_table(Side side, int x, int y, float cos, float sin, float angle, bool straight)
     {
-        Assert.Equal((x, y), (Utils.X(side), Utils.Y(side)));
-        Assert.Equal(new int2(x, y), Utils.ToInt2(side));
-        Assert.Equal((cos, sin, angle), (Utils.Cos(side), Utils.Sin(side), Utils.ToAngle(side)));
-        Assert.Equal(straight, Utils.IsStraight(side));
+        Assert.Equal((x, y), (GridUtils.X(side), GridUtils.Y(side)));
+        Assert.Equal(new int2(x, y), GridUtils.ToInt2(side));
+        Assert.Equal((cos, sin, angle), (GridUtils.Cos(side), GridUtils.Sin(side), GridUtils.ToAngle(side)));
+        Assert.Equal(straight, GridUtils.IsStraight(side));
     }
 
     [Theory]
@@ -34,7 +36,7 @@ public sealed class SideTests
     [InlineData(Side.Bottom, int.MaxValue, Side.BottomLeft)]
     public void RotateSide_turns_with_mathematical_modulo(Side side, int steps, Side expected)
     {
-        Assert.Equal(expected, Utils.RotateSide(side, steps));
+        Assert.Equal(expected, GridUtils.RotateSide(side, steps));
     }
 
     [Theory]
@@ -44,7 +46,7 @@ public sealed class SideTests
     [InlineData(Side.Null, Side.Null)]
     public void MirrorSide_gives_the_opposite(Side side, Side expected)
     {
-        Assert.Equal(expected, Utils.MirrorSide(side));
+        Assert.Equal(expected, GridUtils.MirrorSide(side));
     }
 
     [Theory]
@@ -58,18 +60,18 @@ public sealed class SideTests
     [InlineData(Side.Null, Side.Null, Side.Null)]
     public void Horizontal_and_vertical_parts(Side side, Side horizontal, Side vertical)
     {
-        Assert.Equal(horizontal, Utils.Horizontal(side));
-        Assert.Equal(vertical, Utils.Vertical(side));
+        Assert.Equal(horizontal, GridUtils.Horizontal(side));
+        Assert.Equal(vertical, GridUtils.Vertical(side));
     }
 
     [Fact]
     public void Side_lists_hold_their_directions_in_value_order()
     {
-        Assert.Equal(Enumerable.Range(0, 8).Select(i => (Side)i), Utils.allSides);
-        Assert.Equal([Side.Right, Side.Top, Side.Left, Side.Bottom], Utils.straightSides);
-        Assert.Equal([Side.TopRight, Side.TopLeft, Side.BottomLeft, Side.BottomRight], Utils.slantedSides);
-        Assert.All(Utils.straightSides, s => Assert.True(Utils.IsStraight(s)));
-        Assert.All(Utils.slantedSides, s => Assert.False(Utils.IsStraight(s)));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (Side)i), GridUtils.allSides);
+        Assert.Equal([Side.Right, Side.Top, Side.Left, Side.Bottom], GridUtils.straightSides);
+        Assert.Equal([Side.TopRight, Side.TopLeft, Side.BottomLeft, Side.BottomRight], GridUtils.slantedSides);
+        Assert.All(GridUtils.straightSides, s => Assert.True(GridUtils.IsStraight(s)));
+        Assert.All(GridUtils.slantedSides, s => Assert.False(GridUtils.IsStraight(s)));
     }
 
     [Fact]

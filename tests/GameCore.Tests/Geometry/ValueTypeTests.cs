@@ -1,5 +1,7 @@
 using System.Numerics;
 using Orvant.GameCore;
+// The test namespace Orvant.GameCore.Tests.Utils would otherwise hide the Utils class.
+using GridUtils = Orvant.GameCore.Utils;
 
 namespace Orvant.GameCore.Tests.Geometry;
 
@@ -174,13 +176,13 @@ public sealed class ValueTypeTests
     [InlineData(1f, -1f, 315f)]
     public void Angle_runs_counter_clockwise_from_the_x_axis(float x, float y, float expected)
     {
-        Assert.Equal(expected, Utils.Angle(new Vector2(x, y)), 3);
+        Assert.Equal(expected, GridUtils.Angle(new Vector2(x, y)), 3);
     }
 
     [Fact]
     public void Rotate_turns_counter_clockwise_in_degrees()
     {
-        var turned = Utils.Rotate(new Vector2(1, 0), 90);
+        var turned = GridUtils.Rotate(new Vector2(1, 0), 90);
         Assert.Equal(0f, turned.X, 5);
         Assert.Equal(1f, turned.Y, 5);
     }
@@ -192,7 +194,7 @@ public sealed class ValueTypeTests
     [InlineData(4f, 4f, 5f, false)]
     public void Distance_test_is_a_circle(float x, float y, float max, bool within)
     {
-        Assert.Equal(within, Utils.DistanceIsLessThen(new Vector2(x, y), max));
-        Assert.Equal(!within, Utils.DistanceIsMoreThen(new Vector2(x, y), max));
+        Assert.Equal(within, GridUtils.DistanceIsLessThen(new Vector2(x, y), max));
+        Assert.Equal(!within, GridUtils.DistanceIsMoreThen(new Vector2(x, y), max));
     }
 }
