@@ -74,6 +74,9 @@ public abstract class IChip : ISlotContent
     /// <summary>The chip's motion, one pass a frame, for as long as it lives.</summary>
     public IEnumerator ChipPhysics()
     {
+        // Routines run their first step at once, and a chip is registered before it is put
+        // into its slot: looking now would find no slot and kill the new chip.
+        yield return null;
         var state = Phase.Idle;
         var settleSpeed = 0f;
         while (true)
