@@ -7,7 +7,7 @@ namespace Orvant.Engine;
 /// Levels advance in Update whatever the device, so a silent device sees the same fades.
 /// Disabling the component silences it; an inactive one starts no track.
 /// </summary>
-public sealed class Music : Component
+public sealed class MusicPlayer : Component
 {
     private Voice? current;
     private Voice? previous;
@@ -106,7 +106,7 @@ public sealed class Music : Component
 
     protected override void Awake()
     {
-        // A copy of a playing music object starts silent: the voices belong to the original.
+        // A copy of a playing music player starts silent: the voices belong to the original.
         current = null;
         previous = null;
     }
