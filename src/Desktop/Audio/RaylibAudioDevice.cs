@@ -11,11 +11,16 @@ namespace Orvant.Desktop;
 /// One-shots play on up to eight aliases of a clip's sound, so overlapping shots of one clip do
 /// not cut each other off. A looping voice streams its own music stream over the clip's WAV
 /// bytes, which raylib loops without a gap; <see cref="Update"/> keeps the streams fed once a
-/// frame. A voice that does not loop gets an alias of its own and is released when it ends.
+/// frame (the engine calls it). A voice that does not loop gets an alias of its own and is released when it ends.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int ShotsPerClip = 8;
+
+    // Frames of each half of a stream's double buffer: about 0.19 s at 44.1 kHz, so a frame
+    // that stalls for a tenth of a second (a level loading) does not starve the music. Volume
+    // and stop act in the mixer, so the size adds no delay to them.
+    private const int StreamBufferFrames = 8192;
 
     private readonly Dictionary<SoundClip, LoadedClip> clips = [];
     private readonly Dictionary<int, Voice> voices = [];
@@ -30,7 +35,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!open)
         {
             Log.Warning("No audio device could be opened: the game runs without sound.");
+            return;
         }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
     }
 
     public bool IsReady => open;
