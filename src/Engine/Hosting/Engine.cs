@@ -6,8 +6,8 @@ namespace Orvant.Engine;
 ///
 /// One frame, in order: log lines from other threads are delivered; time advances; pending
 /// Start hooks run; Update runs on every component in creation order; routines resume in
-/// start order; LateUpdate runs; destroyed components are dropped. The host reports input
-/// before the frame and draws after it.
+/// start order; LateUpdate runs; the audio device is serviced; destroyed components are
+/// dropped. The host reports input before the frame and draws after it.
 /// </summary>
 public sealed class Engine
 {
@@ -84,6 +84,7 @@ public sealed class Engine
         Scene.RunUpdates();
         Scene.Routines.ResumeAll(Time);
         Scene.RunLateUpdates();
+        Audio.Update();
         Scene.Compact();
     }
 
