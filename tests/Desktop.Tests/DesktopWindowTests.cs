@@ -25,9 +25,10 @@ public sealed class DesktopWindowTests
     {
         var folder = Screens();
         var shot = Path.Combine(folder, "rest.png");
+        var early = Path.Combine(folder, "early.png");
         using (var session = new XvfbSession())
         {
-            var game = session.StartGame("--frames", "45", "--seed", "7", "--screenshot", shot);
+            var game = session.StartGame("--frames", "45", "--seed", "7", "--screenshot-at", "15:" + early, "--screenshot", shot);
             Assert.True(game.WaitForExit(60_000), $"the game did not quit after 45 frames; pictures in {folder}");
             Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}; pictures in {folder}");
         }
@@ -43,6 +44,7 @@ public sealed class DesktopWindowTests
         Assert.True(picture.DistinctColours(button) >= 12, $"the button region is nearly flat; {why}");
         Assert.True(IsGreen(picture.MeanColour(button)), $"the Play button is not green ({picture.MeanColour(button)}); {why}");
         Assert.True(picture.DistinctColours(chips) >= 40, $"the chips are missing; {why}");
+        Assert.True(Picture.Load(early).ChangedShare(picture, chips) > 0.01, $"the chips did not move between frames 15 and 45; {why}");
         Directory.Delete(folder, recursive: true);
     }
 

@@ -32,7 +32,7 @@ public static class DemoArt
             2 => PaintShape.Star(c, r * 1.15f, r * 0.6f, 5, 0f, 7f),
             3 => PaintShape.RegularPolygon(c, r * 1.04f, 6, 30f, 12f),
             4 => PaintShape.RoundedRect(c.X - (r * 0.92f), c.Y - (r * 0.92f), r * 1.84f, r * 1.84f, r * 0.42f),
-            _ => PaintShape.RegularPolygon(c + new Vector2(0, r * 0.16f), r * 1.2f, 3, 0f, 16f),
+            _ => PaintShape.RegularPolygon(c + new Vector2(0, r * 0.2f), r * 1.34f, 3, 0f, 18f),
         };
         painter.Shadow(body, new Vector2(0, 8), 9f, Color.Black.WithAlpha(0.38f));
         painter.Fill(body, Paint.Radial(c - new Vector2(r * 0.35f, r * 0.45f), r * 1.9f, (0f, color.Shade(0.45f)), (0.45f, color), (1f, color.Shade(-0.45f))));
@@ -40,6 +40,20 @@ public static class DemoArt
         var gloss = PaintShape.Ellipse(c - new Vector2(r * 0.12f, r * 0.48f), r * 0.62f, r * 0.34f);
         painter.Fill(gloss, Paint.Linear(c - new Vector2(0, r * 0.85f), c - new Vector2(0, r * 0.1f), Color.White.WithAlpha(0.8f), Color.White.WithAlpha(0f)), body);
         painter.FillCircle(c + new Vector2(-r * 0.5f, -r * 0.12f), r * 0.09f, Color.White.WithAlpha(0.85f));
+        return image;
+    }
+
+    /// <summary>A gold star for scores: warm gradient, deep rim and a light band across the top.</summary>
+    public static Image Star(int pixels)
+    {
+        var image = new Image(pixels, pixels);
+        var painter = new Painter(image);
+        var c = new Vector2(pixels / 2f, pixels * 0.52f);
+        var star = PaintShape.Star(c, pixels * 0.44f, pixels * 0.22f, 5, 0f, pixels * 0.03f);
+        painter.Shadow(star, new Vector2(0, pixels * 0.04f), pixels * 0.05f, Color.Black.WithAlpha(0.35f));
+        painter.Fill(star, Paint.Linear(new Vector2(0, pixels * 0.1f), new Vector2(0, pixels * 0.9f), Color.FromHex("#FFF27A"), Color.FromHex("#FFB020")));
+        painter.Stroke(star, pixels * 0.03f, Color.FromHex("#B86A00"));
+        painter.Fill(PaintShape.Ellipse(c - new Vector2(0, pixels * 0.2f), pixels * 0.3f, pixels * 0.13f), Color.White.WithAlpha(0.45f), star);
         return image;
     }
 

@@ -77,6 +77,19 @@ public static class DemoScene
         subtitle.OutlineColor = Color.FromHex("#2A1760").WithAlpha(0.6f);
         subtitle.OutlineWidth = 2f;
 
+        var star = new Sprite(DemoArt.Star(128), name: "Star");
+        TextSprites.Register("Star", star);
+        for (var i = -1; i <= 1; i++)
+        {
+            var go = new GameObject($"Star {i + 2}");
+            go.Transform.SetParent(canvas.Transform, false);
+            var size = i == 0 ? 120f : 92f;
+            go.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(i * 120f, i == 0 ? -770f : -790f), new Vector2(size));
+            go.Transform.LocalRotation = i * -12f;
+            go.AddComponent<UIImage>().Sprite = star;
+            go.AddComponent<Pulse>().Phase = (i + 1) * 0.9f;
+        }
+
         BuildPlayButton(canvas.Transform);
     }
 
