@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Orvant.Engine;
 using Raylib_cs;
 
@@ -111,6 +112,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var held = new List<Key>();
+        var pointer = Vector2.Zero;
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             var now = clock.Elapsed;
@@ -118,7 +120,10 @@ public sealed class DesktopHost(DesktopOptions options)
             last = now;
 
             var (offset, scale) = RaylibRenderer.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameWidth, GameHeight);
-            var pointer = (Raylib.GetMousePosition() - offset) / scale;
+            if (scale > 0f)
+            {
+                pointer = (Raylib.GetMousePosition() - offset) / scale;
+            }
             held.Clear();
             foreach (var (from, to) in Keys)
             {

@@ -16,7 +16,7 @@ namespace Orvant.Desktop;
 /// </summary>
 public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
 {
-    private const int KeepFrames = 180;
+    private const int KeepFrames = 90;
     private static readonly RayColor Bars = new(14, 14, 22, 255);
     private readonly Dictionary<EngineImage, (Texture2D Texture, int Version, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
     private long frame;
