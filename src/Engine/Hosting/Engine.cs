@@ -21,6 +21,7 @@ public sealed class Engine
         WallClock = options.WallClock;
         AppHost = options.AppHost;
         Audio = options.Audio;
+        Fonts = options.Fonts;
         App = options.App;
         Platform = options.Platform;
         Seed = options.Seed ?? Environment.TickCount;
@@ -51,6 +52,8 @@ public sealed class Engine
     public IApplicationHost AppHost { get; }
 
     public IAudioDevice Audio { get; }
+
+    public IFontMetrics Fonts { get; }
 
     public AppInfo App { get; }
 

@@ -13,6 +13,9 @@ public sealed record EngineOptions
 
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
+    /// <summary>Text widths of the font the host draws with.</summary>
+    public IFontMetrics Fonts { get; init; } = new ApproximateFontMetrics();
+
     public AppInfo App { get; init; } = AppInfo.Default;
 
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;

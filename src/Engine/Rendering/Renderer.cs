@@ -11,4 +11,9 @@ public abstract class Renderer : Component, IColorable
     public string SortingLayer { get; set; } = SortingLayers.Default;
 
     public int SortingOrder { get; set; }
+
+    /// <summary>Adds what this renderer shows to the frame's draw list, in game-area pixels.</summary>
+    protected internal virtual void Draw(DrawContext context)
+    {
+    }
 }
