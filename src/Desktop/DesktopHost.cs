@@ -49,11 +49,12 @@ public sealed class DesktopHost(DesktopOptions options)
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
+        var audio = new RaylibAudioDevice();
         var engine = Engine.Engine.Start(new EngineOptions
         {
-            Preferences = new MemoryPreferences(),
+            Preferences = SqlitePreferences.OpenDefault(),
             Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
-            Audio = new NullAudioDevice(),
+            Audio = audio,
             Fonts = fonts,
             Seed = Options.Seed,
             ScreenWidth = GameWidth,
@@ -67,6 +68,7 @@ public sealed class DesktopHost(DesktopOptions options)
         finally
         {
             engine.Shutdown();
+            audio.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();

@@ -56,6 +56,8 @@ internal static class DesktopBuild
     public static ProcessStartInfo Game(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Each run keeps its player data away from the real user's.
+        info.Environment["ORVANT_DATA_DIR"] = Directory.CreateTempSubdirectory("orvant-desktop-test-").FullName;
         info.ArgumentList.Add(GameDll);
         foreach (var arg in args)
         {
