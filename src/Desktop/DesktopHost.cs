@@ -62,7 +62,15 @@ public sealed class DesktopHost(DesktopOptions options)
         });
         try
         {
-            buildScene();
+            try
+            {
+                buildScene();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Xml.XmlException)
+            {
+                Console.Error.WriteLine($"Orvant: the scene '{Options.Scene}' cannot start: {e.Message}");
+                return 65;
+            }
             Loop(engine, renderer);
         }
         finally

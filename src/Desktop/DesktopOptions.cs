@@ -24,12 +24,19 @@ public sealed record DesktopOptions
     /// <summary>Set when the flags could not be read; the host then exits with a usage message.</summary>
     public string? Error { get; init; }
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N]";
+    /// <summary>A level file for the field view (--level); the shipped sample level when absent.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Slots whose content the field view sets off at given frames (--detonate FRAME:X,Y).</summary>
+    public IReadOnlyList<(long Frame, int X, int Y)> Detonations { get; init; } = [];
+
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]...";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var options = new DesktopOptions();
         var shots = new List<(int, string)>();
+        var detonations = new List<(long, int, int)>();
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -55,11 +62,18 @@ public sealed record DesktopOptions
                 case "--screenshot-at" when value.Split(':', 2) is [var at, var path] && TryCount(at, out var frame) && path.Length > 0:
                     shots.Add((frame, Path.GetFullPath(path)));
                     break;
+                case "--level":
+                    options = options with { Level = Path.GetFullPath(value) };
+                    break;
+                case "--detonate" when value.Split(':', 2) is [var at, var cell] && TryCount(at, out var when) && cell.Split(',') is [var x, var y]
+                    && int.TryParse(x, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cx) && int.TryParse(y, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cy):
+                    detonations.Add((when, cx, cy));
+                    break;
                 default:
                     return options with { Error = $"Unknown flag or bad value: {flag} {value}" };
             }
         }
-        return options with { ScreenshotsAt = shots };
+        return options with { ScreenshotsAt = shots, Detonations = detonations };
     }
 
     private static bool TryCount(string text, out int value) =>

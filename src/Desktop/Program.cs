@@ -6,6 +6,6 @@ public static class Program
     {
         var host = new DesktopHost(DesktopOptions.Parse(args));
         var scene = SceneCatalog.Find(host.Options.Scene);
-        return host.Run(scene);
+        return host.Run(scene == null ? null : () => scene(host.Options));
     }
 }
