@@ -83,7 +83,7 @@ public static class Shapes
     {
         var bulge = r * 1.15f;
         var lens = Intersect(PaintShape.Circle(c + new Vector2(bulge - (r * 0.62f), 0), bulge), PaintShape.Circle(c - new Vector2(bulge - (r * 0.62f), 0), bulge));
-        return Turn(Grow(lens, r * 0.04f), c, -45f);
+        return Turn(Grow(lens, r * 0.04f), c, 45f);
     }
 
     /// <summary>A cut gem: a flat table, two shoulders, and a point below.</summary>
