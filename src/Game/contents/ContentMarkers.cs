@@ -62,6 +62,12 @@ public interface INeedToBeSetup
     void OnSetup(Slot slot);
 }
 
+/// <summary>Content or booster that only works under a given rule.</summary>
+public interface ILevelRuleExclusive
+{
+    bool IsCompatibleWith(LevelRule rule);
+}
+
 /// <summary>Marks the default choice among interchangeable classes.</summary>
 public interface IDefault
 {

@@ -1,0 +1,17 @@
+using System.Xml.Linq;
+
+namespace Orvant.Game.Tests.Contents;
+
+/// <summary>A block that ignores hits and holds no chip.</summary>
+public sealed class TestBlock : IBlock
+{
+    public override bool CanItContainChip() => false;
+
+    public override void Serialize(XElement xContent)
+    {
+    }
+
+    public override void Deserialize(XElement xContent, SlotContent slotContent)
+    {
+    }
+}
