@@ -93,6 +93,8 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         {
             Rlgl.CheckRenderBatchLimit(3);
             Rlgl.Begin(DrawMode.Triangles);
+            // Beginning a triangle batch after quads falls back to the default texture.
+            Rlgl.SetTexture(texture.Id);
             for (var k = 0; k < 3; k++)
             {
                 var v = t.Indices[i + k];

@@ -31,6 +31,9 @@ public sealed class Routine
 
     public Component Owner { get; }
 
+    /// <summary>The frame in which the routine was started.</summary>
+    internal long StartedFrame { get; init; }
+
     public bool IsDone { get; private set; }
 
     /// <summary>The last value the routine yielded.</summary>

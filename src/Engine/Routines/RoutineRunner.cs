@@ -11,9 +11,10 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator steps)
     {
-        var routine = new Routine(owner, steps);
+        var time = Engine.Current.Time;
+        var routine = new Routine(owner, steps) { StartedFrame = time.FrameCount };
         running.Add(routine);
-        routine.Advance(Engine.Current.Time);
+        routine.Advance(time);
         return routine;
     }
 
@@ -30,12 +31,13 @@ public sealed class RoutineRunner
 
     internal void ResumeAll(FrameClock time)
     {
-        // Routines started during this pass already ran their first step.
+        // A routine started during this frame (in Start, Update or another routine) already
+        // ran its first step; its next step belongs to the next frame.
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsDone && r.ReadyToResume(time))
+            if (!r.IsDone && r.StartedFrame != time.FrameCount && r.ReadyToResume(time))
             {
                 r.Advance(time);
             }

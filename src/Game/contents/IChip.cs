@@ -79,8 +79,6 @@ public abstract class IChip : ISlotContent
         yield return null;
         var state = Phase.Idle;
         var settleSpeed = 0f;
-        // The routine starts inside Initialize, before the new chip is given its slot.
-        yield return null;
         while (true)
         {
             switch (state)

@@ -13,7 +13,7 @@ public static class GameServices
         ContentCatalog.Fill(registry);
         services.AddComponent<Project>();
         services.AddComponent<FieldAssistant>();
-        services.AddComponent<AudioAssistant>();
+        GameSounds.Fill(services.AddComponent<AudioAssistant>());
         LevelTemplates.isKnown = IsRegistered;
         return services;
     }

@@ -88,6 +88,38 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(before, ticks);
     }
 
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<long> steps = [];
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == 2)
+            {
+                StartRoutine(Record());
+            }
+        }
+
+        private IEnumerator Record()
+        {
+            while (true)
+            {
+                steps.Add(Time.FrameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_takes_one_step_per_frame_from_its_first()
+    {
+        var owner = new GameObject("starter").AddComponent<StartsInUpdate>();
+
+        host.RunFrames(4);
+
+        Assert.Equal([2, 3, 4], owner.steps);
+    }
+
     private enum PlayingModeLike
     {
         Wait,

@@ -123,6 +123,7 @@ public sealed class FieldFixture : IDisposable
         Slot.allActive.Clear();
         Slot.interactive = null;
         Project.ClearDelegates();
+        SessionInfo.current = null!;
     }
 }
 

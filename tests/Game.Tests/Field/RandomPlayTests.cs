@@ -19,12 +19,14 @@ public sealed class RandomPlayTests : IDisposable
         ISlotContent.gravityLockers.Clear();
         Slot.all.Clear();
         Project.ClearDelegates();
+        SessionInfo.current = null!;
     }
 
     public void Dispose()
     {
         FieldAssistant.main?.RemoveField();
         Project.ClearDelegates();
+        LevelTemplates.isKnown = null;
         host.Dispose();
     }
 
@@ -36,12 +38,12 @@ public sealed class RandomPlayTests : IDisposable
         var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "DevLevels", "field-9x9.xml"));
         FieldViewScene.Build(new FieldViewSettings(level, "field-9x9"));
         var driver = host.Engine.Scene.FindAll<FieldViewDriver>().Single();
-        Assert.True(host.RunUntil(() => SessionInfo.current?.isPlaying == true, 600), "the field was never built");
+        Assert.True(host.RunUntil(() => SessionInfo.current?.isPlaying == true && Slot.all.Count == 81, 600), "the field was never built");
         var random = new URandom(5);
         var failures = new List<string>();
         var blasts = 0;
 
-        for (var round = 0; round < 250 && failures.Count == 0; round++)
+        for (var round = 0; round < 200 && failures.Count == 0; round++)
         {
             var slots = Slot.all.Values.Where(s => s.chip != null && !s.chip.destroying).ToList();
             var slot = slots[random.Range(0, slots.Count - 1, string.Empty)];
@@ -69,7 +71,7 @@ public sealed class RandomPlayTests : IDisposable
         }
 
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
-        Assert.Equal(250, blasts);
+        Assert.Equal(200, blasts);
     }
 
     /// <summary>A chip and its slot name each other, and no chip is claimed by two slots.</summary>

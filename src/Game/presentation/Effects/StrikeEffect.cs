@@ -72,7 +72,7 @@ public abstract class StrikeEffect : IEffect, ISounded, IAnimated
         DetachChild("OnDeath");
         sound?.Play("OnDeath");
         animator?.Play("OnDeath");
-        onReach();
+        onReach?.Invoke();
         if (onReachCoroutine != null)
         {
             yield return StartRoutine(onReachCoroutine);
