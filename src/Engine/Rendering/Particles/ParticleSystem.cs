@@ -140,6 +140,9 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Added to the seed, so the parts of one effect that are given one seed still differ.</summary>
+    public int SeedOffset { get; set; }
+
     /// <summary>Between <see cref="Play"/> and the end of the play (or <see cref="Stop"/>).</summary>
     public bool IsPlaying => playing;
 
@@ -168,7 +171,7 @@ public sealed class ParticleSystem : Renderer
         {
             randomSeed = Rng.NextInt();
         }
-        random = new ParticleRandom(randomSeed);
+        random = new ParticleRandom(unchecked(randomSeed + SeedOffset));
         playing = true;
         emitting = true;
         elapsed = 0f;
