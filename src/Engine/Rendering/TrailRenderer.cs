@@ -11,7 +11,9 @@ namespace Orvant.Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private static readonly Lazy<Image> Band = new(PaintBand);
+    /// <summary>Share of the width that is solid; the rest fades to the edges.</summary>
+    private const float CoreShare = 0.4f;
+
     private readonly List<TrailPoint> points = [];
 
     /// <summary>Seconds a point of the trail lasts.</summary>
@@ -75,10 +77,10 @@ public sealed class TrailRenderer : Renderer
         {
             return;
         }
+        // Four vertices across: a solid middle band fading to clear at both edges.
         var n = path.Count;
-        var positions = new Vector2[n * 2];
-        var uvs = new Vector2[n * 2];
-        var colors = new Color[n * 2];
+        var positions = new Vector2[n * 4];
+        var colors = new Color[n * 4];
         for (var i = 0; i < n; i++)
         {
             var before = path[Math.Max(0, i - 1)].Position;
@@ -87,41 +89,32 @@ public sealed class TrailRenderer : Renderer
             var normal = new Vector2(-direction.Y, direction.X);
             var fade = Math.Clamp(path[i].Age / Time, 0f, 1f);
             var half = VectorMath.Lerp(Width, EndWidth, fade) / 2f;
-            positions[i * 2] = path[i].Position + (normal * half);
-            positions[(i * 2) + 1] = path[i].Position - (normal * half);
-            uvs[i * 2] = new Vector2(fade, 0f);
-            uvs[(i * 2) + 1] = new Vector2(fade, 1f);
-            colors[i * 2] = colors[(i * 2) + 1] = Color.Lerp(StartColor, EndColor, fade) * Color;
+            var color = Color.Lerp(StartColor, EndColor, fade) * Color;
+            var v = i * 4;
+            positions[v] = path[i].Position + (normal * half);
+            positions[v + 1] = path[i].Position + (normal * half * CoreShare);
+            positions[v + 2] = path[i].Position - (normal * half * CoreShare);
+            positions[v + 3] = path[i].Position - (normal * half);
+            colors[v] = colors[v + 3] = color.WithAlpha(0f);
+            colors[v + 1] = colors[v + 2] = color;
         }
-        var indices = new int[(n - 1) * 6];
+        var indices = new int[(n - 1) * 18];
+        var k = 0;
         for (var i = 0; i < n - 1; i++)
         {
-            var a = i * 2;
-            var k = i * 6;
-            indices[k] = a;
-            indices[k + 1] = a + 2;
-            indices[k + 2] = a + 3;
-            indices[k + 3] = a;
-            indices[k + 4] = a + 3;
-            indices[k + 5] = a + 1;
-        }
-        context.AddTriangles(this, context.Camera.WorldToScreenMatrix, positions, uvs, colors, indices, Band.Value);
-    }
-
-    /// <summary>A band that is solid in the middle and soft at both edges.</summary>
-    private static Image PaintBand()
-    {
-        var image = new Image(4, 32);
-        for (var y = 0; y < image.Height; y++)
-        {
-            var across = MathF.Abs(((y + 0.5f) / image.Height * 2f) - 1f);
-            var alpha = 1f - VectorMath.SmoothStep((across - 0.35f) / 0.65f);
-            for (var x = 0; x < image.Width; x++)
+            for (var band = 0; band < 3; band++)
             {
-                image.SetPixel(x, y, Color.White.WithAlpha(alpha));
+                var a = (i * 4) + band;
+                var b = a + 4;
+                indices[k++] = a;
+                indices[k++] = b;
+                indices[k++] = b + 1;
+                indices[k++] = a;
+                indices[k++] = b + 1;
+                indices[k++] = a + 1;
             }
         }
-        return image;
+        context.AddTriangles(this, context.Camera.WorldToScreenMatrix, positions, new Vector2[positions.Length], colors, indices, null);
     }
 
     private record struct TrailPoint(Vector2 Position, float Age);

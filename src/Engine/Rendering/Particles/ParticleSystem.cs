@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvant.Engine;
 
 /// <summary>
-/// CPU particles drawn as one batch of quads. A play lasts <see cref="Duration"/> seconds of
+/// CPU particles, each drawn as one textured quad. A play lasts <see cref="Duration"/> seconds of
 /// emission (bursts and rates), then runs until its last particle dies, so a play of a system
 /// that does not loop is over after at most <see cref="Duration"/> +
 /// <see cref="StartLifetimeMultiplier"/>. Everything random comes from <see cref="RandomSeed"/>,
@@ -240,6 +240,7 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
+    /// <summary>One textured quad a particle, oldest first, so the newest are drawn on top.</summary>
     protected internal override void Draw(DrawContext context)
     {
         if (context.Camera == null || particles.Count == 0)
@@ -247,45 +248,36 @@ public sealed class ParticleSystem : Renderer
             return;
         }
         var (texture, uvMin, uvMax) = Picture();
-        var count = particles.Count;
-        var positions = new Vector2[count * 4];
-        var uvs = new Vector2[count * 4];
-        var colors = new Color[count * 4];
-        var indices = new int[count * 6];
+        var toScreen = WorldSpace ? context.Camera.WorldToScreenMatrix : Transform.WorldMatrix * context.Camera.WorldToScreenMatrix;
+
         // A particle's size is its length; its height keeps the picture's proportions.
         var aspect = texture.Height / (float)texture.Width * ((uvMax.Y - uvMin.Y) / MathF.Max(uvMax.X - uvMin.X, 1e-6f));
-        for (var i = 0; i < count; i++)
+        foreach (var p in particles)
         {
-            var p = particles[i];
             var life = Math.Clamp(p.Age / p.Lifetime, 0f, 1f);
+            var color = ColorAt(p, life) * Color;
+            if (color.A <= 0f)
+            {
+                continue;
+            }
             var size = p.Size * VectorMath.Lerp(1f, EndSizeScale, Easing.Apply(SizeEase, life));
             var speed = p.Velocity.Length();
             var length = size + (speed * Stretch);
-            var width = size * aspect;
             var angle = AlignToVelocity && speed > 1e-5f ? MathF.Atan2(p.Velocity.Y, p.Velocity.X) : p.Rotation * MathF.PI / 180f;
-            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (length / 2f);
-            var across = new Vector2(-along.Y, along.X) / MathF.Max(length, 1e-6f) * width;
-            var v = i * 4;
-            positions[v] = p.Position - along + across;
-            positions[v + 1] = p.Position + along + across;
-            positions[v + 2] = p.Position + along - across;
-            positions[v + 3] = p.Position - along - across;
-            uvs[v] = uvMin;
-            uvs[v + 1] = new Vector2(uvMax.X, uvMin.Y);
-            uvs[v + 2] = uvMax;
-            uvs[v + 3] = new Vector2(uvMin.X, uvMax.Y);
-            var color = ColorAt(p, life) * Color;
-            colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = color;
-            var k = i * 6;
-            indices[k] = v;
-            indices[k + 1] = v + 1;
-            indices[k + 2] = v + 2;
-            indices[k + 3] = v;
-            indices[k + 4] = v + 2;
-            indices[k + 5] = v + 3;
+            var axis = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var along = axis * (length / 2f);
+            var across = new Vector2(-axis.Y, axis.X) * (size * aspect / 2f);
+            context.Add(new QuadCommand(
+                this,
+                texture,
+                Vector2.Transform(p.Position - along + across, toScreen),
+                Vector2.Transform(p.Position + along + across, toScreen),
+                Vector2.Transform(p.Position + along - across, toScreen),
+                Vector2.Transform(p.Position - along - across, toScreen),
+                uvMin,
+                uvMax,
+                color));
         }
-        var toScreen = WorldSpace ? context.Camera.WorldToScreenMatrix : Transform.WorldMatrix * context.Camera.WorldToScreenMatrix;
-        context.AddTriangles(this, toScreen, positions, uvs, colors, indices, texture);
     }
 
     private (Image Texture, Vector2 UvMin, Vector2 UvMax) Picture()

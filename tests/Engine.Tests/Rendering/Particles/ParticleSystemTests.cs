@@ -231,7 +231,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Each_particle_is_one_tinted_quad_in_one_batch()
+    public void Each_particle_is_one_tinted_quad()
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -245,11 +245,14 @@ public sealed class ParticleSystemTests : IDisposable
         var list = new DrawList();
         list.Build();
 
-        var batch = Assert.Single(list.Commands.OfType<TrianglesCommand>());
-        Assert.Same(system, batch.Source);
-        Assert.Equal(28, batch.Positions.Length);
-        Assert.Equal(42, batch.Indices.Length);
-        Assert.All(batch.Colors, c => Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), c));
+        var quads = list.Commands.OfType<QuadCommand>().ToList();
+        Assert.Equal(7, quads.Count);
+        Assert.All(quads, q =>
+        {
+            Assert.Same(system, q.Source);
+            Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), q.Tint);
+            Assert.Equal(0.2f * camera.PixelsPerUnit, Vector2.Distance(q.TopLeft, q.TopRight), 3);
+        });
     }
 
     /// <summary>Screen centre of the first drawn particle of a system, or of the world origin for null.</summary>
@@ -263,7 +266,6 @@ public sealed class ParticleSystemTests : IDisposable
         }
         var list = new DrawList();
         list.Build();
-        var batch = list.Commands.OfType<TrianglesCommand>().Single(c => c.Source == system);
-        return (batch.Positions[0] + batch.Positions[2]) / 2f;
+        return list.Commands.OfType<QuadCommand>().Single(c => c.Source == system).Center;
     }
 }

@@ -55,14 +55,16 @@ public sealed class TrailRendererTests : IDisposable
         list.Build();
 
         var strip = Assert.Single(list.Commands.OfType<TrianglesCommand>());
-        var n = strip.Positions.Length / 2;
-        float WidthAt(int i) => Vector2.Distance(strip.Positions[i * 2], strip.Positions[(i * 2) + 1]);
+        var n = strip.Positions.Length / 4;
+        float WidthAt(int i) => Vector2.Distance(strip.Positions[i * 4], strip.Positions[(i * 4) + 3]);
+        float AlphaAt(int i) => strip.Colors[(i * 4) + 1].A;
         Assert.Equal(0.4f * camera.PixelsPerUnit, WidthAt(n - 1), 2);
         Assert.True(WidthAt(0) < WidthAt(n / 2));
         Assert.True(WidthAt(n / 2) < WidthAt(n - 1));
-        Assert.True(strip.Colors[0].A < strip.Colors[n].A);
-        Assert.Equal(1f, strip.Colors[^1].A, 3);
-        Assert.Equal((n - 1) * 6, strip.Indices.Length);
+        Assert.True(AlphaAt(0) < AlphaAt(n / 2));
+        Assert.Equal(1f, AlphaAt(n - 1), 3);
+        Assert.All(Enumerable.Range(0, n), i => Assert.Equal(0f, strip.Colors[i * 4].A));
+        Assert.Equal((n - 1) * 18, strip.Indices.Length);
     }
 
     [Fact]
