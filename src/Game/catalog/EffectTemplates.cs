@@ -56,6 +56,20 @@ public sealed class EffectTemplates : ContentFamily
             p.ColorEase = Ease.EaseIn;
             p.Additive = 0.6f;
         }));
+        Tinted(Particles(root, "Ring", 5, p =>
+        {
+            p.Shape = ParticleShape.Ring;
+            p.Duration = 0.05f;
+            p.Bursts = [new ParticleBurst(0f, 1)];
+            p.StartLifetime = 0.28f;
+            p.StartSpeed = 0f;
+            p.StartSize = 0.5f;
+            p.EndSizeScale = 2.6f;
+            p.SizeEase = Ease.EaseOut;
+            p.StartColor = Color.White;
+            p.ColorEase = Ease.EaseIn;
+            p.Additive = 0.4f;
+        }));
         Particles(root, "Core", 1, p =>
         {
             p.Shape = ParticleShape.Glow;
@@ -73,9 +87,9 @@ public sealed class EffectTemplates : ContentFamily
             p.Shape = ParticleShape.Spark;
             p.Duration = 0.05f;
             p.Bursts = [new ParticleBurst(0f, 12, 16)];
-            p.StartLifetime = new ParticleRange(0.25f, 0.45f);
+            p.StartLifetime = new ParticleRange(0.3f, 0.5f);
             p.StartSpeed = new ParticleRange(2.5f, 5.5f);
-            p.StartSize = 0.16f;
+            p.StartSize = 0.26f;
             p.Stretch = 0.05f;
             p.AlignToVelocity = true;
             p.ShapeRadius = 0.12f;
@@ -91,9 +105,9 @@ public sealed class EffectTemplates : ContentFamily
             p.Shape = ParticleShape.Star;
             p.Duration = 0.05f;
             p.Bursts = [new ParticleBurst(0f, 5, 7)];
-            p.StartLifetime = new ParticleRange(0.45f, 0.7f);
-            p.StartSpeed = new ParticleRange(1.2f, 3f);
-            p.StartSize = new ParticleRange(0.14f, 0.24f);
+            p.StartLifetime = new ParticleRange(0.5f, 0.8f);
+            p.StartSpeed = new ParticleRange(1.4f, 3.2f);
+            p.StartSize = new ParticleRange(0.2f, 0.32f);
             p.StartRotation = new ParticleRange(0f, 360f);
             p.AngularVelocity = new ParticleRange(-360f, 360f);
             p.ShapeRadius = 0.15f;
@@ -168,13 +182,15 @@ public sealed class EffectTemplates : ContentFamily
             p.Shape = ParticleShape.Ring;
             p.Duration = 0.05f;
             p.Bursts = [new ParticleBurst(0f, 1)];
-            p.StartLifetime = 0.4f;
+            p.StartLifetime = 0.42f;
             p.StartSpeed = 0f;
             p.StartSize = 0.4f * power;
             p.EndSizeScale = 7f;
             p.SizeEase = Ease.EaseOut;
-            p.StartColor = new Color(1f, 0.96f, 0.82f, 0.9f);
-            p.Additive = 0.5f;
+            p.StartColor = new Color(1f, 0.95f, 0.75f);
+            p.EndColor = new Color(1f, 0.55f, 0.2f, 0f);
+            p.ColorEase = Ease.EaseIn;
+            p.Additive = 0.35f;
         });
         Particles(root, "Sparks", 3, p =>
         {
@@ -183,7 +199,7 @@ public sealed class EffectTemplates : ContentFamily
             p.Bursts = [new ParticleBurst(0f, (int)(24 * power), (int)(30 * power))];
             p.StartLifetime = new ParticleRange(0.3f, 0.6f);
             p.StartSpeed = new ParticleRange(4f * power, 8f * power);
-            p.StartSize = 0.18f;
+            p.StartSize = 0.3f;
             p.Stretch = 0.045f;
             p.AlignToVelocity = true;
             p.Drag = 3f;
@@ -251,42 +267,45 @@ public sealed class EffectTemplates : ContentFamily
 
         var effector = Child(root, "Effector", active: false);
         effector.AddComponent<AnimationEffect>().killAfterLifetime = false;
-        var beam = Child(effector, "Beam");
-        var beamRenderer = beam.AddComponent<SpriteRenderer>();
-        beamRenderer.Sprite = EffectArt.Beam;
-        beamRenderer.SortingLayer = Layer;
-        beamRenderer.SortingOrder = 5;
-        beam.AddComponent<SpriteColorSetter>();
-        beam.Transform.LocalScale = new Vector3(0f, 1.4f, 1f);
+        Tinted(Band(effector, "Glow", 5, 2.6f));
+        Band(effector, "Core", 6, 0.8f);
         var head = Child(effector, "Head");
-        var headRenderer = head.AddComponent<SpriteRenderer>();
-        headRenderer.Sprite = EffectArt.Glow;
-        headRenderer.SortingLayer = Layer;
-        headRenderer.SortingOrder = 7;
-        head.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var halo = head.AddComponent<SpriteRenderer>();
+        halo.Sprite = EffectArt.Glow;
+        halo.SortingLayer = Layer;
+        halo.SortingOrder = 7;
+        head.AddComponent<SpriteColorSetter>();
+        var tip = Child(head, "Tip").AddComponent<SpriteRenderer>();
+        tip.Sprite = EffectArt.Spark;
+        tip.SortingLayer = Layer;
+        tip.SortingOrder = 8;
         Tinted(Particles(head, "Sparks", 6, p =>
         {
             p.Shape = ParticleShape.Spark;
             p.Duration = 0.6f;
-            p.RateOverDistance = 9f;
-            p.StartLifetime = new ParticleRange(0.15f, 0.35f);
-            p.StartSpeed = new ParticleRange(1f, 3.5f);
-            p.StartSize = 0.14f;
+            p.RateOverDistance = 10f;
+            p.StartLifetime = new ParticleRange(0.2f, 0.4f);
+            p.StartSpeed = new ParticleRange(1.5f, 4f);
+            p.StartSize = 0.26f;
             p.Stretch = 0.05f;
             p.AlignToVelocity = true;
             p.Direction = 180f;
-            p.Spread = 140f;
+            p.Spread = 150f;
             p.Drag = 3f;
             p.EndSizeScale = 0.4f;
             p.StartColor = Color.White;
+            p.StartColorRandom = new Color(1f, 1f, 0.75f);
             p.Additive = 0.6f;
         }));
         Animate(effector, Clip.Create(AnimationEffect.clipName).Length(0.6f)
             .Animate("Head", ClipProperty.LocalPositionX).Key(0f, 0f).Key(sweep, reach, Ease.EaseIn)
-            .Animate("Head", ClipProperty.LocalScale).Key(0f, 1.1f).Key(sweep, 0.8f).Key(0.55f, 0f, Ease.EaseIn)
-            .Animate("Beam", ClipProperty.LocalScaleX).Key(0f, 0f).Key(sweep, reach, Ease.EaseIn)
-            .Animate("Beam", ClipProperty.LocalScaleY).Key(0f, 1.4f).Key(0.6f, 0.3f, Ease.EaseIn)
-            .Animate("Beam", ClipProperty.ColorA).Key(0f, 1f).Key(0.3f, 1f).Key(0.6f, 0f, Ease.EaseOut)
+            .Animate("Head", ClipProperty.LocalScale).Key(0f, 1.3f).Key(sweep, 1f).Key(0.55f, 0f, Ease.EaseIn)
+            .Animate("Glow", ClipProperty.LocalScaleX).Key(0f, 0f).Key(sweep, reach, Ease.EaseIn)
+            .Animate("Glow", ClipProperty.LocalScaleY).Key(0f, 2.6f).Key(0.6f, 1.2f, Ease.EaseOut)
+            .Animate("Glow", ClipProperty.ColorA).Key(0f, 1f).Key(0.3f, 1f).Key(0.6f, 0f, Ease.EaseOut)
+            .Animate("Core", ClipProperty.LocalScaleX).Key(0f, 0f).Key(sweep, reach, Ease.EaseIn)
+            .Animate("Core", ClipProperty.LocalScaleY).Key(0f, 0.8f).Key(0.5f, 0.2f, Ease.EaseIn)
+            .Animate("Core", ClipProperty.ColorA).Key(0f, 1f).Key(0.25f, 1f).Key(0.5f, 0f, Ease.EaseOut)
             .Build());
         return root;
     }
@@ -324,6 +343,7 @@ public sealed class EffectTemplates : ContentFamily
         Particles(root, "Smoke", 8, p =>
         {
             p.Shape = ParticleShape.SoftCircle;
+            p.PlayOnAwake = true;
             p.Loop = true;
             p.Duration = 1f;
             p.RateOverDistance = 14f;
@@ -349,6 +369,7 @@ public sealed class EffectTemplates : ContentFamily
         Particles(nozzle, "Fire", 9, p =>
         {
             p.Shape = ParticleShape.Glow;
+            p.PlayOnAwake = true;
             p.Loop = true;
             p.Duration = 1f;
             p.RateOverTime = 70f;
@@ -403,9 +424,9 @@ public sealed class EffectTemplates : ContentFamily
         var root = GameObject.CreateTemplate(ScoreEffect);
         var score = root.AddComponent<ScoreEffect>();
         var label = Child(root, "Label").AddComponent<TextRenderer>();
-        label.Height = 0.42f;
-        label.OutlineColor = new Color(0.12f, 0.07f, 0.2f, 0.9f);
-        label.OutlineWidth = 0.045f;
+        label.Height = 0.48f;
+        label.OutlineColor = new Color(0.08f, 0.04f, 0.14f, 0.95f);
+        label.OutlineWidth = 0.06f;
         label.SortingLayer = Layer;
         label.SortingOrder = 40;
         label.GameObject.AddComponent<SpriteColorSetter>();
@@ -426,10 +447,23 @@ public sealed class EffectTemplates : ContentFamily
         .Animate(ClipProperty.LocalScale).Key(0f, 1f).Key(seconds * 0.3f, 1.5f, Ease.EaseOut).Key(seconds, 0f, Ease.EaseIn)
         .Build();
 
+    /// <summary>A beam that starts at the sweep's origin and is stretched along +x by its clip.</summary>
+    private static SpriteRenderer Band(GameObject effector, string name, int order, float thickness)
+    {
+        var band = Child(effector, name);
+        band.Transform.LocalScale = new Vector3(0f, thickness, 1f);
+        var renderer = band.AddComponent<SpriteRenderer>();
+        renderer.Sprite = EffectArt.Beam;
+        renderer.SortingLayer = Layer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
     /// <summary>Little twinkles shed along the way.</summary>
     private static ParticleSystem Sparkles(GameObject root, int order) => Particles(root, "Sparkles", order, p =>
     {
         p.Shape = ParticleShape.Twinkle;
+        p.PlayOnAwake = true;
         p.Loop = true;
         p.Duration = 1f;
         p.RateOverDistance = 10f;
@@ -504,10 +538,11 @@ public sealed class EffectTemplates : ContentFamily
     }
 
     /// <summary>Lets a repaint tint the part in the chip's colour.</summary>
-    private static ParticleSystem Tinted(ParticleSystem system)
+    private static T Tinted<T>(T renderer)
+        where T : Renderer
     {
-        system.GameObject.AddComponent<SpriteColorSetter>();
-        return system;
+        renderer.GameObject.AddComponent<SpriteColorSetter>();
+        return renderer;
     }
 
     private static void Trail(GameObject root, float time, float width, Color head, Color tail)

@@ -31,6 +31,7 @@ public sealed class ParticleSystem : Renderer
     private float rateCredit;
     private float distanceCredit;
     private Vector2 lastEmitterPosition;
+    private bool emitterSeen;
 
     /// <summary>Seconds of emission in one play (one cycle when looping).</summary>
     public float Duration { get; set; } = 1f;
@@ -180,7 +181,7 @@ public sealed class ParticleSystem : Renderer
         nextBurst = 0;
         rateCredit = 0f;
         distanceCredit = 0f;
-        lastEmitterPosition = EmitterPosition();
+        emitterSeen = false;
         if (GameObject.ActiveInHierarchy)
         {
             EmitBursts(0f);
@@ -219,6 +220,14 @@ public sealed class ParticleSystem : Renderer
         }
         Age(deltaTime);
         var here = EmitterPosition();
+
+        // Distance counts from the first frame of a play: an emitter that is placed after
+        // Play (as effects are) leaves no line of particles from where it was made.
+        if (!emitterSeen)
+        {
+            lastEmitterPosition = here;
+            emitterSeen = true;
+        }
         if (playing && emitting)
         {
             EmitOverFrame(deltaTime, here);

@@ -208,14 +208,16 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Distance_emission_lays_particles_evenly_along_the_path()
+    public void Distance_emission_lays_particles_evenly_along_the_path_from_where_the_emitter_first_stood()
     {
         var smoke = new GameObject("Smoke").AddComponent<ParticleSystem>();
         smoke.Loop = true;
         smoke.StartSpeed = 0f;
         smoke.StartLifetime = 10f;
         smoke.RateOverDistance = 10f;
+        smoke.Transform.Position = new Vector3(-7f, 3f, 0f);
         smoke.Play();
+        smoke.Transform.Position = Vector3.Zero;
         host.RunFrame();
         Assert.Equal(0, smoke.ParticleCount);
 
