@@ -447,10 +447,11 @@ public sealed class EffectTemplates : ContentFamily
         .Animate(ClipProperty.LocalScale).Key(0f, 1f).Key(seconds * 0.3f, 1.5f, Ease.EaseOut).Key(seconds, 0f, Ease.EaseIn)
         .Build();
 
-    /// <summary>A beam that starts at the sweep's origin and is stretched along +x by its clip.</summary>
+    /// <summary>A beam that starts just behind the sweep's origin (so opposite sweeps join) and is stretched along +x by its clip.</summary>
     private static SpriteRenderer Band(GameObject effector, string name, int order, float thickness)
     {
         var band = Child(effector, name);
+        band.Transform.LocalPosition = new Vector3(-0.12f, 0f, 0f);
         band.Transform.LocalScale = new Vector3(0f, thickness, 1f);
         var renderer = band.AddComponent<SpriteRenderer>();
         renderer.Sprite = EffectArt.Beam;
