@@ -2,5 +2,10 @@ namespace Orvant.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        var host = new DesktopHost(DesktopOptions.Parse(args));
+        var scene = SceneCatalog.Find(host.Options.Scene);
+        return host.Run(scene == null ? null : () => scene(host.Options));
+    }
 }

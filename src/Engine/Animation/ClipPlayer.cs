@@ -6,7 +6,8 @@ namespace Orvant.Engine;
 /// at time scale 0) or, with <see cref="IgnoreTimeScale"/>, by unscaled time. It does not
 /// advance on the frame it was started, whatever the update order. A once-clip that reaches
 /// its end holds its last frame, keeps its time at the length and reports not playing.
-/// A disabled or inactive player does not advance; its clips keep their state.
+/// A disabled or inactive player does not advance; its clips keep their state (so a clip that
+/// deactivates the player's own object stops there, still playing).
 /// Names that match no clip do nothing and answer false.
 /// </summary>
 public sealed class ClipPlayer : Component

@@ -5,7 +5,8 @@ namespace Orvant.Engine;
 /// plays, how long it has played, its volume), so logic behaves the same on a silent device.
 /// A clip played without <see cref="Loop"/> counts as playing for its length at the source's
 /// pitch, in unscaled time: sound does not slow down with the game. Disabling the source stops
-/// it; an inactive or disabled source does not start. One-shots sound to their end.
+/// it; an inactive or disabled source does not start. One-shots sound to their end. A copy of a
+/// playing source starts silent: the voice stays with the original.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -13,7 +14,9 @@ public sealed class AudioSource : Component
     private float pitch = 1f;
     private bool mute;
     private int voice;
-    private bool playing;
+
+    // The instance that started the voice: a copy of a playing source does not own it.
+    private int playingFor;
     private bool playingLoop;
     private float playedFor;
 
@@ -40,7 +43,7 @@ public sealed class AudioSource : Component
         set
         {
             pitch = Math.Clamp(value, 0.05f, 4f);
-            if (playing)
+            if (IsPlaying)
             {
                 Device.SetVoicePitch(voice, pitch);
             }
@@ -58,7 +61,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    public bool IsPlaying => playing;
+    public bool IsPlaying => playingFor == InstanceId;
 
     /// <summary>The volume the device gets.</summary>
     public float EffectiveVolume => mute ? 0f : volume;
@@ -74,20 +77,20 @@ public sealed class AudioSource : Component
             return;
         }
         voice = Device.StartVoice(Clip, EffectiveVolume, pitch, Loop);
-        playing = true;
+        playingFor = InstanceId;
         playingLoop = Loop;
         playedFor = 0;
     }
 
     public void Stop()
     {
-        if (!playing)
+        if (!IsPlaying)
         {
             return;
         }
         Device.StopVoice(voice);
         voice = 0;
-        playing = false;
+        playingFor = 0;
     }
 
     /// <summary>Plays a clip once beside whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -104,16 +107,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void Awake()
-    {
-        // A copy of a playing source starts silent: the voice belongs to the original.
-        voice = 0;
-        playing = false;
-    }
-
     protected internal override void Update()
     {
-        if (!playing || playingLoop || Clip == null)
+        if (!IsPlaying || playingLoop || Clip == null)
         {
             return;
         }
@@ -128,7 +124,7 @@ public sealed class AudioSource : Component
 
     private void PushVolume()
     {
-        if (playing)
+        if (IsPlaying)
         {
             Device.SetVoiceVolume(voice, EffectiveVolume);
         }

@@ -3,14 +3,19 @@ using System.Numerics;
 namespace Orvant.Engine;
 
 /// <summary>
-/// Paints <see cref="ShapeStyle"/>s into images and keeps them while they are drawn; an image
-/// unused for a while is dropped.
+/// Paints <see cref="ShapeStyle"/>s into images and keeps them while they are drawn. An image
+/// unused for a while is dropped, and so are the least recently used ones once the kept pixels
+/// pass a budget: a shape whose colour is animated makes a new image every frame.
 /// </summary>
 public sealed class ShapeRaster
 {
-    private const int KeepFrames = 120;
+    private const int KeepFrames = 60;
     private readonly Dictionary<ShapeStyle, (Image Image, long LastUsed)> images = [];
     private long frame;
+    private long keptBytes;
+
+    /// <summary>Most bytes of painted images kept beyond those drawn in the current frame.</summary>
+    public long BudgetBytes { get; set; } = 48L * 1024 * 1024;
 
     public int Count => images.Count;
 
@@ -20,6 +25,7 @@ public sealed class ShapeRaster
         if (!images.TryGetValue(style, out var entry))
         {
             entry = (Render(style), frame);
+            keptBytes += entry.Image.Pixels.Length;
         }
         images[style] = (entry.Image, frame);
         return entry.Image;
@@ -27,16 +33,27 @@ public sealed class ShapeRaster
 
     public void EndFrame()
     {
-        frame++;
-        List<ShapeStyle>? stale = null;
-        foreach (var (style, entry) in images)
+        var stale = images.Where(e => frame - e.Value.LastUsed > KeepFrames).Select(e => e.Key).ToList();
+        if (keptBytes > BudgetBytes)
         {
-            if (frame - entry.LastUsed > KeepFrames)
+            var spare = images.Where(e => e.Value.LastUsed < frame && frame - e.Value.LastUsed <= KeepFrames).OrderBy(e => e.Value.LastUsed);
+            var over = keptBytes - BudgetBytes - stale.Sum(s => (long)images[s].Image.Pixels.Length);
+            foreach (var (style, entry) in spare)
             {
-                (stale ??= []).Add(style);
+                if (over <= 0)
+                {
+                    break;
+                }
+                stale.Add(style);
+                over -= entry.Image.Pixels.Length;
             }
         }
-        stale?.ForEach(s => images.Remove(s));
+        foreach (var style in stale)
+        {
+            keptBytes -= images[style].Image.Pixels.Length;
+            images.Remove(style);
+        }
+        frame++;
     }
 
     public static Image Render(ShapeStyle style)

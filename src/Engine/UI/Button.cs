@@ -55,7 +55,7 @@ public sealed class Button : Component
 
     protected internal override void Update()
     {
-        IsHovered = Interactable && Owns(UI.Raycast(Input.PointerPosition));
+        IsHovered = Interactable && Owns(UI.RaycastThisFrame(Input.PointerPosition));
         if (!Interactable)
         {
             pressed = false;

@@ -5,6 +5,8 @@ namespace Orvant.Engine;
 /// <summary>Pointer hit tests against the UI canvases.</summary>
 public static class UI
 {
+    private static (Engine? Engine, long Frame, Vector2 Point, UIGraphic? Hit) frameHit;
+
     /// <summary>The topmost graphic under a game-area pixel that takes pointer hits, or null.</summary>
     public static UIGraphic? Raycast(Vector2 screen)
     {
@@ -25,6 +27,21 @@ public static class UI
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The same hit test, done once a frame for the pointer position: every button asks it in its
+    /// Update, and the UI does not change between those asks.
+    /// </summary>
+    internal static UIGraphic? RaycastThisFrame(Vector2 screen)
+    {
+        var engine = Engine.Current;
+        var frame = engine.Time.FrameCount;
+        if (frameHit.Engine != engine || frameHit.Frame != frame || frameHit.Point != screen)
+        {
+            frameHit = (engine, frame, screen, Raycast(screen));
+        }
+        return frameHit.Hit;
     }
 
     /// <summary>Whether the pointer is over a UI graphic, so presses there must not reach the world.</summary>

@@ -92,6 +92,32 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_playing_object_starts_silent_and_leaves_the_original_playing()
+    {
+        var sfx = Source();
+        sfx.Clip = tick;
+        sfx.Loop = true;
+        sfx.Play();
+        var music = sfx.GameObject.AddComponent<MusicPlayer>();
+        music.Play(tick);
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+
+        var active = GameObject.Instantiate(sfx.GameObject);
+        var inactive = GameObject.Instantiate(sfx.GameObject, hidden.Transform);
+        Assert.False(active.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(active.GetComponent<MusicPlayer>()!.IsPlaying);
+        inactive.GetComponent<AudioSource>()!.Stop();
+        inactive.GetComponent<MusicPlayer>()!.Stop();
+        EngineObject.Destroy(active);
+        EngineObject.Destroy(inactive);
+
+        Assert.True(sfx.IsPlaying);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(2, device.PlayingVoices.Count());
+    }
+
+    [Fact]
     public void The_engine_services_the_device_once_a_frame()
     {
         host.RunFrames(7);

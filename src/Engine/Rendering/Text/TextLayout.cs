@@ -29,7 +29,7 @@ public static class TextLayout
         foreach (var span in RichText.Parse(richText))
         {
             var size = span.FontSize(fontSize);
-            var style = new Style(size, span.Color ?? color);
+            var style = new Style(size, span.Color is { } own ? own.WithAlpha(own.A * color.A) : color);
             switch (span.Kind)
             {
                 case RichSpanKind.LineBreak:

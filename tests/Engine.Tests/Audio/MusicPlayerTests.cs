@@ -1,19 +1,19 @@
 namespace Orvant.Engine.Tests.Audio;
 
-public sealed class MusicTests : IDisposable
+public sealed class MusicPlayerTests : IDisposable
 {
     private readonly RecordingAudioDevice device = new();
     private readonly HeadlessHost host;
     private readonly SoundClip map = new("Map", new short[100], SoundSynth.SampleRate);
     private readonly SoundClip field = new("Field", new short[100], SoundSynth.SampleRate);
 
-    public MusicTests() => host = new HeadlessHost(new EngineOptions { Seed = 1, Audio = device });
+    public MusicPlayerTests() => host = new HeadlessHost(new EngineOptions { Seed = 1, Audio = device });
 
     public void Dispose() => host.Dispose();
 
-    private Music StartedOn(SoundClip clip)
+    private MusicPlayer StartedOn(SoundClip clip)
     {
-        var music = new GameObject("Music").AddComponent<Music>();
+        var music = new GameObject("Music").AddComponent<MusicPlayer>();
         music.Play(clip);
         return music;
     }
@@ -111,7 +111,7 @@ public sealed class MusicTests : IDisposable
     {
         host.Dispose();
         using var silent = new HeadlessHost();
-        var music = new GameObject("Music").AddComponent<Music>();
+        var music = new GameObject("Music").AddComponent<MusicPlayer>();
         music.Play(map);
 
         music.CrossFade(field, 1f);

@@ -7,10 +7,13 @@ namespace Orvant.Engine;
 /// Levels advance in Update whatever the device, so a silent device sees the same fades.
 /// Disabling the component silences it; an inactive one starts no track.
 /// </summary>
-public sealed class Music : Component
+public sealed class MusicPlayer : Component
 {
     private Voice? current;
     private Voice? previous;
+
+    // The instance the voices belong to: a copy of a playing player starts silent.
+    private int voicesOf;
     private float volume = 1f;
     private bool mute;
 
@@ -39,11 +42,18 @@ public sealed class Music : Component
     }
 
     /// <summary>The track playing or fading in; null when the music fades out or is silent.</summary>
-    public SoundClip? Clip => current?.Clip;
+    public SoundClip? Clip => Current?.Clip;
 
-    public bool IsPlaying => current != null;
+    public bool IsPlaying => Current != null;
 
-    public bool IsFading => previous != null || (current != null && current.Level < 1f);
+    public bool IsFading
+    {
+        get
+        {
+            Own();
+            return previous != null || (current != null && current.Level < 1f);
+        }
+    }
 
     private static IAudioDevice Device => Engine.Current.Audio;
 
@@ -56,7 +66,7 @@ public sealed class Music : Component
     /// </summary>
     public void CrossFade(SoundClip? clip, float seconds)
     {
-        if (clip == current?.Clip)
+        if (clip == Current?.Clip)
         {
             return;
         }
@@ -90,6 +100,7 @@ public sealed class Music : Component
     /// <summary>Silences everything at once.</summary>
     public void Stop()
     {
+        Own();
         Drop(ref previous);
         Drop(ref current);
     }
@@ -97,18 +108,12 @@ public sealed class Music : Component
     /// <summary>The volume the device gets for a track: its fade level times the music volume; 0 when it does not sound.</summary>
     public float VolumeOf(SoundClip clip)
     {
-        if (current?.Clip == clip)
+        Own();
+        if (current != null && current.Clip == clip)
         {
             return Effective(current);
         }
-        return previous?.Clip == clip ? Effective(previous) : 0f;
-    }
-
-    protected override void Awake()
-    {
-        // A copy of a playing music object starts silent: the voices belong to the original.
-        current = null;
-        previous = null;
+        return previous != null && previous.Clip == clip ? Effective(previous) : 0f;
     }
 
     protected internal override void Update() => Advance(Time.UnscaledDeltaTime);
@@ -117,6 +122,7 @@ public sealed class Music : Component
 
     private void Advance(float dt)
     {
+        Own();
         foreach (var v in (ReadOnlySpan<Voice?>)[current, previous])
         {
             if (v != null)
@@ -135,8 +141,28 @@ public sealed class Music : Component
         PushVolumes();
     }
 
+    private Voice? Current
+    {
+        get
+        {
+            Own();
+            return current;
+        }
+    }
+
+    private void Own()
+    {
+        if (voicesOf != InstanceId)
+        {
+            voicesOf = InstanceId;
+            current = null;
+            previous = null;
+        }
+    }
+
     private void PushVolumes()
     {
+        Own();
         foreach (var v in (ReadOnlySpan<Voice?>)[current, previous])
         {
             if (v != null)

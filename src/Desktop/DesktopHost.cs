@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvant.Engine;
+using Raylib_cs;
+
+namespace Orvant.Desktop;
+
+/// <summary>
+/// Runs the engine in a Raylib window: a portrait game area of 720x1280 virtual pixels,
+/// letterboxed into a resizable window. Each frame: mouse and keys go into the engine's input
+/// (mapped back into game-area pixels), the engine steps by the real time since the last frame,
+/// and the draw list is drawn. Exit codes: 0 done, 2 no display, 64 bad command line.
+/// </summary>
+public sealed class DesktopHost(DesktopOptions options)
+{
+    public const int GameWidth = 720;
+    public const int GameHeight = 1280;
+    public const string Title = "Orvant";
+
+    private static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.F3, Key.F3), (KeyboardKey.F12, Key.F12),
+    ];
+
+    public DesktopOptions Options { get; } = options;
+
+    public int Run(Action? buildScene)
+    {
+        if (Options.Error != null)
+        {
+            Console.Error.WriteLine($"Orvant: {Options.Error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 64;
+        }
+        if (buildScene == null)
+        {
+            Console.Error.WriteLine($"Orvant: unknown scene '{Options.Scene}'; known scenes: {string.Join(", ", SceneCatalog.Names)}.");
+            return 64;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Orvant: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it on a desktop, or under xvfb-run.");
+            return 2;
+        }
+
+        OpenWindow();
+        var fonts = new RaylibFonts();
+        var renderer = new RaylibRenderer(fonts);
+        var audio = new RaylibAudioDevice();
+        var engine = Engine.Engine.Start(new EngineOptions
+        {
+            Preferences = SqlitePreferences.OpenDefault(),
+            Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
+            Audio = audio,
+            Fonts = fonts,
+            Seed = Options.Seed,
+            ScreenWidth = GameWidth,
+            ScreenHeight = GameHeight,
+        });
+        try
+        {
+            try
+            {
+                buildScene();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Xml.XmlException)
+            {
+                Console.Error.WriteLine($"Orvant: the scene '{Options.Scene}' cannot start: {e.Message}");
+                return 65;
+            }
+            Loop(engine, renderer);
+        }
+        finally
+        {
+            engine.Shutdown();
+            audio.Dispose();
+            renderer.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(GameWidth * 3 / 4, GameHeight * 3 / 4, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(GameWidth / 4, GameHeight / 4);
+        Raylib.SetTargetFPS(60);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = InitialSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
+    }
+
+    /// <summary>Full size when the screen is tall enough (room left for a task bar), else three quarters, else half.</summary>
+    public static (int Width, int Height) InitialSize(int monitorWidth, int monitorHeight)
+    {
+        foreach (var scale in (float[])[1f, 0.75f, 0.5f])
+        {
+            var w = (int)(GameWidth * scale);
+            var h = (int)(GameHeight * scale);
+            if (monitorHeight <= 0 || (h + 80 <= monitorHeight && w <= monitorWidth))
+            {
+                return (w, h);
+            }
+        }
+        return (GameWidth / 2, GameHeight / 2);
+    }
+
+    private void Loop(Engine.Engine engine, RaylibRenderer renderer)
+    {
+        var drawList = new DrawList();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var held = new List<Key>();
+        var pointer = Vector2.Zero;
+        for (var frame = 1; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
+        {
+            var now = clock.Elapsed;
+            var delta = frame == 1 ? 1f / 60f : (float)(now - last).TotalSeconds;
+            last = now;
+
+            var (offset, scale) = RaylibRenderer.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameWidth, GameHeight);
+            if (scale > 0f)
+            {
+                pointer = (Raylib.GetMousePosition() - offset) / scale;
+            }
+            held.Clear();
+            foreach (var (from, to) in Keys)
+            {
+                if (Raylib.IsKeyDown(from))
+                {
+                    held.Add(to);
+                }
+            }
+            engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove());
+            engine.Step(delta);
+
+            Raylib.BeginDrawing();
+            drawList.Build();
+            renderer.Draw(drawList, GameWidth, GameHeight);
+            var lastFrame = frame >= Options.Frames;
+            SaveScreenshots(frame, lastFrame);
+            Raylib.EndDrawing();
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+    }
+
+    private void SaveScreenshots(int frame, bool lastFrame)
+    {
+        foreach (var (at, path) in Options.ScreenshotsAt)
+        {
+            if (at == frame)
+            {
+                SaveScreen(path);
+            }
+        }
+        if (lastFrame && Options.Screenshot != null)
+        {
+            SaveScreen(Options.Screenshot);
+        }
+    }
+
+    private static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Console.WriteLine(saved ? $"Orvant: saved {path}" : $"Orvant: could not save {path}");
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Orvant.Desktop;
+
+/// <summary>
+/// Command-line flags of the desktop build. The automation flags let scripts and tests run a
+/// fixed number of frames and keep pictures of them.
+/// </summary>
+public sealed record DesktopOptions
+{
+    public string Scene { get; init; } = "demo";
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last frame is saved as a PNG before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frames (1-based) whose picture is saved, with the path for each.</summary>
+    public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
+
+    public int? Seed { get; init; }
+
+    /// <summary>Set when the flags could not be read; the host then exits with a usage message.</summary>
+    public string? Error { get; init; }
+
+    /// <summary>A level file for the field view (--level); the shipped sample level when absent.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Slots whose content the field view sets off at given frames (--detonate FRAME:X,Y).</summary>
+    public IReadOnlyList<(long Frame, int X, int Y)> Detonations { get; init; } = [];
+
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]...";
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var shots = new List<(int, string)>();
+        var detonations = new List<(long, int, int)>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            if (i + 1 >= args.Count)
+            {
+                return options with { Error = $"'{flag}' needs a value." };
+            }
+            var value = args[++i];
+            switch (flag)
+            {
+                case "--scene":
+                    options = options with { Scene = value };
+                    break;
+                case "--frames" when TryCount(value, out var frames):
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
+                    options = options with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = Path.GetFullPath(value) };
+                    break;
+                case "--screenshot-at" when value.Split(':', 2) is [var at, var path] && TryCount(at, out var frame) && path.Length > 0:
+                    shots.Add((frame, Path.GetFullPath(path)));
+                    break;
+                case "--level":
+                    options = options with { Level = Path.GetFullPath(value) };
+                    break;
+                case "--detonate" when value.Split(':', 2) is [var at, var cell] && TryCount(at, out var when) && cell.Split(',') is [var x, var y]
+                    && int.TryParse(x, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cx) && int.TryParse(y, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cy):
+                    detonations.Add((when, cx, cy));
+                    break;
+                default:
+                    return options with { Error = $"Unknown flag or bad value: {flag} {value}" };
+            }
+        }
+        return options with { ScreenshotsAt = shots, Detonations = detonations };
+    }
+
+    private static bool TryCount(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+}

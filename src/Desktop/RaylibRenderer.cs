@@ -1,0 +1,188 @@
+using System.Numerics;
+using Orvant.Engine;
+using Raylib_cs;
+using EngineColor = Orvant.Engine.Color;
+using EngineImage = Orvant.Engine.Image;
+using RayColor = Raylib_cs.Color;
+
+namespace Orvant.Desktop;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> into the window. The game area (720x1280 virtual pixels) is
+/// scaled to fit the window and centred, with dark bars on the sides that are left over.
+/// Engine images become textures once and are re-uploaded when their version changes;
+/// textures of images no longer drawn are freed after a while. Everything is drawn with
+/// premultiplied alpha.
+/// </summary>
+public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
+{
+    private const int KeepFrames = 90;
+    private static readonly RayColor Bars = new(14, 14, 22, 255);
+    private readonly Dictionary<EngineImage, (Texture2D Texture, int Version, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    private long frame;
+
+    /// <summary>The game area's place in the window: offset and scale of one virtual pixel.</summary>
+    public static (Vector2 Offset, float Scale) Letterbox(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
+    {
+        var scale = MathF.Min(windowWidth / (float)gameWidth, windowHeight / (float)gameHeight);
+        var offset = new Vector2((windowWidth - (gameWidth * scale)) / 2f, (windowHeight - (gameHeight * scale)) / 2f);
+        return (new Vector2(MathF.Floor(offset.X), MathF.Floor(offset.Y)), scale);
+    }
+
+    public void Draw(DrawList list, int gameWidth, int gameHeight)
+    {
+        frame++;
+        var (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
+        Raylib.ClearBackground(Bars);
+        Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(gameWidth * scale), (int)MathF.Ceiling(gameHeight * scale));
+        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawRectangle(0, 0, gameWidth, gameHeight, Premultiplied(list.Background));
+        foreach (var command in list.Commands)
+        {
+            switch (command)
+            {
+                case QuadCommand quad:
+                    DrawQuad(quad);
+                    break;
+                case TrianglesCommand triangles:
+                    DrawTriangles(triangles);
+                    break;
+                case TextCommand text:
+                    DrawText(text, scale);
+                    break;
+            }
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        ReleaseUnused();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in textures.Values)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+        }
+        textures.Clear();
+    }
+
+    private void DrawQuad(QuadCommand q)
+    {
+        var texture = TextureOf(q.Texture);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var c = Premultiplied(q.Tint);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(q.TopLeft, q.UvMin.X, q.UvMin.Y);
+        Vertex(q.BottomLeft, q.UvMin.X, q.UvMax.Y);
+        Vertex(q.BottomRight, q.UvMax.X, q.UvMax.Y);
+        Vertex(q.TopRight, q.UvMax.X, q.UvMin.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTriangles(TrianglesCommand t)
+    {
+        var texture = TextureOf(t.Texture ?? DrawContext.White);
+        Rlgl.SetTexture(texture.Id);
+        for (var i = 0; i + 2 < t.Indices.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var k = 0; k < 3; k++)
+            {
+                var v = t.Indices[i + k];
+                var c = Premultiplied(v < t.Colors.Length ? t.Colors[v] : EngineColor.White);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var uv = v < t.Uvs.Length ? t.Uvs[v] : Vector2.Zero;
+                Vertex(t.Positions[v], uv.X, uv.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(TextCommand t, float scale)
+    {
+        var font = fonts.For(t.FontSize * scale);
+        if (t.OutlineWidth > 0f && t.OutlineColor.A > 0f)
+        {
+            var outline = Premultiplied(t.OutlineColor);
+            var steps = t.OutlineWidth * scale > 2.5f ? 16 : 8;
+            for (var i = 0; i < steps; i++)
+            {
+                var angle = i * MathF.Tau / steps;
+                var shift = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * t.OutlineWidth;
+                Raylib.DrawTextPro(font, t.Text, t.Position + shift, Vector2.Zero, t.Rotation, t.FontSize, 0f, outline);
+            }
+        }
+        Raylib.DrawTextPro(font, t.Text, t.Position, Vector2.Zero, t.Rotation, t.FontSize, 0f, Premultiplied(t.Color));
+    }
+
+    private static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private Texture2D TextureOf(EngineImage image)
+    {
+        if (textures.TryGetValue(image, out var entry))
+        {
+            if (entry.Version != image.Version)
+            {
+                fixed (byte* pixels = image.Pixels)
+                {
+                    Raylib.UpdateTexture(entry.Texture, pixels);
+                }
+            }
+        }
+        else
+        {
+            Texture2D texture;
+            fixed (byte* pixels = image.Pixels)
+            {
+                var raw = new Raylib_cs.Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(raw);
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            entry = (texture, image.Version, frame);
+        }
+        textures[image] = (entry.Texture, image.Version, frame);
+        return entry.Texture;
+    }
+
+    private void ReleaseUnused()
+    {
+        List<EngineImage>? stale = null;
+        foreach (var (image, entry) in textures)
+        {
+            if (frame - entry.LastUsed > KeepFrames)
+            {
+                (stale ??= []).Add(image);
+            }
+        }
+        if (stale == null)
+        {
+            return;
+        }
+        foreach (var image in stale)
+        {
+            Raylib.UnloadTexture(textures[image].Texture);
+            textures.Remove(image);
+        }
+    }
+
+    private static RayColor Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new RayColor(Channel(c.R * a), Channel(c.G * a), Channel(c.B * a), Channel(a));
+    }
+
+    private static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

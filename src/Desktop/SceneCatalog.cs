@@ -1,0 +1,36 @@
+using Orvant.Engine;
+using Orvant.Game;
+
+namespace Orvant.Desktop;
+
+/// <summary>The scenes the desktop build can start with, by the name given to --scene.</summary>
+public static class SceneCatalog
+{
+    private static readonly Dictionary<string, Action<DesktopOptions>> Scenes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["demo"] = _ => DemoScene.Build(),
+        ["field"] = BuildFieldView,
+    };
+
+    public static IEnumerable<string> Names => Scenes.Keys;
+
+    /// <summary>The builder of a scene, which fills the running engine's scene; null for an unknown name.</summary>
+    public static Action<DesktopOptions>? Find(string name) => Scenes.GetValueOrDefault(name);
+
+    /// <summary>The field view of the file given with --level, else of the shipped sample level.</summary>
+    private static void BuildFieldView(DesktopOptions options)
+    {
+        var name = options.Level ?? FieldViewScene.DefaultLevel;
+        var text = options.Level != null
+            ? File.ReadAllText(options.Level)
+            : Resources.LoadText(FieldViewScene.DefaultLevel) ?? throw new FileNotFoundException($"The sample level '{name}' is not shipped.");
+        try
+        {
+            FieldViewScene.Build(new FieldViewSettings(text, name) { Detonations = options.Detonations });
+        }
+        catch (Exception e) when (e is FormatException or System.Xml.XmlException)
+        {
+            throw new FormatException($"The level '{name}' can't be read: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+/// <summary>The service objects every game scene starts with, and the registry filled with every template.</summary>
+public static class GameServices
+{
+    public static GameObject Create()
+    {
+        var services = new GameObject("Services");
+        var registry = services.AddComponent<Content>();
+        ContentCatalog.Fill(registry);
+        services.AddComponent<Project>();
+        services.AddComponent<FieldAssistant>();
+        services.AddComponent<AudioAssistant>();
+        LevelTemplates.isKnown = IsRegistered;
+        return services;
+    }
+
+    /// <summary>Whether a level's template name is registered for its kind.</summary>
+    public static bool IsRegistered(LevelTemplateKind kind, string name) => kind switch
+    {
+        LevelTemplateKind.LevelRule => Content.GetPrefab<LevelRule>(name) != null,
+        LevelTemplateKind.ILevelExtension => Content.GetPrefab<ILevelExtension>(name) != null,
+        // Goal and bonus objects arrive with the session; until then their names are kept as written.
+        _ => true,
+    };
+}
