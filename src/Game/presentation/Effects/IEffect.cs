@@ -38,15 +38,21 @@ public abstract class IEffect : ILiveContent
             return;
         }
         GameObject.SetActive(true);
+        // Under the field first, so children the launch leaves behind ("OnAwake") stay in the
+        // field and go with it.
+        if (Transform.Parent == null && FieldAssistant.main != null && FieldAssistant.main.sceneFolder != null)
+        {
+            Transform.SetParent(FieldAssistant.main.sceneFolder.Transform, true);
+        }
+        foreach (var trail in GameObject.GetComponentsInChildren<TrailRenderer>(true))
+        {
+            trail.Clear();
+        }
         isStarted = true;
         Launch();
         if (killAfterLifetime)
         {
             StartRoutine(KillWhenComplete());
-        }
-        if (Transform.Parent == null && FieldAssistant.main?.sceneFolder is { } folder && folder != null)
-        {
-            Transform.SetParent(folder.Transform, true);
         }
     }
 

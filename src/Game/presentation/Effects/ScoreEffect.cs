@@ -9,11 +9,27 @@ namespace Orvant.Game;
 public sealed class ScoreEffect : AnimationEffect
 {
     private static ScoreEffect? _mainReference;
+    private static Content? _referenceRegistry;
 
     public TextRenderer? label;
 
-    /// <summary>The score template used when a caller names none: the first registered one.</summary>
-    public static ScoreEffect? mainReference => _mainReference != null ? _mainReference : _mainReference = Content.GetPrefab<ScoreEffect>();
+    /// <summary>
+    /// The score template used when a caller names none: the first registered one, looked up once
+    /// per registry (a new registry, as in a fresh start, looks again).
+    /// </summary>
+    public static ScoreEffect? mainReference
+    {
+        get
+        {
+            var registry = Content.main;
+            if (_mainReference == null || !ReferenceEquals(_referenceRegistry, registry))
+            {
+                _referenceRegistry = registry;
+                _mainReference = Content.GetPrefab<ScoreEffect>();
+            }
+            return _mainReference;
+        }
+    }
 
     public static void ShowScore(Vector3 position, int score, ItemColor color, float scale, ScoreEffect? reference = null)
     {
@@ -25,16 +41,20 @@ public sealed class ScoreEffect : AnimationEffect
 
     public static void Emit(Vector3 position, string text, ItemColor color, float scale, ScoreEffect? reference = null)
     {
-        var template = reference ?? mainReference;
+        var template = reference != null ? reference : mainReference;
         if (template == null)
         {
             return;
         }
-        var effect = Content.Emit(template)!;
-        effect.Transform.Position = position;
-        if (FieldAssistant.main?.sceneFolder is { } folder && folder != null)
+        var effect = Content.Emit(template);
+        if (effect == null)
         {
-            effect.Transform.SetParent(folder.Transform, true);
+            return;
+        }
+        effect.Transform.Position = position;
+        if (FieldAssistant.main != null && FieldAssistant.main.sceneFolder != null)
+        {
+            effect.Transform.SetParent(FieldAssistant.main.sceneFolder.Transform, true);
         }
         effect.Transform.LocalScale = new Vector3(scale, scale, scale);
         if (color.IsPhysicalColor())

@@ -2,7 +2,11 @@ using Orvant.Engine;
 
 namespace Orvant.Game;
 
-/// <summary>Shows the sprite variant of a chip colour on its sprite renderer, or tints it when no variant exists.</summary>
+/// <summary>
+/// Shows the sprite variant of a chip colour on its sprite renderer, or tints it when no variant
+/// exists. On an object without a sprite renderer it tints the object's first renderer (particles,
+/// text, shapes), so program-drawn effects repaint as well.
+/// </summary>
 public sealed class SpriteColorSetter : Component
 {
     public SpriteRenderer? target;
@@ -25,17 +29,15 @@ public sealed class SpriteColorSetter : Component
     public void SetColor(ItemColor color)
     {
         current = color;
-        var renderer = target != null ? target : GetComponent<SpriteRenderer>();
-        if (renderer == null)
+        var sprites = target != null ? target : GetComponent<SpriteRenderer>();
+        var sprite = GetSprite(color);
+        if (sprites != null && sprite != null)
         {
+            sprites.Sprite = sprite;
             return;
         }
-        var sprite = GetSprite(color);
-        if (sprite != null)
-        {
-            renderer.Sprite = sprite;
-        }
-        else if (tintWhenMissing && color.IsPhysicalColor())
+        Renderer? renderer = sprites != null ? sprites : GetComponent<Renderer>();
+        if (renderer != null && tintWhenMissing && color.IsPhysicalColor())
         {
             renderer.Color = RealColors.Get(color).WithAlpha(renderer.Color.A);
         }

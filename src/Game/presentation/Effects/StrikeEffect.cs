@@ -12,7 +12,8 @@ public abstract class StrikeEffect : IEffect, ISounded, IAnimated
 {
     public bool isComplete;
 
-    public Action onReach = () => { };
+    /// <summary>Run once on arrival. Copies of a template start without one (actions are not copied).</summary>
+    public Action? onReach = () => { };
 
     public IEnumerator? onReachCoroutine;
 
@@ -25,6 +26,8 @@ public abstract class StrikeEffect : IEffect, ISounded, IAnimated
     public Vector3 startPosition;
 
     public void SetTarget(GameObject? followed) => target = followed;
+
+    public void SetTarget(Component followed) => target = followed.GameObject;
 
     public void SetTarget(Vector3 point) => targetPosition = point;
 
@@ -61,11 +64,13 @@ public abstract class StrikeEffect : IEffect, ISounded, IAnimated
             {
                 targetPosition = target.Transform.Position;
             }
-            Transform.Position = GetNewPosition(targetPosition);
-            if (VectorMath.Approximately(Transform.Position, targetPosition))
+            var next = GetNewPosition(targetPosition);
+            if (VectorMath.Approximately(next, targetPosition))
             {
+                Transform.Position = targetPosition;
                 break;
             }
+            Transform.Position = next;
             Transform.Translate(new Vector3(0, Time.DeltaTime, 0));
             yield return null;
         }
