@@ -52,5 +52,5 @@ public abstract class ILineBomb : IChip, IBomb
         yield return DestroyingClips.WaitClip(this);
     }
 
-    public override void OnCreateDestroyingEffect(IEffect effect) => LineEffectSides.Apply(effect, GetDirections());
+    public override void OnCreateDestroyingEffect(IEffect effect) => (effect as LineExplosionEffect)?.SetSides(GetDirections());
 }
