@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Orvant.Desktop.Tests;
+
+/// <summary>The developer field view in a real window: the sample 9×9 level built, and a bomb going off.</summary>
+public sealed class FieldWindowTests
+{
+    // The sample level's camera frames its 9×9 cells at 64 px each, centred in the game area.
+    private const float CellPixels = 576f / 9f;
+    private static readonly Vector2 BoardCenter = new(360f, 640f);
+
+    private static Vector2 CellCenter(int x, int y) =>
+        BoardCenter + new Vector2((x - 4) * CellPixels, (4 - y) * CellPixels);
+
+    [Fact]
+    public void The_sample_level_builds_a_full_9x9_field_of_chips()
+    {
+        var folder = Screens();
+        var shot = Path.Combine(folder, "field.png");
+        RunGame(folder, "--scene", "field", "--frames", "120", "--seed", "3", "--screenshot", shot);
+
+        var picture = Picture.Load(shot);
+        var box = Letterbox.For(picture.Width, picture.Height);
+        var why = $"see {shot}";
+        Assert.True(picture.DistinctColours(box.Around(BoardCenter, new Vector2(576f))) >= 300, $"the board is nearly flat; {why}");
+        var empty = new List<string>();
+        for (var x = 0; x < 9; x++)
+        {
+            for (var y = 0; y < 9; y++)
+            {
+                // A drawn chip has a gradient, an outline and a highlight; an empty tile is nearly flat.
+                if (picture.DistinctColours(box.Around(CellCenter(x, y), new Vector2(CellPixels * 0.5f))) < 24)
+                {
+                    empty.Add($"({x}, {y})");
+                }
+            }
+        }
+        Assert.True(empty.Count == 0, $"cells without a chip: {string.Join(" ", empty)}; {why}");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_bomb_set_off_in_the_window_bursts_over_its_neighbours()
+    {
+        var folder = Screens();
+        var before = Path.Combine(folder, "before.png");
+        var during = Path.Combine(folder, "during.png");
+        RunGame(folder, "--scene", "field", "--frames", "130", "--seed", "3", "--detonate", "110:2,2",
+            "--screenshot-at", "108:" + before, "--screenshot-at", "118:" + during);
+
+        var calm = Picture.Load(before);
+        var blast = Picture.Load(during);
+        var box = Letterbox.For(blast.Width, blast.Height);
+        var around = box.Around(CellCenter(2, 2), new Vector2(CellPixels * 3f));
+        var far = box.Around(CellCenter(7, 7), new Vector2(CellPixels));
+        var why = $"pictures in {folder}";
+        Assert.True(blast.ChangedShare(calm, around) > 0.4, $"the area around the bomb hardly changed; {why}");
+        Assert.True(blast.ChangedShare(calm, far) < 0.3, $"a far corner changed as much as the blast; {why}");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static void RunGame(string folder, params string[] args)
+    {
+        using var session = new XvfbSession();
+        var game = session.StartGame(args);
+        Assert.True(game.WaitForExit(90_000), $"the game did not quit; pictures in {folder}");
+        Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}; pictures in {folder}");
+    }
+
+    private static string Screens([CallerMemberName] string test = "")
+    {
+        var folder = Path.Combine(DesktopBuild.RepositoryRoot, ".screens", test);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}
