@@ -157,6 +157,10 @@ public sealed class Slot : ILiveContent, IAnimated
         }
     }
 
+    /// <summary>The neighbours that are in play, in side order (Right, TopRight, Top …).</summary>
+    public IEnumerable<Slot> ActiveNeighbours() =>
+        Utils.allSides.Select(side => nearSlot.GetValueOrDefault(side)).OfType<Slot>().Where(s => s.isActiveSlot);
+
     public ISlotContent? GetCurrentContent() => block != null ? block : _chip;
 
     public Type? GetCurrentType() => GetCurrentContent()?.GetType();

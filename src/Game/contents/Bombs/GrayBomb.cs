@@ -27,20 +27,7 @@ public class GrayBomb : IChip, IBomb, ILevelRuleExclusive
         yield return new WaitSeconds(0.1f);
         if (slot != null)
         {
-            var group = new List<Slot>();
-            foreach (var side in Utils.allSides)
-            {
-                var near = slot[side];
-                if (near != null && near.isActiveSlot)
-                {
-                    group.Add(near);
-                }
-            }
-            var context = new HitContext(group, HitReason.BombExplosion);
-            foreach (var target in group)
-            {
-                target.HitAndScore(context);
-            }
+            SimpleBomb.HitTogether(slot.ActiveNeighbours().ToList());
         }
         yield return DestroyingClips.WaitClip(this);
     }

@@ -29,22 +29,19 @@ public class SimpleBomb : IChip, IColored, IBomb, INeedToBeSetup
         DestroyingClips.Play(this);
         if (slot != null)
         {
-            var group = new List<Slot> { slot };
-            foreach (var side in Utils.allSides)
-            {
-                var near = slot[side];
-                if (near != null && near.isActiveSlot)
-                {
-                    group.Add(near);
-                }
-            }
-            var context = new HitContext(group, HitReason.BombExplosion);
-            foreach (var target in group)
-            {
-                target.HitAndScore(context);
-            }
+            HitTogether([slot, .. slot.ActiveNeighbours()]);
         }
         yield return DestroyingClips.WaitClip(this);
+    }
+
+    /// <summary>One blast: a single context for the whole group, each slot hit and its points shown.</summary>
+    public static void HitTogether(List<Slot> group)
+    {
+        var context = new HitContext(group, HitReason.BombExplosion);
+        foreach (var target in group)
+        {
+            target.HitAndScore(context);
+        }
     }
 
     public override void Serialize(XElement xContent) => ChipColors.Write(xContent, color);
