@@ -14,19 +14,9 @@ public sealed class RoutineRunner
         var time = Engine.Current.Time;
         var routine = new Routine(owner, steps) { StartedFrame = time.FrameCount };
         running.Add(routine);
+        owner.Own(routine);
         routine.Advance(time);
         return routine;
-    }
-
-    internal void StopAll(Component owner)
-    {
-        foreach (var r in running)
-        {
-            if (ReferenceEquals(r.Owner, owner))
-            {
-                r.Stop();
-            }
-        }
     }
 
     internal void ResumeAll(FrameClock time)

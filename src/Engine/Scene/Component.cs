@@ -66,6 +66,7 @@ public abstract class Component : EngineObject
         copy.enabledHookRan = false;
         copy.Started = false;
         copy.SceneIndex = -1;
+        copy.ownRoutines = null;
         copy.IsDestroyed = false;
         return copy;
     }
@@ -118,7 +119,31 @@ public abstract class Component : EngineObject
         }
     }
 
-    public void StopAllRoutines() => gameObject?.Scene?.Routines.StopAll(this);
+    public void StopAllRoutines()
+    {
+        if (ownRoutines == null)
+        {
+            return;
+        }
+        foreach (var routine in ownRoutines)
+        {
+            routine.Stop();
+        }
+        ownRoutines.Clear();
+    }
+
+    /// <summary>Routines this component started, so stopping them never scans every routine of the scene.</summary>
+    private List<Routine>? ownRoutines;
+
+    internal void Own(Routine routine)
+    {
+        ownRoutines ??= [];
+        if (ownRoutines.Count >= 8)
+        {
+            ownRoutines.RemoveAll(r => r.IsDone);
+        }
+        ownRoutines.Add(routine);
+    }
 
     public T? GetComponent<T>()
         where T : class => gameObject?.GetComponent<T>();

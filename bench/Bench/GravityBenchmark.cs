@@ -8,12 +8,11 @@ using Orvant.GameCore;
 namespace Orvant.Bench;
 
 /// <summary>
-/// Building a 12×12 field from its design, counting the work only (target: 20 ms or less, which
-/// the field spreads over frames), and one frame in which all 144 chips of a full field fall
-/// (target: 0.1 ms or less; each call first lifts every chip back up by two cells).
+/// One frame in which all 144 chips of a full 12×12 field fall (target: 0.1 ms or less; each
+/// call first lifts every chip back up by two cells).
 /// </summary>
 [MemoryDiagnoser]
-public class FieldBenchmark
+public class GravityBenchmark
 {
     private HeadlessHost host = null!;
     private LevelDesign design = null!;
@@ -24,10 +23,22 @@ public class FieldBenchmark
     {
         host = new HeadlessHost(new EngineOptions { Seed = 5 });
         GameServices.Create();
-        design = new LevelDesign { width = 12, height = 12, number = 1 };
-        for (var x = 0; x < 12; x++)
+        design = FullDesign(12);
+        SessionInfo.current = new SessionInfo(design, new GameObject("Rule").AddComponent<LevelRule>());
+        Drain(FieldAssistant.main.CreateField());
+        chips = ILiveContent.GetAll<IChip>();
+        SessionInfo.current.isPlaying = true;
+        SessionInfo.current.rule.SetMode(PlayingMode.Gravity);
+        host.RunFrames(5);
+    }
+
+    /// <summary>A square design of plain chips in four colours.</summary>
+    internal static LevelDesign FullDesign(int size)
+    {
+        var design = new LevelDesign { width = size, height = size, number = 1 };
+        for (var x = 0; x < size; x++)
         {
-            for (var y = 0; y < 12; y++)
+            for (var y = 0; y < size; y++)
             {
                 var settings = new SlotSettings(new int2(x, y));
                 var chip = new SlotContent("SimpleChip", SlotContent.Type.Chip);
@@ -36,12 +47,7 @@ public class FieldBenchmark
                 design.slots.Add(settings);
             }
         }
-        SessionInfo.current = new SessionInfo(design, new GameObject("Rule").AddComponent<LevelRule>());
-        Drain(FieldAssistant.main.CreateField());
-        chips = ILiveContent.GetAll<IChip>();
-        SessionInfo.current.isPlaying = true;
-        SessionInfo.current.rule.SetMode(PlayingMode.Gravity);
-        host.RunFrames(5);
+        return design;
     }
 
     [GlobalCleanup]
@@ -58,17 +64,7 @@ public class FieldBenchmark
         host.RunFrame();
     }
 
-    [Benchmark]
-    public void Build12x12Field()
-    {
-        var saved = SessionInfo.current;
-        SessionInfo.current = new SessionInfo(design, saved.rule);
-        Drain(FieldAssistant.main.CreateField());
-        FieldAssistant.main.RemoveField();
-        SessionInfo.current = saved;
-    }
-
-    private static void Drain(IEnumerator steps)
+    internal static void Drain(IEnumerator steps)
     {
         while (steps.MoveNext())
         {
