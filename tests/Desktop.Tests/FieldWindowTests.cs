@@ -53,12 +53,14 @@ public sealed class FieldWindowTests
         var blast = Picture.Load(during);
         var box = Letterbox.For(blast.Width, blast.Height);
         var around = box.Around(CellCenter(2, 2), new Vector2(CellPixels * 3f));
-        var far = box.Around(CellCenter(7, 7), new Vector2(CellPixels));
         var why = $"pictures in {folder}";
         Assert.True(blast.ChangedShare(calm, around) > 0.4, $"the area around the bomb hardly changed; {why}");
-        Assert.True(blast.ChangedShare(calm, far) < 0.3, $"a far corner changed as much as the blast; {why}");
+        // The blast shakes the camera, so the whole picture may move; its flash is what only the blast adds.
+        Assert.True(Brightness(blast.MeanColour(around)) > Brightness(calm.MeanColour(around)) + 15, $"the blast does not light up its neighbours; {why}");
         Directory.Delete(folder, recursive: true);
     }
+
+    private static float Brightness(Vector3 colour) => (colour.X + colour.Y + colour.Z) / 3f;
 
     private static void RunGame(string folder, params string[] args)
     {
