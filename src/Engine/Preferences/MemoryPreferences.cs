@@ -5,8 +5,6 @@ public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
-    public int FlushCount { get; private set; }
-
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
@@ -26,5 +24,8 @@ public sealed class MemoryPreferences : IPreferences
 
     public void DeleteAll() => values.Clear();
 
-    public void Flush() => FlushCount++;
+    /// <summary>Memory has nothing to write through to.</summary>
+    public void Flush()
+    {
+    }
 }

@@ -129,8 +129,6 @@ public sealed class Scene
         Routines.Compact();
     }
 
-    internal int BehaviourCount => behaviours.Count;
-
     /// <summary>Destroys every root object; used when a host shuts down or a test resets.</summary>
     internal void Clear()
     {
