@@ -115,7 +115,7 @@ public sealed class FieldFixture : IDisposable
         Host.Dispose();
     }
 
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         ILiveContent.all.Clear();
         ISlotContent.gravityLockers.Clear();

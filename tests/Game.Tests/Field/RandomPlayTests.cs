@@ -11,34 +11,17 @@ namespace Orvant.Game.Tests.Field;
 /// </summary>
 public sealed class RandomPlayTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new EngineOptions { Seed = 11 });
+    private readonly SampleFieldView view = new(seed: 11);
 
-    public RandomPlayTests()
-    {
-        ILiveContent.all.Clear();
-        ISlotContent.gravityLockers.Clear();
-        Slot.all.Clear();
-        Project.ClearDelegates();
-        SessionInfo.current = null!;
-    }
-
-    public void Dispose()
-    {
-        FieldAssistant.main?.RemoveField();
-        Project.ClearDelegates();
-        LevelTemplates.isKnown = null;
-        host.Dispose();
-    }
+    public void Dispose() => view.Dispose();
 
     private static readonly string[] Bombs = ["SimpleBomb", "HorizontalBomb", "VerticalBomb", "CrossBomb", "ColoredNodeBomb", "RocketChip"];
 
     [Fact]
     public void Bookkeeping_holds_every_frame_through_hundreds_of_blasts_and_refills()
     {
-        var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "DevLevels", "field-9x9.xml"));
-        FieldViewScene.Build(new FieldViewSettings(level, "field-9x9"));
-        var driver = host.Engine.Scene.FindAll<FieldViewDriver>().Single();
-        Assert.True(host.RunUntil(() => SessionInfo.current?.isPlaying == true && Slot.all.Count == 81, 600), "the field was never built");
+        var host = view.Host;
+        var driver = view.Driver;
         var random = new URandom(5);
         var failures = new List<string>();
         var blasts = 0;
