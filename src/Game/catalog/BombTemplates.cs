@@ -46,30 +46,10 @@ public sealed class BombTemplates : ContentFamily
         Line<CrossGrayBomb>(catalog, "VerticalGrayBomb", line, zap, b => b.top = b.bottom = true);
         Line<CrossGrayBomb>(catalog, "CrossGrayBomb", line, zap, b => b.left = b.right = b.top = b.bottom = true);
 
-        catalog.Add<NodeBomb>("NodeBomb", b =>
-        {
-            b.shortName = "colour bomb";
-            b.mixingPriority = colorBombPriority;
-            b.rocketEffect = node;
-            b.destroyingEffect = blast;
-            ContentDressing.Dress(b, ChipArt.ColorBomb(), null, shimmer);
-        });
-        catalog.Add<ColoredNodeBomb>("ColoredNodeBomb", b =>
-        {
-            b.shortName = "colour bomb";
-            b.mixingPriority = colorBombPriority;
-            b.rocketEffect = node;
-            b.destroyingEffect = blast;
-            ContentDressing.Dress(b, ChipArt.ColorBomb(ItemColor.Red), ContentDressing.PerColor(ChipArt.ColorBomb), shimmer);
-        });
-        catalog.Add<NodeGrayBomb>("NodeGrayBomb", b =>
-        {
-            b.shortName = "gray colour bomb";
-            b.mixingPriority = colorBombPriority;
-            b.rocketEffect = node;
-            b.destroyingEffect = blast;
-            ContentDressing.Dress(b, ChipArt.GrayColorBomb(), null, shimmer);
-        });
+        ColourBomb<NodeBomb>(catalog, "NodeBomb", "colour bomb", node, blast, b => ContentDressing.Dress(b, ChipArt.ColorBomb(), null, shimmer));
+        ColourBomb<ColoredNodeBomb>(catalog, "ColoredNodeBomb", "colour bomb", node, blast,
+            b => ContentDressing.Dress(b, ChipArt.ColorBomb(ItemColor.Red), ContentDressing.PerColor(ChipArt.ColorBomb), shimmer));
+        ColourBomb<NodeGrayBomb>(catalog, "NodeGrayBomb", "gray colour bomb", node, blast, b => ContentDressing.Dress(b, ChipArt.GrayColorBomb(), null, shimmer));
         catalog.Add<RocketChip>("RocketChip", b =>
         {
             b.shortName = "rocket";
@@ -79,6 +59,17 @@ public sealed class BombTemplates : ContentFamily
             ContentDressing.Dress(b, ChipArt.Rocket(ItemColor.Red), ContentDressing.PerColor(ChipArt.Rocket), ChipTemplates.With(GameSounds.BombBoom, GameSounds.RocketLaunch));
         });
     }
+
+    /// <summary>A colour-bomb template: its strikes, its blast and the mix priority shared by the family.</summary>
+    private static void ColourBomb<T>(ContentCatalog catalog, string name, string shortName, StrikeEffect? strike, IEffect? blast, Action<T> dress)
+        where T : NodeBomb, new() => catalog.Add<T>(name, b =>
+        {
+            b.shortName = shortName;
+            b.mixingPriority = colorBombPriority;
+            b.rocketEffect = strike;
+            b.destroyingEffect = blast;
+            dress(b);
+        });
 
     /// <summary>A line bomb template: its flags decide its lines and the stripes it shows.</summary>
     private static void Line<T>(ContentCatalog catalog, string name, IEffect? effect, Dictionary<string, string> sounds, Action<T> flags)
