@@ -14,6 +14,7 @@ public static class GameServices
         services.AddComponent<Project>();
         services.AddComponent<FieldAssistant>();
         GameSounds.Fill(services.AddComponent<AudioAssistant>());
+        services.AddComponent<LocalizationAssistant>();
         LevelTemplates.isKnown = IsRegistered;
         return services;
     }
