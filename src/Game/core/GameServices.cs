@@ -9,6 +9,7 @@ public static class GameServices
     public static GameObject Create()
     {
         var services = new GameObject("Services");
+        services.AddComponent<TambleAnalytics>();
         var registry = services.AddComponent<Content>();
         ContentCatalog.Fill(registry);
         services.AddComponent<Project>();
