@@ -257,20 +257,26 @@ public static class SoundSynth
                 MixInto(output, Bell(NoteHz(root + 12 + tone), beat * 1.6f, 0.09f), start + (eighth * beat / 2), wrap: true);
             }
         }
+        Normalise(output, volume);
+        return ToLoopClip(name, output);
+    }
+
+    /// <summary>Scales a signal so that its peak is exactly <paramref name="peak"/>; silence stays silent.</summary>
+    public static void Normalise(float[] signal, float peak)
+    {
         var max = 0f;
-        foreach (var s in output)
+        foreach (var s in signal)
         {
             max = Math.Max(max, Math.Abs(s));
         }
         if (max > 0)
         {
-            var scale = volume / max;
-            for (var i = 0; i < output.Length; i++)
+            var scale = peak / max;
+            for (var i = 0; i < signal.Length; i++)
             {
-                output[i] *= scale;
+                signal[i] *= scale;
             }
         }
-        return ToLoopClip(name, output);
     }
 
     private static float Oscillate(Waveform wave, double phase, SoundRandom noise)
