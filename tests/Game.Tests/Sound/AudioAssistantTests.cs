@@ -153,11 +153,11 @@ public sealed class AudioAssistantTests : IDisposable
         AudioAssistant.Shot(GameSounds.BombBoom);
         AudioAssistant.PlayMusic("Map");
         host!.RunSeconds(1.1f);
-        sound.MuteButton();
 
         Assert.Equal("Map", sound.music!.Clip!.Name);
-        Assert.Equal(1f, sound.music.VolumeOf(sound.music.Clip) / Project.main.music_volume_max, 4);
-        Assert.True(sound.mute);
+        Assert.Equal(Project.main.music_volume_max, sound.music.VolumeOf(sound.music.Clip), 4);
+        sound.MuteButton();
+        Assert.Equal(0f, sound.music.VolumeOf(sound.music.Clip));
     }
 
     [Fact]
