@@ -141,4 +141,17 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("cloud or local, cloud", service.Get("conflict", ("0", "cloud"), ("1", "local")));
         Assert.Equal("{count} for 3", service.Get("price", ("price", 3)));
     }
+
+    [Theory]
+    [InlineData("ru_RU.UTF-8", SystemLanguage.Russian)]
+    [InlineData("pt-BR", SystemLanguage.Portuguese)]
+    [InlineData("en", SystemLanguage.English)]
+    [InlineData("nb_NO", SystemLanguage.Norwegian)]
+    [InlineData("de_DE@euro", SystemLanguage.German)]
+    [InlineData("C", SystemLanguage.Unknown)]
+    [InlineData("", SystemLanguage.Unknown)]
+    public void The_device_language_is_read_from_its_locale_name(string locale, SystemLanguage expected)
+    {
+        Assert.Equal(expected, DeviceLocale.FromLocaleName(locale));
+    }
 }
