@@ -43,7 +43,7 @@ public enum SystemLanguage
     Turkish = 37,
     Ukrainian = 38,
     Vietnamese = 39,
-    Unknown = 42,
+    Unknown = 40,
 }
 
 /// <summary>

@@ -30,6 +30,7 @@ public sealed class MixLimiter
     private readonly float[] delayed;
     private readonly float[] needed;
     private int head;
+    private int loudInRing;
     private float gain = 1f;
 
     public MixLimiter(int sampleRate, int channels)
@@ -64,12 +65,14 @@ public sealed class MixLimiter
                 peak = Math.Max(peak, Math.Abs(sample));
                 delayed[(head * channels) + c] = sample;
             }
+            loudInRing -= needed[head] < 1f ? 1 : 0;
             needed[head] = peak > Ceiling ? Ceiling / peak : 1f;
+            loudInRing += needed[head] < 1f ? 1 : 0;
             head = (head + 1) % size;
 
             // The ring now holds the last lookahead + 1 frames, oldest at head: that one leaves now.
             var allowed = 1f;
-            for (var age = 0; age < size; age++)
+            for (var age = 0; loudInRing > 0 && age < size; age++)
             {
                 var need = needed[(head + age) % size];
                 if (need < 1f)
