@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Orvant.Engine;
 using Raylib_cs;
@@ -12,6 +13,9 @@ namespace Orvant.Desktop;
 /// not cut each other off. A looping voice streams its own music stream over the clip's WAV
 /// bytes, which raylib loops without a gap; <see cref="Update"/> keeps the streams fed once a
 /// frame (the engine calls it). A voice that does not loop gets an alias of its own and is released when it ends.
+///
+/// raylib sums every voice in floating point and clips only when it hands the sum to the sound
+/// card; the engine's <see cref="MixLimiter"/> runs on that sum first, on the audio thread.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -21,6 +25,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     // that stalls for a tenth of a second (a level loading) does not starve the music. Volume
     // and stop act in the mixer, so the size adds no delay to them.
     private const int StreamBufferFrames = 8192;
+
+    // raylib's mixer output: stereo floats.
+    private const int MixChannels = 2;
+
+    // Touched only by the audio thread, inside the mix callback. Its times assume the synthesiser's
+    // rate; at another device rate they stretch a little, and the ceiling holds all the same.
+    private static MixLimiter? limiter;
 
     private readonly Dictionary<SoundClip, LoadedClip> clips = [];
     private readonly Dictionary<int, Voice> voices = [];
@@ -38,6 +49,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        limiter = new MixLimiter(SoundSynth.SampleRate, MixChannels);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 
     public bool IsReady => open;
@@ -152,9 +165,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             loaded.Close();
         }
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
         open = false;
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) => limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
 
     private LoadedClip Get(SoundClip clip)
     {

@@ -10,6 +10,9 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
+    /// <summary>Seconds of the fade every one-shot clip ends with.</summary>
+    public const float EndFadeSeconds = 0.01f;
+
     private static readonly int[] MajorChord = [0, 4, 7];
     private static readonly int[] MinorChord = [0, 3, 7];
 
@@ -27,14 +30,14 @@ public static class SoundSynth
     public static float[] Tone(Waveform wave, float startHz, float endHz, float hold, Envelope envelope, float volume = 1f, int seed = 1)
     {
         var output = new float[SamplesFor(envelope.Duration(hold))];
-        var noise = new NoiseSource(seed);
+        var noise = new SoundRandom(seed);
         var glide = startHz > 0 && endHz > 0 && startHz != endHz ? MathF.Log(endHz / startHz) / Math.Max(output.Length, 1) : 0f;
         var phase = 0.0;
         for (var i = 0; i < output.Length; i++)
         {
             var hz = glide == 0 ? startHz : startHz * MathF.Exp(glide * i);
             phase += hz / SampleRate;
-            output[i] = Oscillate(wave, phase, ref noise) * envelope.Level((float)i / SampleRate, hold) * volume;
+            output[i] = Oscillate(wave, phase, noise) * envelope.Level((float)i / SampleRate, hold) * volume;
         }
         return output;
     }
@@ -43,7 +46,7 @@ public static class SoundSynth
     public static float[] FilteredNoise(float hold, Envelope envelope, float startCutoffHz, float endCutoffHz, float volume = 1f, int seed = 1)
     {
         var output = new float[SamplesFor(envelope.Duration(hold))];
-        var noise = new NoiseSource(seed);
+        var noise = new SoundRandom(seed);
         float low1 = 0, low2 = 0;
         for (var i = 0; i < output.Length; i++)
         {
@@ -103,8 +106,46 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>A 16-bit clip of a signal; scaled down first if it would peak above <paramref name="peak"/>.</summary>
+    /// <summary>
+    /// Layers played together, each from its own start; the result is long enough to hold every
+    /// layer to its end, so no tail is cut off.
+    /// </summary>
+    public static float[] Layer(params ReadOnlySpan<(float[] Signal, float AtSeconds)> layers)
+    {
+        var length = 0;
+        foreach (var (signal, at) in layers)
+        {
+            length = Math.Max(length, SamplesFor(at) + signal.Length);
+        }
+        var output = new float[length];
+        foreach (var (signal, at) in layers)
+        {
+            MixInto(output, signal, at);
+        }
+        return output;
+    }
+
+    /// <summary>
+    /// A 16-bit clip of a one-shot signal, scaled down first if it would peak above
+    /// <paramref name="peak"/>. It always ends in a short fade to silence, so a signal that stops
+    /// at full level does not click.
+    /// </summary>
     public static SoundClip ToClip(string name, ReadOnlySpan<float> signal, float peak = 0.9f)
+    {
+        var samples = Quantise(signal, peak);
+        var fade = Math.Min(SamplesFor(EndFadeSeconds), samples.Length);
+        for (var i = 0; i < fade; i++)
+        {
+            var at = samples.Length - 1 - i;
+            samples[at] = (short)MathF.Round(samples[at] * ((float)i / fade));
+        }
+        return new SoundClip(name, samples, SampleRate);
+    }
+
+    /// <summary>A 16-bit clip of a looping signal: no fade, its end runs on into its start.</summary>
+    public static SoundClip ToLoopClip(string name, ReadOnlySpan<float> signal, float peak = 1f) => new(name, Quantise(signal, peak), SampleRate);
+
+    private static short[] Quantise(ReadOnlySpan<float> signal, float peak)
     {
         var max = 0f;
         foreach (var s in signal)
@@ -117,7 +158,7 @@ public static class SoundSynth
         {
             samples[i] = (short)Math.Clamp(MathF.Round(signal[i] * scale * short.MaxValue), short.MinValue, short.MaxValue);
         }
-        return new SoundClip(name, samples, SampleRate);
+        return samples;
     }
 
     /// <summary>A short bright tick that rises a little: buttons, presses, counters.</summary>
@@ -185,7 +226,7 @@ public static class SoundSynth
         var beat = 60f / bpm;
         var bar = beat * 4;
         var output = new float[SamplesFor(bar * Math.Max(1, bars))];
-        var random = new NoiseSource(seed);
+        var random = new SoundRandom(seed);
         var pad = Envelope.Pad with { Attack = bar * 0.3f, Release = bar * 0.45f };
         var bass = new Envelope(0.01f, 0.25f, 0.6f, 0.25f);
         for (var b = 0; b < bars; b++)
@@ -216,23 +257,29 @@ public static class SoundSynth
                 MixInto(output, Bell(NoteHz(root + 12 + tone), beat * 1.6f, 0.09f), start + (eighth * beat / 2), wrap: true);
             }
         }
+        Normalise(output, volume);
+        return ToLoopClip(name, output);
+    }
+
+    /// <summary>Scales a signal so that its peak is exactly <paramref name="peak"/>; silence stays silent.</summary>
+    public static void Normalise(float[] signal, float peak)
+    {
         var max = 0f;
-        foreach (var s in output)
+        foreach (var s in signal)
         {
             max = Math.Max(max, Math.Abs(s));
         }
         if (max > 0)
         {
-            var scale = volume / max;
-            for (var i = 0; i < output.Length; i++)
+            var scale = peak / max;
+            for (var i = 0; i < signal.Length; i++)
             {
-                output[i] *= scale;
+                signal[i] *= scale;
             }
         }
-        return ToClip(name, output, 1f);
     }
 
-    private static float Oscillate(Waveform wave, double phase, ref NoiseSource noise)
+    private static float Oscillate(Waveform wave, double phase, SoundRandom noise)
     {
         var p = (float)(phase - Math.Floor(phase));
         return wave switch
@@ -243,23 +290,5 @@ public static class SoundSynth
             Waveform.Saw => ((2f * p) - 1f) * 0.7f,
             _ => noise.Next(),
         };
-    }
-
-    /// <summary>A small seeded generator, so noise and note picks repeat exactly.</summary>
-    private struct NoiseSource(int seed)
-    {
-        private uint state = seed == 0 ? 0x9E3779B9u : (uint)seed;
-
-        /// <summary>A value in [-1, 1).</summary>
-        public float Next() => (NextUnit() * 2f) - 1f;
-
-        /// <summary>A value in [0, 1).</summary>
-        public float NextUnit()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state >> 8) / 16777216f;
-        }
     }
 }

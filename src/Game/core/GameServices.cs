@@ -9,11 +9,13 @@ public static class GameServices
     public static GameObject Create()
     {
         var services = new GameObject("Services");
+        services.AddComponent<TambleAnalytics>();
         var registry = services.AddComponent<Content>();
         ContentCatalog.Fill(registry);
         services.AddComponent<Project>();
         services.AddComponent<FieldAssistant>();
         GameSounds.Fill(services.AddComponent<AudioAssistant>());
+        services.AddComponent<LocalizationAssistant>();
         LevelTemplates.isKnown = IsRegistered;
         return services;
     }

@@ -86,4 +86,35 @@ public sealed class SoundSynthTests
         var startRms = Math.Sqrt(samples[..2000].ToArray().Average(s => (double)s * s));
         Assert.True(startRms > 300, $"the start of the loop should hold the folded-back tails (rms {startRms:0})");
     }
+
+    [Fact]
+    public void A_one_shot_clip_fades_out_however_its_signal_ends_while_a_loop_keeps_its_end()
+    {
+        var full = SoundSynth.Tone(Waveform.Square, 200f, 200f, 0.2f, Flat, 1f);
+
+        var shot = SoundSynth.ToClip("Cut", full).Samples;
+        var loop = SoundSynth.ToLoopClip("Loop", full).Samples;
+
+        Assert.Equal(0, shot[^1]);
+        var fade = SoundSynth.SamplesFor(SoundSynth.EndFadeSeconds);
+        for (var i = shot.Length - fade; i < shot.Length; i++)
+        {
+            var allowed = (int)MathF.Ceiling(0.9f * short.MaxValue * (shot.Length - 1 - i) / fade) + 1;
+            Assert.InRange(Math.Abs((int)shot[i]), 0, allowed);
+        }
+        Assert.True(Math.Abs((int)loop[^1]) > short.MaxValue / 2);
+    }
+
+    [Fact]
+    public void Layers_are_held_to_the_end_of_the_longest()
+    {
+        var early = SoundSynth.Tone(Waveform.Sine, 300f, 300f, 0.1f, Flat);
+        var late = SoundSynth.Tone(Waveform.Sine, 500f, 500f, 0.3f, Flat);
+
+        var layered = SoundSynth.Layer((early, 0f), (late, 0.05f));
+
+        Assert.Equal(SoundSynth.SamplesFor(0.05f) + late.Length, layered.Length);
+        Assert.Equal(late[^1], layered[^1]);
+        Assert.Equal(early[10], layered[10]);
+    }
 }

@@ -4,54 +4,181 @@ using Orvant.GameCore;
 namespace Orvant.Game;
 
 /// <summary>
-/// The sound service: named sounds, each with one or more clips picked at random, played as
-/// one-shots on the effects source. A name sounds at most once per 0.02 s, so twenty chips
-/// landing together make one landing sound, not a roar.
+/// The sound service: named sounds played as one-shots on the effects source, and named music
+/// tracks cross-faded on the music player. A sound name sounds at most once per
+/// <see cref="mixBufferClearDelay"/>, so twenty chips landing together make one landing sound.
+/// Variants are picked from the service's own random source, so sound never shifts the engine's
+/// random sequence. Volumes and mute live in the preferences. Unknown names are ignored.
 /// </summary>
 public sealed class AudioAssistant : MonoBehaviourAssistant<AudioAssistant>
 {
-    private const float mixBuffer = 0.02f;
+    public const string MusicVolumeKey = "Music Volume";
+    public const string SfxVolumeKey = "SFX Volume";
+    public const string MuteKey = "Mute";
 
-    public List<Sound> sounds = [];
+    public const float mixBufferClearDelay = 0.02f;
 
+    /// <summary>Sound names played within the current <see cref="mixBufferClearDelay"/>.</summary>
+    public static readonly List<string> mixBuffer = [];
+
+    public MusicPlayer? music;
     public AudioSource? sfx;
+    public List<MusicTrack> tracks = [];
+    public List<Sound> sounds = [];
+    public bool mute;
 
-    private readonly Dictionary<string, float> lastShot = new(StringComparer.Ordinal);
+    /// <summary>Effects stay silent while set; music goes on.</summary>
+    public bool quiet_mode;
+
+    public string currentTrack = string.Empty;
+
+    private SoundRandom random = new(1);
+
+    public sealed class MusicTrack
+    {
+        public string name = string.Empty;
+        public string path = string.Empty;
+        public string fullName = string.Empty;
+        public int id;
+
+        /// <summary>Makes the clip when it is first needed, for tracks that take long to make.</summary>
+        public Func<SoundClip>? compose;
+
+        private SoundClip? clip;
+
+        public SoundClip? track
+        {
+            get => clip ??= compose?.Invoke();
+            set => clip = value;
+        }
+    }
 
     public sealed class Sound
     {
         public string name = string.Empty;
+        public string path = string.Empty;
+        public string fullName = string.Empty;
         public List<SoundClip> clips = [];
+        public int id;
     }
 
-    protected override void Awake()
+    public float musicVolume
     {
-        base.Awake();
-        sfx ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-    }
-
-    public static void Shot(string name)
-    {
-        var service = main;
-        if (service != null)
+        get => Prefs.GetFloat(MusicVolumeKey, 1f);
+        set
         {
-            service.Play(name);
+            Prefs.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f));
+            ApplyLevels();
+        }
+    }
+
+    public float sfxVolume
+    {
+        get => Prefs.GetFloat(SfxVolumeKey, 1f);
+        set
+        {
+            Prefs.SetFloat(SfxVolumeKey, Math.Clamp(value, 0f, 1f));
+            ApplyLevels();
+        }
+    }
+
+    /// <summary>Plays the named sound once, unless it already sounded within the mix buffer's period.</summary>
+    public static void Shot(string clip)
+    {
+        if (Engine.Engine.IsRunning && main != null)
+        {
+            main.Play(clip);
+        }
+    }
+
+    /// <summary>Cross-fades to the named track; a name without a track fades the music out.</summary>
+    public static void PlayMusic(string trackName)
+    {
+        if (Engine.Engine.IsRunning && main != null)
+        {
+            main.CrossFade(trackName);
         }
     }
 
     public void Play(string name)
     {
-        var sound = sounds.Find(s => s.name == name);
-        if (sound == null || sound.clips.Count == 0 || sfx == null)
+        var sound = GetSoundByName(name);
+        if (sound == null || sound.clips.Count == 0 || sfx == null || quiet_mode || mixBuffer.Contains(name))
         {
             return;
         }
-        var now = Time.RealTime;
-        if (lastShot.TryGetValue(name, out var last) && now - last < mixBuffer)
+        mixBuffer.Add(name);
+        sfx.PlayOneShot(sound.clips[random.Range(0, sound.clips.Count)], 1f);
+    }
+
+    public void CrossFade(string trackName)
+    {
+        currentTrack = trackName;
+        music?.CrossFade(tracks.Find(t => t.name == trackName)?.track);
+    }
+
+    public Sound? GetSoundByName(string fullName) => sounds.Find(s => s.name == fullName || (s.fullName.Length > 0 && s.fullName == fullName));
+
+    public void ChangeMusicVolume(float v)
+    {
+        musicVolume = v;
+        Prefs.Flush();
+    }
+
+    public void ChangeSFXVolume(float v)
+    {
+        sfxVolume = v;
+        Prefs.Flush();
+    }
+
+    public void MuteButton()
+    {
+        mute = !mute;
+        Prefs.SetInt(MuteKey, mute ? 1 : 0);
+        Prefs.Flush();
+        ApplyLevels();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        mixBuffer.Clear();
+        // Seeded from the run's seed without drawing from the engine's source.
+        random = new SoundRandom(Engine.Engine.Current.Seed ^ 0x5EED);
+        sfx ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        music ??= GetComponent<MusicPlayer>() ?? GameObject.AddComponent<MusicPlayer>();
+        mute = Prefs.GetInt(MuteKey) == 1;
+        ApplyLevels();
+    }
+
+    protected override void OnEnable() => StartRoutine(ClearMixBuffer());
+
+    private IEnumerator<object?> ClearMixBuffer()
+    {
+        var timer = 0f;
+        while (true)
         {
-            return;
+            yield return null;
+            timer += Time.UnscaledDeltaTime;
+            if (timer >= mixBufferClearDelay)
+            {
+                mixBuffer.Clear();
+                timer = 0f;
+            }
         }
-        lastShot[name] = now;
-        sfx.PlayOneShot(sound.clips[Rng.Range(0, sound.clips.Count)], 1f);
+    }
+
+    private void ApplyLevels()
+    {
+        if (music != null)
+        {
+            music.Volume = musicVolume * (Project.main != null ? Project.main.music_volume_max : 1f);
+            music.Mute = mute;
+        }
+        if (sfx != null)
+        {
+            sfx.Volume = sfxVolume;
+            sfx.Mute = mute;
+        }
     }
 }
