@@ -1,7 +1,10 @@
 namespace Orvant.Engine;
 
-/// <summary>Preferences that live only as long as the process; the default for tests.</summary>
-public sealed class MemoryPreferences : IPreferences
+/// <summary>
+/// Preferences that live only as long as the process: the default for tests, and what a host
+/// falls back to, with the reason, when the player's store cannot be used.
+/// </summary>
+public sealed class MemoryPreferences(string? notKeptReason = null) : IPreferences
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
@@ -23,6 +26,8 @@ public sealed class MemoryPreferences : IPreferences
     public void DeleteKey(string key) => values.Remove(key);
 
     public void DeleteAll() => values.Clear();
+
+    public string? NotKeptReason { get; } = notKeptReason;
 
     /// <summary>Memory has nothing to write through to.</summary>
     public void Flush()
