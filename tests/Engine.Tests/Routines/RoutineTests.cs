@@ -228,6 +228,34 @@ public sealed class RoutineTests : IDisposable
     }
 
     // Bounded, so a rule that never yields fails the test instead of hanging it.
+    private static IEnumerator StartsAnotherWhenStopped(Owner owner, List<Routine> started)
+    {
+        try
+        {
+            yield return null;
+        }
+        finally
+        {
+            started.Add(owner.StartRoutine(Forever(() => { })));
+        }
+    }
+
+    [Fact]
+    public void A_finally_that_starts_a_routine_while_all_are_stopped_leaves_that_one_running_and_stoppable()
+    {
+        var owner = NewOwner();
+        var started = new List<Routine>();
+        owner.StartRoutine(StartsAnotherWhenStopped(owner, started));
+        owner.StartRoutine(StartsAnotherWhenStopped(owner, started));
+
+        owner.StopAllRoutines();
+
+        Assert.Equal(2, started.Count);
+        Assert.All(started, r => Assert.False(r.IsDone));
+        owner.StopAllRoutines();
+        Assert.All(started, r => Assert.True(r.IsDone));
+    }
+
     private static IEnumerator LoopOverWaits(Func<object> wait, Action pass)
     {
         for (var i = 0; i < 1000; i++)
