@@ -32,13 +32,14 @@ public static class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidOperationException or ArgumentException)
         {
-            return FallBack($"the preferences store {filePath} cannot be used: {e.Message}");
+            // A store that can still be read keeps the progress made so far on screen.
+            return FallBack($"the preferences store {filePath} cannot be used: {e.Message}", SqlitePreferences.ReadValuesOnly(filePath));
         }
     }
 
-    private static MemoryPreferences FallBack(string reason)
+    private static MemoryPreferences FallBack(string reason, Dictionary<string, object>? saved = null)
     {
         Log.Warning($"Progress will not be kept: {reason}");
-        return new MemoryPreferences(reason);
+        return new MemoryPreferences(reason, saved);
     }
 }

@@ -241,7 +241,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             var problem = CheckIntegrity(candidate) ?? CheckSchema(candidate, out empty);
             if (problem == null && !empty)
             {
-                problem = Load(candidate);
+                problem = Load(candidate, values);
             }
             if (problem != null)
             {
@@ -330,7 +330,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         transaction.Commit();
     }
 
-    private string? Load(SqliteConnection db)
+    private static string? Load(SqliteConnection db, Dictionary<string, object> into)
     {
         using var select = Command(db, "SELECT key, kind, typeof(value), value FROM preferences");
         using var reader = select.ExecuteReader();
@@ -348,9 +348,40 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 return $"key '{key}' holds a value of the wrong kind";
             }
-            values[key] = value;
+            into[key] = value;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The values of a sound store read without writing anything beside it (for a folder that
+    /// cannot be written); null when the file cannot be read or is not sound.
+    /// </summary>
+    internal static Dictionary<string, object>? ReadValuesOnly(string filePath)
+    {
+        try
+        {
+            var path = Path.GetFullPath(filePath);
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            // Immutable: no lock and no journal files, which a read-only folder could not hold.
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            db.Open();
+            var read = new Dictionary<string, object>(StringComparer.Ordinal);
+            var problem = CheckIntegrity(db) ?? CheckSchema(db, out _) ?? Load(db, read);
+            return problem == null ? read : null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Moves the file and its journal files to a dated name beside it.</summary>

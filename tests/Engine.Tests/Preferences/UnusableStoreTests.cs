@@ -83,7 +83,7 @@ public sealed class UnusableStoreTests : IDisposable
     public static TheoryData<string, bool, int> Restricted() => new()
     {
         { "read-only folder", false, 0 },
-        { "read-only folder with a store", false, 0 },
+        { "read-only folder with a store", false, 7 },
         { "unreadable store file", false, 0 },
         { "read-only store file", false, 7 },
     };
