@@ -52,7 +52,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var audio = new RaylibAudioDevice();
         var engine = Engine.Engine.Start(new EngineOptions
         {
-            Preferences = SqlitePreferences.OpenDefault(),
+            Preferences = PreferencesStore.OpenDefault(),
             Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
             Audio = audio,
             Fonts = fonts,

@@ -1,3 +1,5 @@
+using Orvant.Game;
+
 namespace Orvant.Desktop;
 
 public static class Program
@@ -6,6 +8,10 @@ public static class Program
     {
         var host = new DesktopHost(DesktopOptions.Parse(args));
         var scene = SceneCatalog.Find(host.Options.Scene);
-        return host.Run(scene == null ? null : () => scene(host.Options));
+        return host.Run(scene == null ? null : () =>
+        {
+            scene(host.Options);
+            ProgressWarning.ShowIfNeeded();
+        });
     }
 }

@@ -3,9 +3,14 @@ using Orvant.PrefsWriter;
 
 // Rewrites the same keys in a loop until it is killed, reporting each flush on stdout:
 // "ready N" once the store is open (N = the last iteration found in it), then "flushed N".
+// With "probe" first it opens the store as a host does instead (see Probe).
+if (args is ["probe", var probed])
+{
+    return Probe.Run(probed);
+}
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Orvant.PrefsWriter <store file>");
+    Console.Error.WriteLine("usage: Orvant.PrefsWriter [probe] <store file>");
     return 2;
 }
 using var prefs = new SqlitePreferences(args[0]);

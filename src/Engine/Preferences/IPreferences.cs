@@ -24,7 +24,11 @@ public interface IPreferences
 
     void DeleteAll();
 
+    /// <summary>Writes pending changes; a failure is logged, never thrown, and the changes stay pending.</summary>
     void Flush();
+
+    /// <summary>Why values set now will not outlive the process; null while they are kept.</summary>
+    string? NotKeptReason { get; }
 }
 
 /// <summary>Preferences for game code.</summary>
@@ -51,4 +55,7 @@ public static class Prefs
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Flush() => Store.Flush();
+
+    /// <summary>Why the player's progress will not be kept (the store could not be opened or written); null while it is.</summary>
+    public static string? NotKeptReason => Store.NotKeptReason;
 }

@@ -1,9 +1,12 @@
 namespace Orvant.Engine;
 
-/// <summary>Preferences that live only as long as the process; the default for tests.</summary>
-public sealed class MemoryPreferences : IPreferences
+/// <summary>
+/// Preferences that live only as long as the process: the default for tests, and what a host
+/// falls back to, with the reason, when the player's store cannot be used.
+/// </summary>
+public sealed class MemoryPreferences(string? notKeptReason = null, IDictionary<string, object>? initial = null) : IPreferences
 {
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> values = initial == null ? new(StringComparer.Ordinal) : new(initial, StringComparer.Ordinal);
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -23,6 +26,8 @@ public sealed class MemoryPreferences : IPreferences
     public void DeleteKey(string key) => values.Remove(key);
 
     public void DeleteAll() => values.Clear();
+
+    public string? NotKeptReason { get; } = notKeptReason;
 
     /// <summary>Memory has nothing to write through to.</summary>
     public void Flush()

@@ -59,11 +59,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
         }
         connection = opened!;
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            NotKeptReason = $"the store file {FilePath} is read-only";
+            Log.Warning($"Progress will not be kept: {NotKeptReason}.");
+        }
     }
 
     public string FilePath { get; }
 
-    /// <summary>The store at <see cref="PreferencesLocation.FilePath"/>.</summary>
+    /// <summary>The store at <see cref="PreferencesLocation.FilePath"/>; hosts use <see cref="PreferencesStore.OpenDefault"/>.</summary>
     public static SqlitePreferences OpenDefault() => new(PreferencesLocation.FilePath);
 
     public string GetString(string key, string defaultValue = "") => Get(key) is string s ? s : defaultValue;
@@ -100,9 +105,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         clearPending = true;
     }
 
+    public string? NotKeptReason { get; private set; }
+
     /// <summary>
-    /// Writes every pending change in one transaction. On failure nothing is written and the
-    /// changes stay pending, so a later flush tries them again.
+    /// Writes every pending change in one transaction. On failure nothing is written, the
+    /// changes stay pending for the next flush to try again, and the failure is logged once
+    /// until a flush succeeds; it is never thrown into game code.
     /// </summary>
     public void Flush()
     {
@@ -111,6 +119,28 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             return;
         }
+        try
+        {
+            Write();
+        }
+        catch (SqliteException e)
+        {
+            if (NotKeptReason == null)
+            {
+                Log.Warning($"Progress is not being saved: writing {FilePath} failed ({e.Message}); the next save tries again.");
+            }
+            NotKeptReason ??= $"writing {FilePath} failed: {e.Message}";
+            return;
+        }
+        if (NotKeptReason != null)
+        {
+            Log.Info($"Preferences are saved to {FilePath} again.");
+            NotKeptReason = null;
+        }
+    }
+
+    private void Write()
+    {
         using (var transaction = connection.BeginTransaction())
         {
             if (clearPending)
@@ -196,6 +226,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose and block moving it aside.
             Pooling = false,
+            // A store locked by another process fails a flush within a second instead of holding
+            // the frame for the default half minute; the flush after it tries again.
+            DefaultTimeout = 1,
         }.ToString());
         var keep = false;
         try
@@ -208,7 +241,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             var problem = CheckIntegrity(candidate) ?? CheckSchema(candidate, out empty);
             if (problem == null && !empty)
             {
-                problem = Load(candidate);
+                problem = Load(candidate, values);
             }
             if (problem != null)
             {
@@ -297,7 +330,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         transaction.Commit();
     }
 
-    private string? Load(SqliteConnection db)
+    private static string? Load(SqliteConnection db, Dictionary<string, object> into)
     {
         using var select = Command(db, "SELECT key, kind, typeof(value), value FROM preferences");
         using var reader = select.ExecuteReader();
@@ -315,9 +348,40 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 return $"key '{key}' holds a value of the wrong kind";
             }
-            values[key] = value;
+            into[key] = value;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The values of a sound store read without writing anything beside it (for a folder that
+    /// cannot be written); null when the file cannot be read or is not sound.
+    /// </summary>
+    internal static Dictionary<string, object>? ReadValuesOnly(string filePath)
+    {
+        try
+        {
+            var path = Path.GetFullPath(filePath);
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            // Immutable: no lock and no journal files, which a read-only folder could not hold.
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            db.Open();
+            var read = new Dictionary<string, object>(StringComparer.Ordinal);
+            var problem = CheckIntegrity(db) ?? CheckSchema(db, out _) ?? Load(db, read);
+            return problem == null ? read : null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Moves the file and its journal files to a dated name beside it.</summary>

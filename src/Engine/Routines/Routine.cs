@@ -5,16 +5,20 @@ namespace Orvant.Engine;
 /// <summary>
 /// A running step routine: a C# iterator advanced once a frame by the scene. What it yields
 /// decides when it resumes: null or any plain value, next frame; <see cref="WaitSeconds"/>,
-/// game time; <see cref="WaitUnscaledSeconds"/>, real time; an <see cref="IWait"/>, when it stops
-/// waiting; another iterator, run at once and waited to its end; a <see cref="Routine"/>, its end.
+/// game time; <see cref="WaitUnscaledSeconds"/>, real time; an <see cref="IWait"/>, the first
+/// later frame it stops waiting. A wait object always costs at least one frame, so no loop of
+/// waits can hold a frame. Another iterator runs at once and is waited to its end; a
+/// <see cref="Routine"/> likewise: the caller goes on in the step where it ends.
 /// </summary>
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
+    private readonly List<Routine> waiters = [];
     private WaitKind wait;
     private double resumeAt;
     private IWait? waitObject;
     private Routine? waitRoutine;
+    private bool stepping;
 
     internal Routine(Component owner, IEnumerator steps)
     {
@@ -31,20 +35,26 @@ public sealed class Routine
 
     public Component Owner { get; }
 
-    /// <summary>The frame in which the routine was started.</summary>
-    internal long StartedFrame { get; init; }
+    /// <summary>The frame of the routine's latest step; it takes at most one step a frame from the scene.</summary>
+    internal long SteppedFrame { get; private set; }
 
     public bool IsDone { get; private set; }
 
     /// <summary>The last value the routine yielded.</summary>
     public object? Current { get; private set; }
 
+    /// <summary>Ends the routine; its iterators are disposed, so their finally blocks run.</summary>
     public void Stop()
     {
         IsDone = true;
-        stack.Clear();
         waitObject = null;
         waitRoutine = null;
+        waiters.Clear();
+        // A routine stopped from its own step is disposed once that step returns.
+        if (!stepping)
+        {
+            DisposeIterators();
+        }
     }
 
     internal bool ReadyToResume(FrameClock time)
@@ -56,7 +66,7 @@ public sealed class Routine
             case WaitKind.RealTime:
                 return time.RealTime >= resumeAt;
             case WaitKind.Object:
-                return !waitObject!.KeepWaiting;
+                return Poll(waitObject!);
             case WaitKind.Routine:
                 return waitRoutine!.IsDone;
             default:
@@ -67,6 +77,7 @@ public sealed class Routine
     /// <summary>Runs steps until the routine yields a wait or ends.</summary>
     internal void Advance(FrameClock time)
     {
+        SteppedFrame = time.FrameCount;
         while (!IsDone)
         {
             if (Owner.IsDestroyed || !Owner.GameObject.ActiveInHierarchy)
@@ -76,18 +87,28 @@ public sealed class Routine
             }
             var top = stack.Peek();
             bool moved;
+            Exception? failure = null;
+            stepping = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"routine on '{Owner.Name}' ({Owner.GetType().Name})");
-                Stop();
+                failure = e;
+                moved = false;
+            }
+            stepping = false;
+            if (failure != null)
+            {
+                // The thrower is finished; the callers below it still wait in their finally blocks.
+                stack.Pop();
+                Fail(failure);
                 return;
             }
             if (IsDone)
             {
+                DisposeIterators();
                 return;
             }
             if (!moved)
@@ -95,7 +116,7 @@ public sealed class Routine
                 stack.Pop();
                 if (stack.Count == 0)
                 {
-                    IsDone = true;
+                    Finish(time);
                     return;
                 }
                 continue;
@@ -115,6 +136,7 @@ public sealed class Routine
                     }
                     wait = WaitKind.Routine;
                     waitRoutine = other;
+                    other.waiters.Add(this);
                     return;
                 case WaitSeconds s:
                     wait = WaitKind.GameTime;
@@ -125,15 +147,64 @@ public sealed class Routine
                     resumeAt = time.RealTime + s.Seconds;
                     return;
                 case IWait w:
-                    if (!w.KeepWaiting)
-                    {
-                        continue;
-                    }
                     wait = WaitKind.Object;
                     waitObject = w;
                     return;
                 default:
                     return;
+            }
+        }
+    }
+
+    /// <summary>A wait that throws ends this routine only, logged like an exception in a step.</summary>
+    private bool Poll(IWait w)
+    {
+        try
+        {
+            return !w.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        Log.Exception(e, $"routine on '{Owner.Name}' ({Owner.GetType().Name})");
+        Stop();
+    }
+
+    // Callers waiting on this routine go on in this step, as a caller of a nested iterator would.
+    private void Finish(FrameClock time)
+    {
+        IsDone = true;
+        var resumed = waiters.ToArray();
+        waiters.Clear();
+        foreach (var waiter in resumed)
+        {
+            if (!waiter.IsDone && waiter.waitRoutine == this)
+            {
+                waiter.Advance(time);
+            }
+        }
+    }
+
+    private void DisposeIterators()
+    {
+        while (stack.Count > 0)
+        {
+            if (stack.Pop() is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"finishing a routine on '{Owner.Name}' ({Owner.GetType().Name})");
+                }
             }
         }
     }

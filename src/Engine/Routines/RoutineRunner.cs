@@ -12,7 +12,7 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var time = Engine.Current.Time;
-        var routine = new Routine(owner, steps) { StartedFrame = time.FrameCount };
+        var routine = new Routine(owner, steps);
         running.Add(routine);
         owner.Own(routine);
         routine.Advance(time);
@@ -21,13 +21,13 @@ public sealed class RoutineRunner
 
     internal void ResumeAll(FrameClock time)
     {
-        // A routine started during this frame (in Start, Update or another routine) already
-        // ran its first step; its next step belongs to the next frame.
+        // A routine that already stepped this frame (started in Start, Update or another
+        // routine, or resumed by the end of a routine it waited on) goes on next frame.
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsDone && r.StartedFrame != time.FrameCount && r.ReadyToResume(time))
+            if (!r.IsDone && r.SteppedFrame != time.FrameCount && r.ReadyToResume(time))
             {
                 r.Advance(time);
             }

@@ -121,15 +121,13 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines()
     {
-        if (ownRoutines == null)
-        {
-            return;
-        }
-        foreach (var routine in ownRoutines)
+        // Stopping runs finally blocks, which may start routines of their own: those go in a new list.
+        var stopping = ownRoutines;
+        ownRoutines = null;
+        foreach (var routine in stopping ?? [])
         {
             routine.Stop();
         }
-        ownRoutines.Clear();
     }
 
     /// <summary>Routines this component started, so stopping them never scans every routine of the scene.</summary>

@@ -224,9 +224,9 @@ public sealed class GameObject : EngineObject
             NotifyDisable();
         }
         NotifyDestroy();
-        Transform.SetParent(null, false);
-        Scene?.RemoveRoot(this);
+        // Marked first: unlinking a dead object must not wake or enable it under its old parent.
         MarkDestroyed();
+        Transform.Unlink();
     }
 
     private bool destroying;

@@ -2,19 +2,22 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Orvant.Engine;
 
 /// <summary>
 /// Deep copy of an object tree. Component fields are copied; references that point inside the
 /// copied tree are retargeted to the copies, references outside it (other templates, scene
-/// services) stay as they are. Lists, arrays, dictionaries and [Serializable] plain classes are
-/// copied too, so a copy never shares authored data with its template. Delegates are not
+/// services) stay as they are, also inside structs. Lists, arrays, dictionaries (with their
+/// comparers), hash sets, queues, meshes and [Serializable] plain classes are copied too, so a
+/// copy never shares authored data with its template. Delegates are not
 /// copied: subscriptions belong to the object that made them.
 /// </summary>
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> ReferenceCache = new();
 
     public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, float? rotation)
         => InstantiateWithMap(original, parent, position, rotation).Root;
@@ -133,12 +136,20 @@ internal static class ObjectCopier
                 return map.TryGetValue(engineObject, out var counterpart) ? counterpart : value;
             case Delegate:
                 return null;
+            case Mesh:
+                // Each copy draws and edits its own mesh; one shared with the template would change with it.
+                return CopyPlain(value, map);
             case Array array:
                 var arrayCopy = (Array)array.Clone();
+                var elementType = array.GetType().GetElementType()!;
+                if (elementType.IsValueType && !MayHoldReferences(elementType))
+                {
+                    return arrayCopy;
+                }
                 for (var i = 0; i < arrayCopy.Length; i++)
                 {
                     var item = arrayCopy.GetValue(i);
-                    if (item != null && !item.GetType().IsPrimitive)
+                    if (item != null)
                     {
                         arrayCopy.SetValue(CopyValue(item, map), i);
                     }
@@ -148,7 +159,13 @@ internal static class ObjectCopier
         var type = value.GetType();
         if (type.IsValueType)
         {
-            return value;
+            if (!MayHoldReferences(type))
+            {
+                return value;
+            }
+            var boxedCopy = RuntimeHelpers.GetObjectValue(value);
+            FixFields(boxedCopy, type, map);
+            return boxedCopy;
         }
         if (type.IsGenericType)
         {
@@ -166,27 +183,50 @@ internal static class ObjectCopier
             if (definition == typeof(Dictionary<,>))
             {
                 var source = (IDictionary)value;
-                var dictCopy = (IDictionary)Activator.CreateInstance(type)!;
+                var dictCopy = (IDictionary)Activator.CreateInstance(type, ComparerOf(value))!;
                 foreach (DictionaryEntry entry in source)
                 {
                     dictCopy[CopyValue(entry.Key, map)!] = entry.Value == null ? null : CopyValue(entry.Value, map);
                 }
                 return dictCopy;
             }
+            // Rebuilt item by item: a field-wise copy would keep each item's place under its old hash.
+            if (definition == typeof(HashSet<>) || definition == typeof(Queue<>))
+            {
+                var copy = definition == typeof(HashSet<>) ? Activator.CreateInstance(type, ComparerOf(value))! : Activator.CreateInstance(type)!;
+                var add = type.GetMethod(definition == typeof(HashSet<>) ? "Add" : "Enqueue")!;
+                foreach (var item in (IEnumerable)value)
+                {
+                    add.Invoke(copy, [item == null ? null : CopyValue(item, map)]);
+                }
+                return copy;
+            }
         }
         if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
         {
-            if (map.TryGetValue(value, out var already))
-            {
-                return already;
-            }
-            var plainCopy = MemberwiseCloner(value);
-            map[value] = plainCopy;
-            FixFields(plainCopy, type, map);
-            return plainCopy;
+            return CopyPlain(value, map);
         }
         return value;
     }
+
+    private static object CopyPlain(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var already))
+        {
+            return already;
+        }
+        var plainCopy = MemberwiseCloner(value);
+        map[value] = plainCopy;
+        FixFields(plainCopy, value.GetType(), map);
+        return plainCopy;
+    }
+
+    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
+
+    /// <summary>Whether a value type has a field, at any depth, that could point into the copied tree.</summary>
+    private static bool MayHoldReferences(Type type) => ReferenceCache.GetOrAdd(type, static t =>
+        !t.IsPrimitive && !t.IsEnum && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Any(f => f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : f.FieldType != typeof(string)));
 
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
@@ -197,11 +237,11 @@ internal static class ObjectCopier
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current != null && current != typeof(Component) && current != typeof(EngineObject) && current != typeof(object); current = current.BaseType)
+        for (var current = t; current != null && current != typeof(Component) && current != typeof(EngineObject) && current != typeof(ValueType) && current != typeof(object); current = current.BaseType)
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                if (f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : f.FieldType != typeof(string))
                 {
                     fields.Add(f);
                 }

@@ -168,6 +168,20 @@ public sealed class Transform : Component
         RefreshActivation();
     }
 
+    /// <summary>Takes a destroyed object out of its parent or the scene roots, with no hooks.</summary>
+    internal void Unlink()
+    {
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent = null;
+        }
+        else
+        {
+            GameObject.Scene?.RemoveRoot(GameObject);
+        }
+    }
+
     internal void MoveToScene(Scene? scene)
     {
         if (GameObject.Scene == scene)
@@ -185,8 +199,21 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Recomputes active-in-hierarchy below this node and fires enable or disable hooks.</summary>
+    /// <summary>
+    /// Recomputes active-in-hierarchy below this node, then fires enable or disable hooks, so a
+    /// hook already sees the whole subtree in its new state.
+    /// </summary>
     internal void RefreshActivation()
+    {
+        var changed = new List<GameObject>();
+        CollectActivationChanges(changed);
+        foreach (var go in changed)
+        {
+            RunActivationHooks(go);
+        }
+    }
+
+    private void CollectActivationChanges(List<GameObject> changed)
     {
         var go = GameObject;
         if (go.IsDestroyed)
@@ -197,24 +224,34 @@ public sealed class Transform : Component
         if (shouldBeActive != go.ActiveInHierarchy)
         {
             go.ActiveInHierarchy = shouldBeActive;
-            foreach (var c in go.Components.ToArray())
-            {
-                if (shouldBeActive)
-                {
-                    go.Scene!.Register(c);
-                    c.RunAwake();
-                    c.RunEnableIfNeeded();
-                }
-                else
-                {
-                    c.RunDisableIfNeeded();
-                    c.StopAllRoutines();
-                }
-            }
+            changed.Add(go);
         }
-        foreach (var child in children.ToArray())
+        foreach (var child in children)
         {
-            child.RefreshActivation();
+            child.CollectActivationChanges(changed);
+        }
+    }
+
+    // An earlier hook may have destroyed or switched this object again; its state now decides.
+    private static void RunActivationHooks(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (go.IsDestroyed)
+            {
+                return;
+            }
+            if (go.ActiveInHierarchy)
+            {
+                go.Scene!.Register(c);
+                c.RunAwake();
+                c.RunEnableIfNeeded();
+            }
+            else
+            {
+                c.RunDisableIfNeeded();
+                c.StopAllRoutines();
+            }
         }
     }
 

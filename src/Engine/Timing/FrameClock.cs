@@ -2,8 +2,8 @@ namespace Orvant.Engine;
 
 /// <summary>
 /// Frame time of the running engine. Game time follows the time scale (0 stops it); unscaled
-/// time always runs. A long frame is cut to <see cref="MaximumDeltaTime"/> so a stall never
-/// makes the simulation jump.
+/// time always runs. A long frame is cut to <see cref="MaximumDeltaTime"/> in game time only, so
+/// a stall never makes the simulation jump while real-time clocks still keep up with it.
 /// </summary>
 public sealed class FrameClock
 {
@@ -31,11 +31,11 @@ public sealed class FrameClock
 
     internal void Advance(float rawDelta)
     {
-        var delta = Math.Clamp(rawDelta, 0f, MaximumDeltaTime);
-        UnscaledDeltaTime = delta;
-        DeltaTime = delta * timeScale;
+        var real = Math.Max(rawDelta, 0f);
+        UnscaledDeltaTime = real;
+        DeltaTime = Math.Min(real, MaximumDeltaTime) * timeScale;
         GameTime += DeltaTime;
-        RealTime += delta;
+        RealTime += real;
         FrameCount++;
     }
 }

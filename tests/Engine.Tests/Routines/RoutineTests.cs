@@ -120,6 +120,207 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal([2, 3, 4], owner.steps);
     }
 
+    private sealed class ThrowingWait(int framesBeforeThrow) : IWait
+    {
+        private int polls;
+
+        public bool KeepWaiting => ++polls > framesBeforeThrow ? throw new InvalidOperationException("wait broke") : true;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_throwing_wait_ends_only_its_own_routine(int framesBeforeThrow)
+    {
+        var owner = NewOwner();
+        var logged = new List<LogKind>();
+        Log.MessageReceived += (_, _, kind) => logged.Add(kind);
+        var ticks = 0;
+        var other = owner.StartRoutine(Forever(() => ticks++));
+        var broken = owner.StartRoutine(Wait(new ThrowingWait(framesBeforeThrow), () => { }));
+        var later = owner.StartRoutine(Forever(() => { }));
+
+        host.RunFrames(5);
+
+        Assert.True(broken.IsDone);
+        Assert.False(later.IsDone);
+        Assert.Equal(6, ticks);
+        Assert.Equal([LogKind.Exception], logged);
+    }
+
+    private static IEnumerator Guarded(List<string> log, string name, IEnumerator body)
+    {
+        try
+        {
+            yield return body;
+        }
+        finally
+        {
+            log.Add($"finally {name}");
+        }
+    }
+
+    private static IEnumerator ThrowsAfterAFrame()
+    {
+        yield return null;
+        throw new InvalidOperationException("inner broke");
+    }
+
+    public static TheoryData<string> Endings() => ["stop", "stop all", "destroy", "deactivate", "nested throw"];
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Every_way_a_routine_ends_runs_its_finally_blocks_inner_first(string ending)
+    {
+        var owner = NewOwner();
+        var log = new List<string>();
+        var inner = ending == "nested throw" ? ThrowsAfterAFrame() : Forever(() => { });
+        var routine = owner.StartRoutine(Guarded(log, "outer", Guarded(log, "inner", inner)));
+        host.RunFrame();
+
+        switch (ending)
+        {
+            case "stop":
+                owner.StopRoutine(routine);
+                break;
+            case "stop all":
+                owner.StopAllRoutines();
+                break;
+            case "destroy":
+                EngineObject.Destroy(owner.GameObject);
+                break;
+            case "deactivate":
+                owner.GameObject.SetActive(false);
+                break;
+        }
+        host.RunFrames(2);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(["finally inner", "finally outer"], log);
+    }
+
+    private sealed class StopsItself : Component
+    {
+        public readonly List<string> log = [];
+        public Routine? routine;
+
+        public void Begin() => routine = StartRoutine(Guarded(log, "self", Body()));
+
+        private IEnumerator Body()
+        {
+            yield return null;
+            StopRoutine(routine);
+            log.Add("after stop");
+            yield return null;
+            log.Add("resumed");
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_runs_its_finally_once_it_yields()
+    {
+        var owner = new GameObject("self").AddComponent<StopsItself>();
+        owner.Begin();
+
+        host.RunFrames(3);
+
+        Assert.Equal(["after stop", "finally self"], owner.log);
+    }
+
+    // Bounded, so a rule that never yields fails the test instead of hanging it.
+    private static IEnumerator StartsAnotherWhenStopped(Owner owner, List<Routine> started)
+    {
+        try
+        {
+            yield return null;
+        }
+        finally
+        {
+            started.Add(owner.StartRoutine(Forever(() => { })));
+        }
+    }
+
+    [Fact]
+    public void A_finally_that_starts_a_routine_while_all_are_stopped_leaves_that_one_running_and_stoppable()
+    {
+        var owner = NewOwner();
+        var started = new List<Routine>();
+        owner.StartRoutine(StartsAnotherWhenStopped(owner, started));
+        owner.StartRoutine(StartsAnotherWhenStopped(owner, started));
+
+        owner.StopAllRoutines();
+
+        Assert.Equal(2, started.Count);
+        Assert.All(started, r => Assert.False(r.IsDone));
+        owner.StopAllRoutines();
+        Assert.All(started, r => Assert.True(r.IsDone));
+    }
+
+    private static IEnumerator LoopOverWaits(Func<object> wait, Action pass)
+    {
+        for (var i = 0; i < 1000; i++)
+        {
+            pass();
+            yield return wait();
+        }
+    }
+
+    public static TheoryData<string> SatisfiedWaits() => ["wait until", "wait while", "zero seconds", "zero unscaled seconds"];
+
+    [Theory]
+    [MemberData(nameof(SatisfiedWaits))]
+    public void A_yielded_wait_object_costs_a_frame_even_when_it_is_satisfied(string kind)
+    {
+        var owner = NewOwner();
+        var passes = 0;
+        Func<object> wait = kind switch
+        {
+            "wait until" => () => new WaitUntil(() => true),
+            "wait while" => () => new WaitWhile(() => false),
+            "zero seconds" => () => new WaitSeconds(0),
+            _ => () => new WaitUnscaledSeconds(0),
+        };
+
+        owner.StartRoutine(LoopOverWaits(wait, () => passes++));
+        Assert.Equal(1, passes);
+        host.RunFrames(3);
+
+        Assert.Equal(4, passes);
+    }
+
+    private static IEnumerator Steps(List<string> log, string name, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            log.Add($"{name} {i} at {Time.FrameCount}");
+            yield return null;
+        }
+    }
+
+    private static IEnumerator WaitsFor(List<string> log, Func<object> sub)
+    {
+        yield return sub();
+        log.Add($"caller goes on at {Time.FrameCount}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Waiting_on_a_routine_costs_the_same_as_running_the_iterator_nested(int frames)
+    {
+        var nested = new List<string>();
+        var started = new List<string>();
+        var owner = NewOwner();
+
+        owner.StartRoutine(WaitsFor(nested, () => Steps(nested, "sub", frames)));
+        owner.StartRoutine(WaitsFor(started, () => owner.StartRoutine(Steps(started, "sub", frames))));
+        host.RunFrames(frames + 2);
+
+        Assert.Equal(nested, started);
+        Assert.Equal($"caller goes on at {frames}", nested[^1]);
+    }
+
     private enum PlayingModeLike
     {
         Wait,

@@ -80,4 +80,55 @@ public sealed class CopyTests : IDisposable
         Assert.True(child == null);
         Assert.DoesNotContain(parent, host.Engine.Scene.RootObjects);
     }
+
+    public sealed class Shaped : Component
+    {
+        public MeshRenderer? line;
+        public Mesh? sameMesh;
+        public List<(GameObject Target, int Count)> targets = [];
+        public (Transform? Where, float Weight) pair;
+        public Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<Transform> marked = [];
+        public Queue<GameObject> queued = new();
+    }
+
+    [Fact]
+    public void Copy_owns_its_meshes_remaps_references_inside_structs_and_keeps_comparers()
+    {
+        var template = GameObject.CreateTemplate("Line");
+        var child = GameObject.CreateTemplate("End");
+        child.Transform.SetParent(template.Transform, false);
+        var renderer = template.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh { Name = "line", Vertices = [System.Numerics.Vector3.UnitX] };
+        var shaped = template.AddComponent<Shaped>();
+        shaped.line = renderer;
+        shaped.sameMesh = renderer.Mesh;
+        shaped.targets.Add((child, 3));
+        shaped.pair = (child.Transform, 0.5f);
+        shaped.byName["Red"] = 1;
+        shaped.marked.Add(child.Transform);
+        shaped.queued.Enqueue(child);
+
+        var first = GameObject.Instantiate(template);
+        var second = GameObject.Instantiate(template);
+        var copy = first.GetComponent<Shaped>()!;
+        var copiedMesh = first.GetComponent<MeshRenderer>()!.Mesh!;
+        copiedMesh.Name = "renamed";
+        copiedMesh.Vertices[0] = System.Numerics.Vector3.UnitY;
+        var end = first.Find("End")!;
+
+        Assert.Equal("line", renderer.Mesh.Name);
+        Assert.Equal(System.Numerics.Vector3.UnitX, renderer.Mesh.Vertices[0]);
+        Assert.NotSame(copiedMesh, second.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(copiedMesh, copy.sameMesh);
+        Assert.Equal((end, 3), Assert.Single(copy.targets));
+        Assert.Same(end.Transform, copy.pair.Where);
+        Assert.Equal(0.5f, copy.pair.Weight);
+        Assert.Equal(1, copy.byName["RED"]);
+        Assert.Same(end.Transform, Assert.Single(copy.marked));
+        Assert.Contains(end.Transform, copy.marked);
+        Assert.NotSame(shaped.marked, copy.marked);
+        Assert.Same(end, Assert.Single(copy.queued));
+        Assert.NotSame(shaped.queued, copy.queued);
+    }
 }

@@ -174,10 +174,9 @@ public sealed class StrikeEffectTests
 
         if (locker)
         {
-            Assert.True(field.Host.RunUntil(() => ended, 120));
-            Assert.Contains(effect, ISlotContent.gravityLockers);
+            Assert.True(field.Host.RunUntil(() => ended || !ISlotContent.gravityLockers.Contains(effect), 120));
+            Assert.True(ended);
             Assert.Same(chip, FieldFixture.At(0, 1).chip);
-            field.Host.RunFrame();
             Assert.DoesNotContain(effect, ISlotContent.gravityLockers);
             Assert.True(field.Settle());
             Assert.Same(chip, FieldFixture.At(0, 0).chip);

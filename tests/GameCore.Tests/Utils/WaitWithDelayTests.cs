@@ -15,10 +15,11 @@ public sealed class WaitWithDelayTests : IDisposable
     {
     }
 
-    // The condition at each check ("T" or "F"); the routine starts at check 0, each later check is
-    // one frame. The expected check is the one at which the routine went on, -1 for never.
+    // The condition at each check ("T" or "F"); the routine starts at check 0, where a yielded wait
+    // is not asked yet, and each later check is one frame. The expected check is the one at which
+    // the routine went on, -1 for never.
     [Theory]
-    [InlineData("TTTTTTTT", 5)]
+    [InlineData("TTTTTTTT", 6)]
     [InlineData("FFTTTTTTTT", 7)]
     [InlineData("TTTTFTTTTTTT", 10)]
     [InlineData("TTTTTFTTTT", -1)]
