@@ -20,7 +20,7 @@ public sealed class PageTemplates : ContentFamily
             .Backdrop()
             .Title("Orvant")
             .Text("Line up three of a colour", 40f)
-            .Button("Play", ButtonLook.Green, "LevelList"),
+            .Button("Play", PanelPaint.Green, "LevelList"),
             page => page.default_page = true);
         book.Overlay(Loading, p => p
             .Dim(0.5f)
@@ -41,7 +41,7 @@ public sealed class PageTemplates : ContentFamily
             p.Dim().Window(620f, 700f).Title(string.Empty, out question.title).CloseButton(out var close);
             question.closeButton = close;
             p.Text(string.Empty, 38f, 4, out question.descritpion);
-            var looks = new[] { ButtonLook.Green, ButtonLook.Orange, ButtonLook.Blue };
+            var looks = new[] { PanelPaint.Green, PanelPaint.Orange, PanelPaint.Blue };
             for (var i = 0; i < buttons.Length; i++)
             {
                 p.Button(string.Empty, looks[i], null, out buttons[i]);

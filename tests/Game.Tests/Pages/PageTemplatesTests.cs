@@ -7,8 +7,8 @@ public sealed class PageTemplatesTests
     private static PageBookFixture BookWithPopup() => new(catalog =>
     {
         var book = new PageBook(PageTemplates.UI);
-        book.Page("First", p => p.Backdrop().Title("First").Button("Next", ButtonLook.Green, "Second"), page => page.default_page = true);
-        book.Panel("Popup", p => p.Dim().Window(500f, 420f).Title("Second").Text("Over the first page").Button("Back", ButtonLook.Orange, string.Empty));
+        book.Page("First", p => p.Backdrop().Title("First").Button("Next", PanelPaint.Green, "Second"), page => page.default_page = true);
+        book.Panel("Popup", p => p.Dim().Window(500f, 420f).Title("Second").Text("Over the first page").Button("Back", PanelPaint.Orange, string.Empty));
         book.Page("Second", ["First", "Popup"]);
         catalog.Add(book.Build());
     });

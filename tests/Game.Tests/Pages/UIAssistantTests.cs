@@ -213,6 +213,10 @@ public sealed class UIAssistantTests : IDisposable
         fx.Root.SetActive(true);
         fx.Settle();
         Assert.Equal(0, CPanel.uiAnimation);
+
+        Show(list);
+        Assert.True(PanelOf(list).IsVisible);
+        Assert.Empty(fx.Problems);
     }
 
     [Fact]

@@ -60,12 +60,7 @@ public sealed class PanelBuilder
     public PanelBuilder Window(float width, float height)
     {
         var card = Graphic<UIPanel>(root.Transform, "Window", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)));
-        card.Color = PageLook.WindowTop;
-        card.FillBottomColor = PageLook.WindowBottom;
-        card.OutlineColor = PageLook.WindowOutline;
-        card.OutlineWidth = 6f;
-        card.CornerRadius = 40f;
-        card.ShadowColor = Color.Black.WithAlpha(0.45f);
+        Paint(card, PageLook.Window, outline: 6f, corner: 40f, shadow: 0.45f, gloss: 0f);
         card.ShadowOffset = new Vector2(0f, 14f);
         card.ShadowBlur = 22f;
         window = card.GameObject;
@@ -86,15 +81,9 @@ public sealed class PanelBuilder
         }
         var width = window.GetComponent<UIRect>()!.SizeDelta.X * 0.82f;
         var ribbon = Graphic<UIPanel>(window.Transform, "Ribbon", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(width, 112f)));
-        ribbon.Color = PageLook.RibbonTop;
-        ribbon.FillBottomColor = PageLook.RibbonBottom;
-        ribbon.OutlineColor = PageLook.RibbonOutline;
-        ribbon.OutlineWidth = 5f;
-        ribbon.CornerRadius = 30f;
-        ribbon.ShadowColor = Color.Black.WithAlpha(0.3f);
-        ribbon.Gloss = 0.6f;
+        Paint(ribbon, PageLook.Ribbon, outline: 5f, corner: 30f, shadow: 0.3f, gloss: 0.6f);
         label = Label(ribbon.Transform, "Title", text, 58f, r => r.Stretch(12f));
-        label.OutlineColor = PageLook.RibbonOutline;
+        label.OutlineColor = PageLook.Ribbon.Outline;
         label.OutlineWidth = 4f;
         return this;
     }
@@ -118,17 +107,16 @@ public sealed class PanelBuilder
         return this;
     }
 
-    public PanelBuilder Button(string text, ButtonLook look, string page) => Button(text, look, page, out _);
+    public PanelBuilder Button(string text, PanelPaint look, string page) => Button(text, look, page, out _);
 
     /// <summary>
     /// A glossy button in the column; a click shows <paramref name="page"/> ("" goes back a page,
     /// null leaves the click to code).
     /// </summary>
-    public PanelBuilder Button(string text, ButtonLook look, string? page, out Button button)
+    public PanelBuilder Button(string text, PanelPaint look, string? page, out Button button)
     {
         var panel = Graphic<UIPanel>(ColumnHere(), Next("Button"), r => r.SizeDelta = new Vector2(MathF.Min(ColumnWidth, 440f), 104f));
-        Paint(panel, look);
-        panel.CornerRadius = 52f;
+        Paint(panel, look, outline: 5f, corner: 52f, shadow: 0.35f, gloss: 1f);
         button = panel.GameObject.AddComponent<Button>();
         if (page != null)
         {
@@ -147,15 +135,14 @@ public sealed class PanelBuilder
     {
         var parent = window?.Transform ?? root.Transform;
         var panel = Graphic<UIPanel>(parent, "Close", r => r.Place(Vector2.One, new Vector2(-14f, -14f), new Vector2(84f)));
-        Paint(panel, ButtonLook.Red);
-        panel.CornerRadius = 42f;
+        Paint(panel, PanelPaint.Red, outline: 5f, corner: 42f, shadow: 0.35f, gloss: 1f);
         button = panel.GameObject.AddComponent<Button>();
         foreach (var angle in (float[])[45f, -45f])
         {
             var bar = Graphic<UIPanel>(panel.Transform, angle > 0 ? "Bar 1" : "Bar 2", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 12f)));
             bar.Color = Color.White;
             bar.CornerRadius = 6f;
-            bar.OutlineColor = ButtonLook.Red.Outline;
+            bar.OutlineColor = PanelPaint.Red.Outline;
             bar.OutlineWidth = 2f;
             bar.RaycastTarget = false;
             bar.Transform.LocalRotation = angle;
@@ -175,7 +162,7 @@ public sealed class PanelBuilder
         {
             var a = i * MathF.Tau / dots;
             var dot = Graphic<UIPanel>(template.Transform, $"Dot {i + 1}", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 46f, new Vector2(24f)));
-            dot.Color = PageLook.RibbonTop.WithAlpha(0.25f + (0.75f * i / (dots - 1)));
+            dot.Color = PageLook.Ribbon.Top.WithAlpha(0.25f + (0.75f * i / (dots - 1)));
             dot.CornerRadius = 12f;
             dot.RaycastTarget = false;
         }
@@ -252,16 +239,17 @@ public sealed class PanelBuilder
         return label;
     }
 
-    private static void Paint(UIPanel panel, ButtonLook look)
+    private static void Paint(UIPanel panel, PanelPaint paint, float outline, float corner, float shadow, float gloss)
     {
-        panel.Color = look.Top;
-        panel.FillBottomColor = look.Bottom;
-        panel.OutlineColor = look.Outline;
-        panel.OutlineWidth = 5f;
-        panel.ShadowColor = Color.Black.WithAlpha(0.35f);
+        panel.Color = paint.Top;
+        panel.FillBottomColor = paint.Bottom;
+        panel.OutlineColor = paint.Outline;
+        panel.OutlineWidth = outline;
+        panel.CornerRadius = corner;
+        panel.ShadowColor = Color.Black.WithAlpha(shadow);
         panel.ShadowOffset = new Vector2(0f, 8f);
         panel.ShadowBlur = 12f;
-        panel.Gloss = 1f;
+        panel.Gloss = gloss;
     }
 
     /// <summary>
