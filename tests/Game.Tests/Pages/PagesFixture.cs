@@ -13,6 +13,8 @@ public sealed class PagesFixture : IDisposable
     public const float ClipLength = 0.5f;
 
     private readonly List<string> problems = [];
+    private readonly Action<string, string[]> analyticsEvent = PageOutlets.analyticsEvent;
+    private readonly Action<string> playMusic = PageOutlets.playMusic;
 
     public PagesFixture()
     {
@@ -75,8 +77,8 @@ public sealed class PagesFixture : IDisposable
     {
         Log.MessageReceived -= Record;
         UIAssistant.onShowPage.RemoveListener(Shown.Add);
-        PageOutlets.analyticsEvent = (_, _) => { };
-        PageOutlets.playMusic = _ => { };
+        PageOutlets.analyticsEvent = analyticsEvent;
+        PageOutlets.playMusic = playMusic;
         Host.Dispose();
         Assert.Equal(0, CPanel.uiAnimation);
     }
