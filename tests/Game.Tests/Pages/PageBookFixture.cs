@@ -1,0 +1,55 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game.Tests.Pages;
+
+/// <summary>A headless engine with the interface copied from a page book's template, first frame run.</summary>
+public sealed class PageBookFixture : IDisposable
+{
+    private readonly List<string> problems = [];
+
+    public PageBookFixture(Action<ContentCatalog> register)
+    {
+        Host = new HeadlessHost(new EngineOptions { Seed = 5 });
+        Log.MessageReceived += Record;
+        var registry = new GameObject("Services").AddComponent<Content>();
+        register(new ContentCatalog(registry));
+        UI = Content.GetItem(PageTemplates.UI)!;
+        Host.RunFrame();
+    }
+
+    /// <summary>The game's own interface, from the pages family.</summary>
+    public PageBookFixture()
+        : this(catalog => new PageTemplates().Register(catalog))
+    {
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameObject UI { get; }
+
+    public UIAssistant Pages => UI.GetComponent<UIAssistant>()!;
+
+    public IReadOnlyList<string> Problems => problems;
+
+    public CPanel Panel(string name) => Pages.panels.Find(p => p.Name == name)!;
+
+    /// <summary>Clicks the middle of a UI object as the player would.</summary>
+    public void Click(Component target) => Host.Click(target.GetComponent<UIRect>()!.ScreenCenter);
+
+    public void Settle() => Assert.True(Host.RunUntil(() => CPanel.uiAnimation == 0, 600), "a panel clip never ended");
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= Record;
+        Host.Dispose();
+    }
+
+    private void Record(string message, string stack, LogKind kind)
+    {
+        if (kind != LogKind.Log)
+        {
+            problems.Add($"{kind}: {message}");
+        }
+    }
+}
