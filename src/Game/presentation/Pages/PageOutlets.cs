@@ -1,14 +1,14 @@
 namespace Orvant.Game;
 
 /// <summary>
-/// Where the page manager reaches the analytics hub and the music; both do nothing until the
-/// game connects them, so pages work (and are tested) without either service.
+/// Where the page manager reaches the analytics hub and the music, so page tests can listen in
+/// without building either service.
 /// </summary>
 public static class PageOutlets
 {
     /// <summary>Sends a named analytics event with "Key:value" parameters.</summary>
-    public static Action<string, string[]> analyticsEvent = (_, _) => { };
+    public static Action<string, string[]> analyticsEvent = TambleAnalytics.Event;
 
     /// <summary>Cross-fades the music to a named track.</summary>
-    public static Action<string> playMusic = _ => { };
+    public static Action<string> playMusic = AudioAssistant.PlayMusic;
 }
