@@ -1,3 +1,4 @@
+using System.Xml;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
@@ -28,6 +29,21 @@ public static class LevelCheck
     public static string FileOf(LevelDesign design) => design.path.Length > 0 ? design.path : $"level {design.number}";
 
     public static List<string> Problems(LevelDesign design) => Problems(design, FileOf(design));
+
+    /// <summary>Every problem of a level text read as the game reads it; a text that cannot be read gives its one reading error.</summary>
+    public static List<string> ProblemsOfText(string text, string file)
+    {
+        LevelDesign design;
+        try
+        {
+            design = LevelDesign.Preload(text).Load();
+        }
+        catch (Exception e) when (e is FormatException or XmlException)
+        {
+            return [$"{file}: {e.Message}"];
+        }
+        return Problems(design, file);
+    }
 
     /// <summary>Every problem of the design, one line each, prefixed by <paramref name="file"/>.</summary>
     public static List<string> Problems(LevelDesign design, string file)

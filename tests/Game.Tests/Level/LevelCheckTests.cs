@@ -64,6 +64,9 @@ public sealed class LevelCheckTests : IDisposable
             new XElement("bigObject", new XAttribute("position", "(3, 3)"), new XElement("c", new XAttribute("name", "SimpleChip"), new XAttribute("type", "0")))),
         ["extension data outside the field"] = x => x.Element("extensions")!.Add(
             new XElement("exten", new XAttribute("type", "Probe"), new XElement("slot", new XAttribute("coord", "(9, 9)")))),
+        ["no move limit at all"] = x => x.Attribute("moves")!.Remove(),
+        ["a cell position that is no coordinate"] = x => x.Element("slots")!.Add(Slot("(1; 1)")),
+        ["parameters nested too deep"] = x => x.Element("parameters")!.Add(Nested(40)),
     };
 
     public static TheoryData<string, string> BrokenLevels => new()
@@ -91,6 +94,9 @@ public sealed class LevelCheckTests : IDisposable
         { "an unknown extension", "the extension \"NoSuchExtension\" is not a registered template" },
         { "a big object on no cell", "the big object \"SimpleChip\" at (3, 3) stands on no cell" },
         { "extension data outside the field", "the extension \"Probe\" has data for (9, 9), outside the field" },
+        { "no move limit at all", "The element <level> has no attribute \"moves\"" },
+        { "a cell position that is no coordinate", "Can't to parse \"(1; 1)\" to int2 format. It must have next format: (int,int)" },
+        { "parameters nested too deep", "The element <param> at line 1, position 435 is nested deeper than 32 levels" },
     };
 
     public static TheoryData<string> ShippedLevels()
@@ -108,6 +114,8 @@ public sealed class LevelCheckTests : IDisposable
 
     private static XElement Slot(string position) =>
         new("slot", new XAttribute("position", position), new XElement("c", new XAttribute("name", "SimpleChip"), new XAttribute("type", "0")));
+
+    private static XElement Nested(int depth) => depth == 1 ? new XElement("param") : new XElement("param", Nested(depth - 1));
 
     private static void Deep(XElement level, int rows)
     {
@@ -128,12 +136,14 @@ public sealed class LevelCheckTests : IDisposable
         level.SetAttributeValue("star3", third);
     }
 
-    private static LevelDesign Read(Action<XElement> change)
+    private static string Text(Action<XElement> change)
     {
         var xml = XElement.Parse(LevelTexts.Fixture("minimal"));
         change(xml);
-        return LevelDesign.Preload(xml.ToString(SaveOptions.DisableFormatting)).Load();
+        return xml.ToString(SaveOptions.DisableFormatting);
     }
+
+    private static LevelDesign Read(Action<XElement> change) => LevelDesign.Preload(Text(change)).Load();
 
     [Fact]
     public void The_unbroken_fixture_has_no_problem() => Assert.Empty(LevelCheck.Problems(Read(_ => { })));
@@ -142,7 +152,7 @@ public sealed class LevelCheckTests : IDisposable
     [MemberData(nameof(BrokenLevels))]
     public void A_broken_level_gives_its_one_problem_naming_the_file(string broken, string problem)
     {
-        Assert.Equal([$"{Name}: {problem}"], LevelCheck.Problems(Read(Breaks[broken])));
+        Assert.Equal([$"{Name}: {problem}"], LevelCheck.ProblemsOfText(Text(Breaks[broken]), Name));
     }
 
     [Fact]
@@ -220,6 +230,6 @@ public sealed class LevelCheckTests : IDisposable
     {
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", file));
 
-        Assert.Empty(LevelCheck.Problems(LevelDesign.Preload(text).Load(), file));
+        Assert.Empty(LevelCheck.ProblemsOfText(text, file));
     }
 }
