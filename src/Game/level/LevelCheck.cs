@@ -98,7 +98,8 @@ public static class LevelCheck
         {
             yield return $"the big object \"{big.content.name}\" at {big.position} stands on no cell";
         }
-        foreach (var extension in design.extensions)
+        // An extension without a template is not built; its unknown name is the problem.
+        foreach (var extension in design.extensions.Where(e => e.template != null))
         {
             foreach (var slot in extension.slotParameters.Where(s => !area.IsItInclude(s.coord)))
             {

@@ -59,7 +59,8 @@ public sealed class LevelCheckTests : IDisposable
         ["an unknown rule"] = x => x.SetAttributeValue("type", "MatchFourRule"),
         ["an unknown bonus"] = x => x.SetAttributeValue("bonus", "GoldBonus"),
         ["an unknown goal"] = x => x.Element("goals")!.Add(new XElement("goal", new XAttribute("type", "NoSuchGoal"))),
-        ["an unknown extension"] = x => x.Element("extensions")!.Add(new XElement("exten", new XAttribute("type", "NoSuchExtension"))),
+        ["an unknown extension"] = x => x.Element("extensions")!.Add(
+            new XElement("exten", new XAttribute("type", "NoSuchExtension"), new XElement("slot", new XAttribute("coord", "(9, 9)")))),
         ["a big object on no cell"] = x => x.Element("bigObjects")!.Add(
             new XElement("bigObject", new XAttribute("position", "(3, 3)"), new XElement("c", new XAttribute("name", "SimpleChip"), new XAttribute("type", "0")))),
         ["extension data outside the field"] = x => x.Element("extensions")!.Add(
