@@ -24,9 +24,15 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
 
     public IEnumerator CreateField()
     {
+        var design = SessionInfo.current.design;
+        // A broken design is refused before anything exists, so no half-built field is left.
+        if (LevelCheck.Problems(design) is { Count: > 0 } problems)
+        {
+            Log.Error(LevelCheck.Refusal(problems));
+            yield break;
+        }
         sceneFolder = new GameObject("SceneFolder");
         sceneFolder.Transform.ResetLocal();
-        var design = SessionInfo.current.design;
         var gate = new DelayedAccess(0.05f, false);
 
         if (gate.GetAccess())

@@ -51,6 +51,9 @@ public sealed class LevelDesign
     /// <summary>The unread level text while the design is only preloaded.</summary>
     public string? raw;
 
+    /// <summary>Template names the text gave that the registry does not know; they read as none.</summary>
+    public List<(LevelTemplateKind Kind, string Name)> unknownTemplates = [];
+
     public int width
     {
         get => fieldSize.x;
@@ -162,7 +165,22 @@ public sealed class LevelDesign
         {
             design.bigObjects = bigObjects.Elements().Select(BigObjectSettings.Deserialize).ToList();
         }
+        design.unknownTemplates = UnknownTemplates(xml).ToList();
         return design;
+    }
+
+    private static IEnumerable<(LevelTemplateKind Kind, string Name)> UnknownTemplates(XElement xml)
+    {
+        var written = new[] { (LevelTemplateKind.LevelRule, xml.Attribute("type")), (LevelTemplateKind.CompleteBonus, xml.Attribute("bonus")) }
+            .Concat(xml.Element("goals")!.Elements().Select(g => (LevelTemplateKind.ILevelGoal, g.Attribute("type"))))
+            .Concat(xml.Element("extensions")!.Elements().Select(e => (LevelTemplateKind.ILevelExtension, e.Attribute("type"))));
+        foreach (var (kind, name) in written)
+        {
+            if (name is { Value.Length: > 0 } && LevelTemplates.Resolve(kind, name.Value) == null)
+            {
+                yield return (kind, name.Value);
+            }
+        }
     }
 
     /// <summary>The design as an element of that name (level files use "level").</summary>

@@ -7,6 +7,9 @@ public enum LevelTemplateKind
     CompleteBonus,
     ILevelGoal,
     ILevelExtension,
+
+    /// <summary>A chip, block or modifier of a cell; reading keeps these names as written.</summary>
+    SlotContent,
 }
 
 /// <summary>
@@ -17,6 +20,20 @@ public enum LevelTemplateKind
 public static class LevelTemplates
 {
     public static Func<LevelTemplateKind, string, bool>? isKnown;
+
+    /// <summary>
+    /// Names the shipped levels use whose kinds the game does not build yet: the design check lets
+    /// them pass. Each step that builds one removes it here.
+    /// </summary>
+    public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
+        "BombsBonus", "AirstrikeBonus",
+        "ColorCollectionGoal", "IngredientsGoal", "IceCollectionGoal", "StarsGoal",
+        "Dialogue", "Wall", "AntiGravitation",
+        "Ice", "LockBlock", "Sandwich", "UndeadBlocker", "BigBlock",
+        "IngredientHolder", "Glass", "Teleport",
+    };
 
     /// <summary>The name when it names a registered template of that kind, otherwise none.</summary>
     public static string? Resolve(LevelTemplateKind kind, string? name)

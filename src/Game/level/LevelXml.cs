@@ -11,6 +11,12 @@ namespace Orvant.Game;
 /// </summary>
 internal static class LevelXml
 {
+    /// <summary>
+    /// Deepest nesting of elements a level text may have. Level files need 5 levels; the tree
+    /// builder slows down with the square of the depth, so a deeper text is refused before it is built.
+    /// </summary>
+    public const int maxDepth = 32;
+
     // Level texts never need a document type; refusing one keeps entity expansion out of loading.
     private static readonly XmlReaderSettings ReaderSettings = new()
     {
@@ -19,10 +25,26 @@ internal static class LevelXml
         IgnoreWhitespace = true,
     };
 
+    /// <exception cref="FormatException">The elements nest deeper than <see cref="maxDepth"/>.</exception>
     public static XElement Parse(string text)
     {
+        CheckDepth(text);
         using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
         return XElement.Load(reader);
+    }
+
+    // A plain reader scan is linear in the text and stops at the first element too deep.
+    private static void CheckDepth(string text)
+    {
+        using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+        while (reader.Read())
+        {
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth >= maxDepth)
+            {
+                var line = (IXmlLineInfo)reader;
+                throw new FormatException($"The element <{reader.Name}> at line {line.LineNumber}, position {line.LinePosition} is nested deeper than {maxDepth} levels");
+            }
+        }
     }
 
     public static string Required(XElement element, string attribute)

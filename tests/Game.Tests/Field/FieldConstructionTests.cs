@@ -97,15 +97,8 @@ public sealed class FieldConstructionTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_content_names_leave_the_slot_empty_and_an_empty_design_builds_nothing()
+    public void An_empty_design_builds_an_empty_field()
     {
-        var design = FieldFixture.Design(".");
-        design.slots[0].content.Add(new SlotContent("NoSuchChip", SlotContent.Type.Chip));
-
-        field.Build(design);
-
-        Assert.Null(FieldFixture.At(0, 0).chip);
-        field.Field.RemoveField();
         field.Build(new LevelDesign());
         Assert.Empty(Slot.all);
         Assert.NotNull(field.Field.sceneFolder);

@@ -10,16 +10,8 @@ namespace Orvant.Game.Tests.Level;
 public sealed class LevelLintTests : IDisposable
 {
     // Templates whose kinds the game does not have yet. Each later step that builds one removes
-    // it here; the second test fails while a name stays listed after it has been registered.
-    private static readonly HashSet<string> NotBuiltYet = new(StringComparer.Ordinal)
-    {
-        "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
-        "BombsBonus", "AirstrikeBonus",
-        "ColorCollectionGoal", "IngredientsGoal", "IceCollectionGoal", "StarsGoal",
-        "Dialogue", "Wall", "AntiGravitation",
-        "Ice", "LockBlock", "Sandwich", "UndeadBlocker", "BigBlock",
-        "IngredientHolder", "Glass", "Teleport",
-    };
+    // it there; the second test fails while a name stays listed after it has been registered.
+    private static readonly IReadOnlySet<string> NotBuiltYet = LevelTemplates.notBuiltYet;
 
     private readonly HeadlessHost host = new();
 

@@ -197,4 +197,27 @@ public sealed class ReadRulesTests
         var big = Assert.Single(LevelDesign.Deserialize(xml).bigObjects);
         Assert.Equal((new int2(0, 0), "BigBlock", SlotContent.Type.Block), (big.position, big.content.name, big.content.type));
     }
+
+    [Theory]
+    [InlineData(32, true)]
+    [InlineData(33, false)]
+    [InlineData(200_000, false)]
+    public void Elements_nested_deeper_than_the_bound_are_a_data_error(int depth, bool accepted)
+    {
+        // The level, its parameter list and the nested parameters below it.
+        var nested = depth - 2;
+        var text = LevelTexts.Fixture("minimal").Replace(
+            "<parameters />",
+            "<parameters>" + string.Concat(Enumerable.Repeat("<param>", nested)) + string.Concat(Enumerable.Repeat("</param>", nested)) + "</parameters>",
+            StringComparison.Ordinal);
+        var preloaded = LevelDesign.Preload(text);
+
+        if (accepted)
+        {
+            Assert.Single(preloaded.Load().parameters);
+            return;
+        }
+        var e = Assert.Throws<FormatException>(preloaded.Load);
+        Assert.Equal("The element <param> at line 2, position 226 is nested deeper than 32 levels", e.Message);
+    }
 }

@@ -138,4 +138,22 @@ public sealed class ContentTests : IDisposable
         var duplicate = Assert.Throws<InvalidOperationException>(Content.Initialize);
         Assert.Contains("'Ice'", duplicate.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_taken_name_registered_after_start_up_is_refused_and_the_registry_keeps_working()
+    {
+        var duplicate = Template<Chip>("Ice");
+
+        var refused = Assert.Throws<InvalidOperationException>(() => registry.Register(duplicate));
+
+        Assert.Contains("'Ice'", refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(registry.cItems, i => ReferenceEquals(i.item, duplicate));
+        Content.Initialize();
+        Assert.NotNull(Content.GetPrefab<Block>("Ice"));
+        var late = Template<Chip>("Late");
+        registry.Register(late);
+        Assert.Same(late, Content.GetPrefab("Late"));
+        Content.Initialize();
+        Assert.Equal(["SimpleChip", "Pearl", "Ice", "Late"], registry.cItems.Select(i => i.item!.Name));
+    }
 }

@@ -43,21 +43,24 @@ public sealed class Content : MonoBehaviourAssistant<Content>
 
     public static bool IsInitialized => main != null && main.initialized;
 
-    /// <summary>Registers a template at the end of the list (before or after initialisation).</summary>
+    /// <summary>
+    /// Registers a template at the end of the list (before or after initialisation). After
+    /// initialisation a name already taken is refused and nothing is added.
+    /// </summary>
     public void Register(GameObject template, string path = "")
     {
         if (!template.IsTemplate)
         {
             throw new ArgumentException($"'{template.Name}' is a scene object, not a template.", nameof(template));
         }
-        cItems.Add(new Item { item = template, path = path });
         if (initialized)
         {
-            AddToIndex(template);
+            AddToIndex(content, template);
         }
+        cItems.Add(new Item { item = template, path = path });
     }
 
-    /// <summary>Builds the name index; two templates with one name are an error.</summary>
+    /// <summary>Builds the name index; two templates with one name are an error and leave the old index.</summary>
     public static void Initialize()
     {
         var registry = main;
@@ -66,17 +69,18 @@ public sealed class Content : MonoBehaviourAssistant<Content>
             return;
         }
         registry.cItems.RemoveAll(i => i.item == null);
-        registry.content = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var index = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var item in registry.cItems)
         {
-            registry.AddToIndex(item.item!);
+            AddToIndex(index, item.item!);
         }
+        registry.content = index;
         registry.initialized = true;
     }
 
-    private void AddToIndex(GameObject template)
+    private static void AddToIndex(Dictionary<string, GameObject> index, GameObject template)
     {
-        if (!content.TryAdd(template.Name, template))
+        if (!index.TryAdd(template.Name, template))
         {
             throw new InvalidOperationException($"Two templates are registered under the name '{template.Name}'.");
         }

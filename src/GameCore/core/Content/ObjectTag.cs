@@ -11,7 +11,7 @@ public sealed class ObjectTag : Component
 
     private string? registeredTag;
 
-    /// <summary>Indexes every tag under every root of the scene, inactive objects included.</summary>
+    /// <summary>Indexes every tag under every root of the scene, inactive objects included; a later call indexes afresh.</summary>
     public static void Initialize()
     {
         objects.Clear();
@@ -26,10 +26,6 @@ public sealed class ObjectTag : Component
 
     private void RegisterSelf()
     {
-        if (registeredTag != null)
-        {
-            return;
-        }
         registeredTag = tag;
         if (!objects.TryGetValue(tag, out var list))
         {
