@@ -4,6 +4,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/setup.sh
 dotnet format Orvant.slnx --verify-no-changes --verbosity quiet
+scripts/check-docs.sh
 log=$(mktemp)
 status=0
 dotnet test Orvant.slnx --nologo 2>&1 | tee "$log" || status=$?
