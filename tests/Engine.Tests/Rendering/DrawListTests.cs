@@ -131,20 +131,10 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void A_renderer_that_throws_is_logged_and_the_rest_still_draw()
     {
+        using var expected = LogGuard.Expect(LogKind.Exception, "drawing Throwing on 'broken'");
         new GameObject("broken").AddComponent<Throwing>();
         Add("fine");
-        var logged = new List<string>();
-        void OnLog(string message, string stack, LogKind kind) => logged.Add(message);
-        Log.MessageReceived += OnLog;
-        try
-        {
-            Assert.Equal(["fine"], DrawnNames());
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
-        Assert.Contains(logged, m => m.Contains("broken", StringComparison.Ordinal));
+        Assert.Equal(["fine"], DrawnNames());
     }
 
     [Fact]
