@@ -25,15 +25,14 @@ public sealed class LevelLintTests : IDisposable
 
     public LevelLintTests()
     {
-        ILiveContent.all.Clear();
         GameServices.Create();
         LevelTemplates.isKnown = null;
     }
 
     public void Dispose()
     {
-        LevelTemplates.isKnown = null;
         host.Dispose();
+        GameState.Reset();
     }
 
     private static IEnumerable<(string File, string Kind, string Name)> NamesIn(string file, LevelDesign design)
