@@ -41,7 +41,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Contains(sound.clips, s => s.name == "Destroying");
         Assert.All(sound.clips, s => Assert.True(GameSounds.All.ContainsKey(s.clip), s.clip));
         var icon = template.GameObject.Find("Icon")!.GetComponent<SpriteRenderer>()!;
-        Assert.Equal("Chips", icon.SortingLayer);
+        Assert.Equal(SortingLayers.Chips, icon.SortingLayer);
         Assert.NotNull(icon.Sprite);
     }
 
