@@ -113,16 +113,17 @@ public sealed class SpecialChipTests
     [InlineData("CrossBomb")]
     [InlineData("ColoredNodeBomb")]
     [InlineData("RocketChip")]
-    public void Bombs_made_during_play_keep_a_colour_they_are_given(string template)
+    public void Bombs_made_during_play_keep_a_colour_they_are_given_or_draw_one_in_play(string template)
     {
         using var field = new FieldFixture();
-        field.Build(["RRRR"]);
+        field.Build(["RRRRRRRR", "........", "........", "........", "........"]);
 
-        var bomb = (IColored)field.Put<ISlotContent>(template, 0, 0, ItemColor.Purple);
-        var drawn = (IColored)field.Put<ISlotContent>(template, 1, 0, ItemColor.Unknown);
+        var given = Enumerable.Range(0, 8).Select(x => ((IColored)field.Put<ISlotContent>(template, x, 4, ItemColor.Purple)).color);
+        // Empty cells: no replaced chip lends its colour, so each one is drawn.
+        var drawn = Enumerable.Range(0, 32).Select(i => ((IColored)field.Put<ISlotContent>(template, i % 8, i / 8, ItemColor.Unknown)).color).ToHashSet();
 
-        Assert.Equal(ItemColor.Purple, bomb.color);
-        Assert.Contains(drawn.color, field.Session.colorMask.Values);
+        Assert.All(given, c => Assert.Equal(ItemColor.Purple, c));
+        Assert.Equal(field.Session.colorMask.Values.ToHashSet(), drawn);
     }
 
     [Fact]

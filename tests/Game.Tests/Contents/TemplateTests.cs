@@ -105,7 +105,7 @@ public sealed class TemplateTests : IDisposable
         var rule = Content.Emit<LevelRule>("TestRule")!;
         SessionInfo.current = new SessionInfo(design, rule) { isPlaying = true };
         var building = FieldAssistant.main.StartRoutine(FieldAssistant.main.CreateField());
-        host.RunUntil(() => building.IsDone, 600);
+        Assert.True(host.RunUntil(() => building.IsDone, 600));
         host.RunFrames(2);
 
         Sprite? Tile(int x, int y) => Slot.all[new int2(x, y)].GameObject.GetComponent<SpriteRenderer>()!.Sprite;

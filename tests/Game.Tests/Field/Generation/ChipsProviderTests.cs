@@ -15,7 +15,7 @@ public sealed class ChipsProviderTests
         var provider = new ChipsProvider(new IntRange(3, 5), new IntRange(2, 3), [field.Template<IChip>("Pearl")]) { moves = 1 };
 
         var reaction = field.Rule.StartRoutine(provider.GetReactorLogic()());
-        field.Host.RunUntil(() => reaction.IsDone, 600);
+        Assert.True(field.Host.RunUntil(() => reaction.IsDone, 600));
 
         Assert.Equal(2, Slot.all.Values.Count(s => s.chip is Pearl));
         Assert.InRange(provider.moves, 3, 5);
@@ -29,7 +29,7 @@ public sealed class ChipsProviderTests
         var provider = new ChipsProvider(new IntRange(3, 5), new IntRange(2, 3), [field.Template<IChip>("Pearl")]) { moves = 3 };
 
         var reaction = field.Rule.StartRoutine(provider.GetReactorLogic()());
-        field.Host.RunUntil(() => reaction.IsDone, 600);
+        Assert.True(field.Host.RunUntil(() => reaction.IsDone, 600));
 
         Assert.Equal(2, provider.moves);
         Assert.DoesNotContain(Slot.all.Values, s => s.chip is Pearl);
@@ -46,7 +46,7 @@ public sealed class ChipsProviderTests
         var start = Orvant.Engine.Time.GameTime;
 
         var drop = field.Rule.StartRoutine(provider.AddChips(count));
-        field.Host.RunUntil(() => drop.IsDone, 600);
+        Assert.True(field.Host.RunUntil(() => drop.IsDone, 600));
 
         var pearls = Slot.all.Values.Count(s => s.chip is Pearl);
         if (expected < 0)

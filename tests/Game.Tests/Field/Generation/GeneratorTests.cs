@@ -68,7 +68,7 @@ public sealed class GeneratorTests
         field.Build(["...", "...", "..."], Generators());
         field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType<SimpleChip>(s.chip));
         Assert.All(Generated(), c => Assert.Contains(((SimpleChip)c).color, field.Session.colorMask.Values));
@@ -86,7 +86,7 @@ public sealed class GeneratorTests
         field.Build(["...", "...", "..."], Generators((key, 1f)));
         field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType(kind, s.chip));
     }
@@ -99,7 +99,7 @@ public sealed class GeneratorTests
         field.Build(["...", "..."], Generators(("condition_ConditionChip", 1f)));
         field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType<SimpleChip>(s.chip));
     }
@@ -138,7 +138,7 @@ public sealed class GeneratorTests
         field.Build(["..", ".."], Generators(("probability_StoneChip", 1f), ("probability_Pearl", 1f)));
         field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType<Pearl>(s.chip));
     }
