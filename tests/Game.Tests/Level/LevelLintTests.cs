@@ -91,7 +91,7 @@ public sealed class LevelLintTests : IDisposable
     {
         var missing = AllNames()
             .Where(n => !NotBuiltYet.Contains(n.Name) && !Registered(n.Kind, n.Name))
-            .Select(n => $"{n.File}: {n.Kind} '{n.Name}' is not a registered template")
+            .Select(n => $"{n.File}: {n.Kind} '{n.Name}' is not a registered template of that kind")
             .ToList();
 
         Assert.True(missing.Count == 0, string.Join("\n", missing));

@@ -17,6 +17,7 @@ public sealed class LevelListTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        GameState.Reset();
         Log.MessageReceived -= Record;
         Log.Output = output;
     }
