@@ -21,7 +21,7 @@ public sealed class GameStateTests
         LevelTemplates.isKnown = (_, _) => false;
     }
 
-    private static void AssertNothingLeft()
+    private static void AssertNoSessionLeft()
     {
         Assert.Empty(ILiveContent.all);
         Assert.Empty(ISlotContent.gravityLockers);
@@ -32,6 +32,11 @@ public sealed class GameStateTests
         Assert.False(LavaChip.crushed);
         Assert.Equal(0, IngredientChip.lastDestroyDate);
         Assert.Null(SessionInfo.current);
+    }
+
+    private static void AssertNothingLeft()
+    {
+        AssertNoSessionLeft();
         Assert.Null(LevelDesign.selected);
         Assert.Null(LevelTemplates.isKnown);
         Assert.Empty(SlotGenerator.generatedChips);
@@ -89,12 +94,7 @@ public sealed class GameStateTests
 
         field.Field.RemoveField();
 
-        Assert.Empty(ILiveContent.all);
-        Assert.Empty(Slot.all);
-        Assert.Empty(RocketChip.stack);
-        Assert.False(LavaChip.crushed);
-        Assert.Equal(0, IngredientChip.lastDestroyDate);
-        Assert.Null(SessionInfo.current);
+        AssertNoSessionLeft();
         Project.onLevelEnd.Invoke();
         Assert.Equal(0, heard);
     }
