@@ -60,6 +60,25 @@ public static class LogGuard
         }
     }
 
+    /// <summary>
+    /// Takes the log another process wrote (its standard error, one "[Kind] message" per line) as
+    /// if written here, so a child game's problems fail the test that ran it.
+    /// </summary>
+    public static void Read(string childLog)
+    {
+        foreach (var line in childLog.Split('\n'))
+        {
+            foreach (var kind in new[] { LogKind.Error, LogKind.Assert, LogKind.Exception })
+            {
+                var prefix = $"[{kind}] ";
+                if (line.StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    OnWritten(line[prefix.Length..].TrimEnd('\r'), string.Empty, kind);
+                }
+            }
+        }
+    }
+
     /// <summary>Ends every declaration still open (a test that did not dispose its scope).</summary>
     internal static void EndAll()
     {

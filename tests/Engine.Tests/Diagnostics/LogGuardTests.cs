@@ -66,6 +66,19 @@ public sealed class LogGuardTests
         Assert.Contains("from a worker", failure.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Problem_lines_of_a_child_process_log_count_as_written_here()
+    {
+        using (LogGuard.Expect(LogKind.Error, "expected in the child"))
+        {
+            LogGuard.Read("[Log] started\n[Warning] no sound\n[Error] expected in the child\r\n[Exception] InvalidOperationException in routine: boom\n   at Somewhere()\n");
+        }
+
+        var failure = Assert.Throws<LogGuardException>(() => LogGuard.Check("here"));
+        Assert.Contains("[Exception] InvalidOperationException in routine: boom", failure.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("no sound", failure.Message, StringComparison.Ordinal);
+    }
+
     private static void Write(LogKind kind, string message)
     {
         if (kind == LogKind.Exception)
