@@ -55,9 +55,10 @@ public sealed class TemplateLintTests : IDisposable
         {
             yield return $"{Where(template, part)}: no '{AnimationEffect.clipName}' clip to play";
         }
+        // A piece may list clips no piece is painted with yet; an effect must define all it lists.
         if (part is IAnimated animated && clips.Count > 0)
         {
-            foreach (var name in animated.GetAnimationNames().Where(n => !clips.Contains(n) && ChipClips.Named(n) != null))
+            foreach (var name in animated.GetAnimationNames().Where(n => !clips.Contains(n) && (part is not ISlotContent || ChipClips.Named(n) != null)))
             {
                 yield return $"{Where(template, part)}: lists the clip '{name}' but does not define it";
             }
