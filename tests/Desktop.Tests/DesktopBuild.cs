@@ -78,6 +78,7 @@ internal static class DesktopBuild
             process.WaitForExit();
             return (-1, output.Result, errors.Result + $"\n(killed after {timeout.TotalSeconds:0} s)");
         }
+        LogGuard.Read(errors.Result);
         return (process.ExitCode, output.Result, errors.Result);
     }
 }

@@ -50,7 +50,7 @@ internal sealed class XvfbSession : IDisposable
         var process = Process.Start(OnDisplay(DesktopBuild.Game(args))) ?? throw new InvalidOperationException("Could not start the game.");
         started.Add(process);
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) => LogGuard.Read(e.Data ?? string.Empty);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;

@@ -26,6 +26,12 @@ public static class Log
     /// <summary>(message, stack trace, kind), on the main thread.</summary>
     public static event Action<string, string, LogKind>? MessageReceived;
 
+    /// <summary>
+    /// (message, stack trace, kind) of every line, whatever the verbosity, at once on the thread
+    /// that wrote it: for watchers that must miss nothing, such as the tests' log guard.
+    /// </summary>
+    public static event Action<string, string, LogKind>? Written;
+
     /// <summary>Where lines are written; the console by default, a test may redirect it.</summary>
     public static TextWriter Output { get; set; } = Console.Error;
 
@@ -54,6 +60,7 @@ public static class Log
 
     private static void Write(string message, string stack, LogKind kind)
     {
+        Written?.Invoke(message, stack, kind);
         if (kind <= Verbosity || kind == LogKind.Exception)
         {
             lock (WriteLock)

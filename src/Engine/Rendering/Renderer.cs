@@ -8,7 +8,21 @@ public abstract class Renderer : Component, IColorable
 {
     public Color Color { get; set; } = Color.White;
 
-    public string SortingLayer { get; set; } = SortingLayers.Default;
+    private string sortingLayer = SortingLayers.Default;
+
+    /// <summary>One of <see cref="SortingLayers.All"/>; another name is logged as an error and drawn with the default layer.</summary>
+    public string SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            if (!SortingLayers.IsKnown(value))
+            {
+                Log.Error($"'{Name}' names the unknown sorting layer '{value}'.");
+            }
+            sortingLayer = value;
+        }
+    }
 
     public int SortingOrder { get; set; }
 

@@ -18,10 +18,10 @@ public sealed class BombTemplates : ContentFamily
     public override void Register(ContentCatalog catalog)
     {
         ChipArt.Prepare();
-        var blast = Content.GetPrefab<IEffect>("BombBlast");
-        var line = Content.GetPrefab<IEffect>("LineExplosion");
-        var node = Content.GetPrefab<StrikeEffect>("NodeStrike");
-        var rocket = Content.GetPrefab<StrikeEffect>("RocketStrike");
+        var blast = catalog.Find<IEffect>(EffectTemplates.BombBlast);
+        var line = catalog.Find<IEffect>(EffectTemplates.LineExplosion);
+        var node = catalog.Find<StrikeEffect>(EffectTemplates.NodeStrike);
+        var rocket = catalog.Find<StrikeEffect>(EffectTemplates.RocketStrike);
         var boom = ChipTemplates.With(GameSounds.BombBoom, GameSounds.BombAppear);
         var zap = ChipTemplates.With(GameSounds.LineBlast, GameSounds.BombAppear);
         var shimmer = ChipTemplates.With(GameSounds.ColorBomb, GameSounds.BombAppear);

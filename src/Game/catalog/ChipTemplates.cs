@@ -4,7 +4,7 @@ namespace Orvant.Game;
 
 /// <summary>
 /// The chips that are not bombs. Registered after the effect templates (a higher order) so that
-/// their destruction effects can be linked by name; an effect that does not exist is left out.
+/// their destruction effects can be linked by name; a name that is not registered is logged as an error.
 /// </summary>
 public sealed class ChipTemplates : ContentFamily
 {
@@ -24,7 +24,7 @@ public sealed class ChipTemplates : ContentFamily
     public override void Register(ContentCatalog catalog)
     {
         ChipArt.Prepare();
-        var burst = Content.GetPrefab<IEffect>("ChipBurst");
+        var burst = catalog.Find<IEffect>(EffectTemplates.ChipBurst);
 
         catalog.Add<SimpleChip>("SimpleChip", c =>
         {
@@ -61,7 +61,7 @@ public sealed class ChipTemplates : ContentFamily
         {
             c.shortName = "lava";
             c.destroyingEffect = burst;
-            c.rocketEffect = Content.GetPrefab<StrikeEffect>("RocketStrike");
+            c.rocketEffect = catalog.Find<StrikeEffect>(EffectTemplates.RocketStrike);
             ContentDressing.Dress(c, ChipArt.Lava(), null, With(GameSounds.LavaBurst));
         });
     }

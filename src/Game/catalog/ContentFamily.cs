@@ -47,6 +47,18 @@ public sealed class ContentCatalog(Content registry)
         return component;
     }
 
+    /// <summary>A template registered before, by name (a family of a lower order); a name not registered is logged as an error.</summary>
+    public T? Find<T>(string name)
+        where T : class
+    {
+        var found = Registry.content.TryGetValue(name, out var template) ? template.GetComponent<T>() : null;
+        if (found == null)
+        {
+            Log.Error($"The {folder} family names the {typeof(T).Name} template '{name}', which is not registered.");
+        }
+        return found;
+    }
+
     /// <summary>Registers a template built by hand (one with children or several components).</summary>
     public GameObject Add(GameObject template)
     {

@@ -21,8 +21,6 @@ public sealed class EffectTemplates : ContentFamily
     public const string CollectionEffect = "CollectionEffect";
     public const string ScoreEffect = "ScoreEffect";
 
-    private const string Layer = "Effects";
-
     public override int Order => -100;
 
     public override void Register(ContentCatalog catalog)
@@ -265,19 +263,19 @@ public sealed class EffectTemplates : ContentFamily
             p.Additive = 0.6f;
         }));
 
-        var effector = Child(root, "Effector", active: false);
+        var effector = Child(root, LineExplosionEffect.effectorName, active: false);
         effector.AddComponent<AnimationEffect>().killAfterLifetime = false;
         Tinted(Band(effector, "Glow", 5, 2.6f));
         Band(effector, "Core", 6, 0.8f);
         var head = Child(effector, "Head");
         var halo = head.AddComponent<SpriteRenderer>();
         halo.Sprite = EffectArt.Glow;
-        halo.SortingLayer = Layer;
+        halo.SortingLayer = SortingLayers.Effects;
         halo.SortingOrder = 7;
         head.AddComponent<SpriteColorSetter>();
         var tip = Child(head, "Tip").AddComponent<SpriteRenderer>();
         tip.Sprite = EffectArt.Spark;
-        tip.SortingLayer = Layer;
+        tip.SortingLayer = SortingLayers.Effects;
         tip.SortingOrder = 8;
         Tinted(Particles(head, "Sparks", 6, p =>
         {
@@ -320,14 +318,13 @@ public sealed class EffectTemplates : ContentFamily
         strike.offsetAngle = new FloatRange(0f, 360f);
         var head = root.AddComponent<SpriteRenderer>();
         head.Sprite = EffectArt.Spark;
-        head.SortingLayer = Layer;
+        head.SortingLayer = SortingLayers.Effects;
         head.SortingOrder = 12;
         head.Color = new Color(1f, 0.97f, 0.82f);
         root.AddComponent<SpriteColorSetter>();
         Trail(root, 0.22f, 0.16f, new Color(1f, 0.95f, 0.7f, 0.9f), new Color(1f, 0.5f, 0.1f, 0f));
         Tinted(Sparkles(root, 11));
         Pop(root, 0.7f);
-        Sounds(root, ("OnAwake", "StrikeLaunch"), ("OnDeath", "StrikeHit"));
         Animate(root, Appear(), Vanish(0.22f));
         return root;
     }
@@ -361,7 +358,7 @@ public sealed class EffectTemplates : ContentFamily
         var body = Child(root, "Body");
         var sprite = body.AddComponent<SpriteRenderer>();
         sprite.Sprite = EffectArt.Rocket;
-        sprite.SortingLayer = Layer;
+        sprite.SortingLayer = SortingLayers.Effects;
         sprite.SortingOrder = 10;
         body.AddComponent<FaceMovement>();
         var nozzle = Child(body, "Flame");
@@ -384,7 +381,7 @@ public sealed class EffectTemplates : ContentFamily
             p.Additive = 0.7f;
         });
         Pop(root, 1f);
-        Sounds(root, ("OnAwake", "RocketLaunch"), ("OnDeath", "RocketHit"));
+        Sounds(root, ("OnAwake", GameSounds.RocketLaunch));
         Animate(
             root,
             Clip.Create("OnAwake").Length(0.15f)
@@ -407,13 +404,12 @@ public sealed class EffectTemplates : ContentFamily
         effect.offsetAngle = new FloatRange(0f, 360f);
         var icon = Child(root, "Icon").AddComponent<SpriteRenderer>();
         icon.Sprite = EffectArt.Orb;
-        icon.SortingLayer = Layer;
+        icon.SortingLayer = SortingLayers.Effects;
         icon.SortingOrder = 20;
         effect.icon = icon;
         Trail(root, 0.3f, 0.22f, new Color(1f, 1f, 0.85f, 0.75f), new Color(1f, 0.85f, 0.4f, 0f));
         Sparkles(root, 19);
         Pop(root, 0.6f);
-        Sounds(root, ("OnDeath", "Collect"));
         Animate(root, Appear(), Vanish(0.25f));
         return root;
     }
@@ -427,7 +423,7 @@ public sealed class EffectTemplates : ContentFamily
         label.Height = 0.48f;
         label.OutlineColor = new Color(0.08f, 0.04f, 0.14f, 0.95f);
         label.OutlineWidth = 0.06f;
-        label.SortingLayer = Layer;
+        label.SortingLayer = SortingLayers.Effects;
         label.SortingOrder = 40;
         label.GameObject.AddComponent<SpriteColorSetter>();
         score.label = label;
@@ -455,7 +451,7 @@ public sealed class EffectTemplates : ContentFamily
         band.Transform.LocalScale = new Vector3(0f, thickness, 1f);
         var renderer = band.AddComponent<SpriteRenderer>();
         renderer.Sprite = EffectArt.Beam;
-        renderer.SortingLayer = Layer;
+        renderer.SortingLayer = SortingLayers.Effects;
         renderer.SortingOrder = order;
         return renderer;
     }
@@ -531,7 +527,7 @@ public sealed class EffectTemplates : ContentFamily
     private static ParticleSystem Particles(GameObject parent, string name, int order, Action<ParticleSystem> configure)
     {
         var system = Child(parent, name).AddComponent<ParticleSystem>();
-        system.SortingLayer = Layer;
+        system.SortingLayer = SortingLayers.Effects;
         system.SortingOrder = order;
         system.SeedOffset = order;
         configure(system);
@@ -553,7 +549,7 @@ public sealed class EffectTemplates : ContentFamily
         trail.Width = width;
         trail.StartColor = head;
         trail.EndColor = tail;
-        trail.SortingLayer = Layer;
+        trail.SortingLayer = SortingLayers.Effects;
         trail.SortingOrder = 4;
     }
 

@@ -6,8 +6,6 @@ namespace Orvant.Game;
 /// <summary>The cell of the field and the generator that stands on top-row cells.</summary>
 public sealed class SlotTemplates : ContentFamily
 {
-    public const string fieldLayer = "Field";
-
     public override int Order => ChipTemplates.order;
 
     public override void Register(ContentCatalog catalog)
@@ -18,7 +16,7 @@ public sealed class SlotTemplates : ContentFamily
         var slot = slotTemplate.AddComponent<Slot>();
         var tile = slotTemplate.AddComponent<SpriteRenderer>();
         tile.Sprite = ChipArt.SlotTile(false);
-        tile.SortingLayer = fieldLayer;
+        tile.SortingLayer = SortingLayers.Field;
         var checker = slotTemplate.AddComponent<SlotTile>();
         checker.even = ChipArt.SlotTile(false);
         checker.odd = ChipArt.SlotTile(true);
@@ -27,7 +25,7 @@ public sealed class SlotTemplates : ContentFamily
         glow.Transform.SetParent(slotTemplate.Transform, false);
         var highlight = glow.AddComponent<SpriteRenderer>();
         highlight.Sprite = ChipArt.SlotHighlight();
-        highlight.SortingLayer = fieldLayer;
+        highlight.SortingLayer = SortingLayers.Field;
         highlight.SortingOrder = 1;
         highlight.Color = Color.White.WithAlpha(0f);
         slot.highlight = highlight;
@@ -49,7 +47,7 @@ public sealed class SlotTemplates : ContentFamily
             mark.Transform.LocalPosition = new Vector3(0, (ChipArt.cellSize / 2f) + (sprite.Size.Y * 0.38f), 0);
             var renderer = mark.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite;
-            renderer.SortingLayer = fieldLayer;
+            renderer.SortingLayer = SortingLayers.Field;
             renderer.SortingOrder = 2;
         });
     }

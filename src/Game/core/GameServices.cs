@@ -6,8 +6,10 @@ namespace Orvant.Game;
 /// <summary>The service objects every game scene starts with, and the registry filled with every template.</summary>
 public static class GameServices
 {
+    /// <summary>Starts from a clean slate: a new scene shares nothing with the one before.</summary>
     public static GameObject Create()
     {
+        GameState.Reset();
         var services = new GameObject("Services");
         services.AddComponent<TambleAnalytics>();
         var registry = services.AddComponent<Content>();

@@ -6,7 +6,7 @@ namespace Orvant.Game;
 
 /// <summary>
 /// Game-wide tuning values and the hub of game events through which the parts of a level
-/// session talk without knowing each other. Listeners live for one session: see <see cref="ClearDelegates"/>.
+/// session talk without knowing each other. Listeners live for one session: see <see cref="GameState"/>.
 /// </summary>
 public sealed class Project : MonoBehaviourAssistant<Project>
 {

@@ -154,8 +154,7 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
             Destroy(sceneFolder);
         }
         sceneFolder = null;
-        Slot.all.Clear();
-        Slot.allActive.Clear();
+        GameState.EndSession();
     }
 
     public ISlotContent? Add(ISlotContent reference, int2 slotCoord, ItemColor color) =>

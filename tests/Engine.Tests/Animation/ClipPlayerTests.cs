@@ -192,7 +192,7 @@ public sealed class ClipPlayerTests : IDisposable
         var copy = GameObject.Instantiate(template);
         var copyPlayer = copy.GetComponent<ClipPlayer>()!;
         copyPlayer.Play("Awake");
-        host.RunUntil(() => !copyPlayer.IsPlaying(), 60);
+        Assert.True(host.RunUntil(() => !copyPlayer.IsPlaying(), 60));
 
         var copyIcon = copy.Find("Icon")!;
         Assert.Equal(0.2f, copyIcon.GetComponent<Tint>()!.Color.A, 4);

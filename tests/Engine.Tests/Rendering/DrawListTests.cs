@@ -41,9 +41,10 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void World_draws_by_layer_then_order_then_creation_and_skips_what_is_hidden()
     {
-        Add("ui-chip", "UI");
-        Add("chip-late", "Chips", 5);
-        Add("chip-early", "Chips", -1);
+        using var expected = LogGuard.Expect(LogKind.Error, "'unknown-layer' names the unknown sorting layer 'NoSuchLayer'");
+        Add("ui-chip", SortingLayers.UI);
+        Add("chip-late", SortingLayers.Chips, 5);
+        Add("chip-early", SortingLayers.Chips, -1);
         Add("default-a");
         Add("default-b");
         Add("hidden").Enabled = false;
@@ -131,20 +132,10 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void A_renderer_that_throws_is_logged_and_the_rest_still_draw()
     {
+        using var expected = LogGuard.Expect(LogKind.Exception, "drawing Throwing on 'broken'");
         new GameObject("broken").AddComponent<Throwing>();
         Add("fine");
-        var logged = new List<string>();
-        void OnLog(string message, string stack, LogKind kind) => logged.Add(message);
-        Log.MessageReceived += OnLog;
-        try
-        {
-            Assert.Equal(["fine"], DrawnNames());
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
-        Assert.Contains(logged, m => m.Contains("broken", StringComparison.Ordinal));
+        Assert.Equal(["fine"], DrawnNames());
     }
 
     [Fact]

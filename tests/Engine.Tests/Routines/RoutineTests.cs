@@ -53,19 +53,17 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Nested_routine_is_waited_to_its_end_and_exception_ends_only_its_routine()
     {
+        using var expected = LogGuard.Expect(LogKind.Exception, "InvalidOperationException in routine on 'owner'");
         var owner = NewOwner();
         var log = new List<string>();
         var outer = owner.StartRoutine(Outer(log));
         var broken = owner.StartRoutine(Broken(log));
-        var logged = new List<LogKind>();
-        Log.MessageReceived += (_, _, kind) => logged.Add(kind);
 
         host.RunFrames(10);
 
         Assert.Equal(["outer begins", "inner 0", "broken begins", "inner 1", "outer ends"], log);
         Assert.True(outer.IsDone);
         Assert.True(broken.IsDone);
-        Assert.Contains(LogKind.Exception, logged);
     }
 
     [Fact]

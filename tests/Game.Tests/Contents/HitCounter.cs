@@ -1,7 +1,7 @@
 using System.Xml.Linq;
 using Orvant.Engine;
 
-namespace Orvant.Game.Tests.Contents;
+namespace Orvant.Game.Tests;
 
 /// <summary>A modifier that records every hit its slot takes, and when.</summary>
 public sealed class HitCounter : ISlotModifier

@@ -11,9 +11,9 @@ public sealed class RocketTests
     [InlineData(new[] { "b.b", "bRs", "..." }, 4, 1)]
     public void Rocket_may_aim_at_bombs_when_it_goes_off_but_never_when_mixed(string[] rows, int anyCount, int plainCount)
     {
-        using var field = new ChipField();
-        field.legend['b'] = ("SimpleBomb", ItemColor.Red);
-        field.Create(rows);
+        using var field = new FieldFixture();
+        field.Legend['b'] = ("SimpleBomb", ItemColor.Red);
+        field.Build(rows);
         var rocket = field.Put<RocketChip>("RocketChip", 1, 1, ItemColor.Red);
 
         var any = rocket.FindTargets(true);
@@ -29,26 +29,26 @@ public sealed class RocketTests
     [Fact]
     public void Rocket_among_bombs_flies_to_one_and_sets_it_off()
     {
-        using var field = new ChipField();
-        field.legend['b'] = ("SimpleBomb", ItemColor.Red);
-        field.Create(["#####", "#...#", "#.b.#", "#...#", "b....", "#####"]);
+        using var field = new FieldFixture();
+        field.Legend['b'] = ("SimpleBomb", ItemColor.Red);
+        field.Build(["     ", " ... ", " .b. ", " ... ", "b....", "     "]);
         var rocket = field.Put<RocketChip>("RocketChip", 4, 1, ItemColor.Red);
         var start = rocket.Transform.Position;
-        field.destroyed.Clear();
+        field.Destroyed.Clear();
 
         var farthest = 0f;
 
         rocket.Explode();
-        Assert.True(field.host.RunUntil(() =>
+        Assert.True(field.Host.RunUntil(() =>
         {
             if (rocket != null)
             {
                 farthest = Math.Max(farthest, System.Numerics.Vector3.Distance(start, rocket.Transform.Position));
             }
-            return field.destroyed.Count > 1;
+            return field.Destroyed.Count > 1;
         }, 600));
 
-        var struck = Assert.IsType<SimpleBomb>(field.destroyed[1].Content);
+        var struck = Assert.IsType<SimpleBomb>(field.Destroyed[1].Content);
         Assert.InRange(farthest, 0.9f * System.Numerics.Vector3.Distance(start, struck.Transform.Position), float.MaxValue);
         field.RunUntilCalm();
         Assert.Empty(RocketChip.stack);
@@ -57,15 +57,15 @@ public sealed class RocketTests
     [Fact]
     public void Rocket_without_a_target_ends_where_it_stands_and_hits_nothing()
     {
-        using var field = new ChipField();
-        field.Create(["...", "...", "..."], countHits: true);
+        using var field = new FieldFixture();
+        field.Build(["...", "...", "..."], countHits: true);
         var rocket = field.Put<RocketChip>("RocketChip", 1, 1, ItemColor.Red);
         var start = rocket.Transform.Position;
         var lowest = float.MaxValue;
-        field.destroyed.Clear();
+        field.Destroyed.Clear();
 
         rocket.Explode();
-        Assert.True(field.host.RunUntil(() =>
+        Assert.True(field.Host.RunUntil(() =>
         {
             if (rocket != null)
             {
@@ -81,12 +81,12 @@ public sealed class RocketTests
     [Fact]
     public void Two_rockets_mixed_strike_up_to_four_plain_chips_and_claim_them_while_flying()
     {
-        using var field = new ChipField();
-        field.legend['b'] = ("SimpleBomb", ItemColor.Red);
-        field.Create(["GGbbb", "bRRbb", "GbbbG", "bbGbb"]);
+        using var field = new FieldFixture();
+        field.Legend['b'] = ("SimpleBomb", ItemColor.Red);
+        field.Build(["GGbbb", "bRRbb", "GbbbG", "bbGbb"]);
         var first = field.Put<RocketChip>("RocketChip", 1, 2, ItemColor.Red);
         var second = field.Put<RocketChip>("RocketChip", 2, 2, ItemColor.Red);
-        field.destroyed.Clear();
+        field.Destroyed.Clear();
 
         first.StartRoutine(first.Mixing(second));
         var claimed = RocketChip.stack.ToList();
@@ -101,8 +101,8 @@ public sealed class RocketTests
     [Fact]
     public void Rocket_mixed_with_a_bomb_plants_that_bomb_in_one_plain_chip()
     {
-        using var field = new ChipField();
-        field.Create(["GGG", "GRG", "GGG"]);
+        using var field = new FieldFixture();
+        field.Build(["GGG", "GRG", "GGG"]);
         var rocket = field.Put<RocketChip>("RocketChip", 1, 1, ItemColor.Red);
         var bomb = field.Put<SimpleBomb>("SimpleBomb", 0, 1, ItemColor.Red);
         var planted = new List<SimpleBomb>();

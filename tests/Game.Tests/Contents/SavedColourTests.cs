@@ -18,8 +18,8 @@ public sealed class SavedColourTests
     [InlineData("GrayBomb", ItemColor.Red, null)]
     public void Coloured_kinds_save_their_colour_and_read_it_back_into_the_record(string template, ItemColor color, string? saved)
     {
-        using var field = new ChipField();
-        field.Create(["RRR"]);
+        using var field = new FieldFixture();
+        field.Build(["RRR"]);
         var content = field.Put<ISlotContent>(template, 1, 0);
         ISlotContent.Repaint(content, color);
         var element = new XElement(template);
@@ -39,9 +39,9 @@ public sealed class SavedColourTests
     [Fact]
     public void Colour_from_the_level_record_is_painted_when_the_field_is_built()
     {
-        using var field = new ChipField();
-        field.legend['c'] = ("CrossBomb", ItemColor.Yellow);
-        field.Create(["RcB"]);
+        using var field = new FieldFixture();
+        field.Legend['c'] = ("CrossBomb", ItemColor.Yellow);
+        field.Build(["RcB"]);
 
         Assert.Equal(ItemColor.Yellow, ((IColored)field.Chip(1, 0)!).color);
         Assert.Equal(ItemColor.Blue, ((IColored)field.Chip(2, 0)!).color);

@@ -13,8 +13,8 @@ public sealed class SpecialChipTests
     [InlineData(2, 2, HitReason.Matching, false)]
     public void Stone_breaks_beside_a_matched_chip_only(int x, int y, HitReason reason, bool breaks)
     {
-        using var field = new ChipField();
-        field.Create(["RGB", "GsY", "BYR"]);
+        using var field = new FieldFixture();
+        field.Build(["RGB", "GsY", "BYR"]);
         var stone = field.Chip(1, 1)!;
         var target = field[x, y];
 
@@ -27,14 +27,14 @@ public sealed class SpecialChipTests
     [Fact]
     public void Stones_side_by_side_do_not_break_each_other()
     {
-        using var field = new ChipField();
-        field.Create(["sss", "sRs", "sss"]);
+        using var field = new FieldFixture();
+        field.Build(["sss", "sRs", "sss"]);
         var matched = field[1, 1];
 
         matched.Hit(new HitContext([matched], HitReason.Matching));
         field.RunUntilCalm();
 
-        Assert.Equal(ChipField.Cells("1,1;0,1;2,1;1,0;1,2"), field.DestroyedPositions());
+        Assert.Equal(FieldFixture.Cells("1,1;0,1;2,1;1,0;1,2"), field.DestroyedPositions());
     }
 
     [Theory]
@@ -42,9 +42,9 @@ public sealed class SpecialChipTests
     [InlineData(HitReason.BombExplosion)]
     public void Ingredient_takes_no_damage_away_from_an_exit(HitReason reason)
     {
-        using var field = new ChipField();
-        field.legend['i'] = ("IngredientChip", ItemColor.Unknown);
-        field.Create(["RiR"]);
+        using var field = new FieldFixture();
+        field.Legend['i'] = ("IngredientChip", ItemColor.Unknown);
+        field.Build(["RiR"]);
         var ingredient = (IngredientChip)field.Chip(1, 0)!;
 
         Assert.Equal(0, field[1, 0].Hit(new HitContext(field[1, 0], reason)));
@@ -57,8 +57,8 @@ public sealed class SpecialChipTests
     [Fact]
     public void Lava_mixed_blasts_its_neighbours_and_throws_lava_into_three_to_eight_chips()
     {
-        using var field = new ChipField(5);
-        field.Create(["RGBYRG", "GBYRGB", "BYlGBY", "YRGBYR", "RGBYRG", "GBYRGB"]);
+        using var field = new FieldFixture(5);
+        field.Build(["RGBYRG", "GBYRGB", "BYlGBY", "YRGBYR", "RGBYRG", "GBYRGB"]);
         var lava = (LavaChip)field.Chip(2, 3)!;
         var neighbours = Slot.all.Values.Where(s => s.position.EightSideDistanceTo(new int2(2, 3)) == 1).Select(s => s.position).ToHashSet();
 
@@ -74,8 +74,8 @@ public sealed class SpecialChipTests
     [Fact]
     public void Lava_destroyed_marks_the_field_as_crushed()
     {
-        using var field = new ChipField();
-        field.Create(["RlR"]);
+        using var field = new FieldFixture();
+        field.Build(["RlR"]);
 
         field[1, 0].HitAndScore();
         field.RunUntilCalm();
@@ -86,8 +86,8 @@ public sealed class SpecialChipTests
     [Fact]
     public void Pearl_stays_universal_whatever_it_is_painted()
     {
-        using var field = new ChipField();
-        field.Create(["RpR"]);
+        using var field = new FieldFixture();
+        field.Build(["RpR"]);
         var pearl = field.Chip(1, 0)!;
 
         ISlotContent.Repaint(pearl, ItemColor.Green);
@@ -100,12 +100,12 @@ public sealed class SpecialChipTests
     [InlineData("LifeBuoyChip")]
     public void Plain_and_life_buoy_chips_made_during_play_draw_a_colour_in_play(string template)
     {
-        using var field = new ChipField(3);
-        field.Create(["RRRR"], colorCount: 3);
+        using var field = new FieldFixture(3);
+        field.Build(["RRRR"], colorCount: 3);
 
         var colours = Enumerable.Range(0, 40).Select(_ => ((IColored)field.Put<ISlotContent>(template, 0, 0, ItemColor.Orange)).color).ToHashSet();
 
-        Assert.Equal(field.session.colorMask.Values.ToHashSet(), colours);
+        Assert.Equal(field.Session.colorMask.Values.ToHashSet(), colours);
     }
 
     [Theory]
@@ -113,30 +113,31 @@ public sealed class SpecialChipTests
     [InlineData("CrossBomb")]
     [InlineData("ColoredNodeBomb")]
     [InlineData("RocketChip")]
-    public void Bombs_made_during_play_keep_a_colour_they_are_given(string template)
+    public void Bombs_made_during_play_keep_a_colour_they_are_given_or_draw_one_in_play(string template)
     {
-        using var field = new ChipField();
-        field.Create(["RRRR"]);
+        using var field = new FieldFixture();
+        field.Build(["RRRRRRRR", "........", "........", "........", "........"]);
 
-        var bomb = (IColored)field.Put<ISlotContent>(template, 0, 0, ItemColor.Purple);
-        var drawn = (IColored)field.Put<ISlotContent>(template, 1, 0, ItemColor.Unknown);
+        var given = Enumerable.Range(0, 8).Select(x => ((IColored)field.Put<ISlotContent>(template, x, 4, ItemColor.Purple)).color);
+        // Empty cells: no replaced chip lends its colour, so each one is drawn.
+        var drawn = Enumerable.Range(0, 32).Select(i => ((IColored)field.Put<ISlotContent>(template, i % 8, i / 8, ItemColor.Unknown)).color).ToHashSet();
 
-        Assert.Equal(ItemColor.Purple, bomb.color);
-        Assert.Contains(drawn.color, field.session.colorMask.Values);
+        Assert.All(given, c => Assert.Equal(ItemColor.Purple, c));
+        Assert.Equal(field.Session.colorMask.Values.ToHashSet(), drawn);
     }
 
     [Fact]
     public void Gray_colour_bomb_reports_no_colour_but_strikes_its_hidden_one()
     {
-        using var field = new ChipField();
-        field.Create(["RGR", "GRG", "RGR"]);
+        using var field = new FieldFixture();
+        field.Build(["RGR", "GRG", "RGR"]);
         var bomb = field.Put<NodeGrayBomb>("NodeGrayBomb", 1, 1, ItemColor.Green);
-        field.destroyed.Clear();
+        field.Destroyed.Clear();
 
         bomb.Explode();
         field.RunUntilCalm();
 
         Assert.Equal(ItemColor.Unknown, bomb.color);
-        Assert.Equal(ChipField.Cells("1,0;0,1;2,1;1,2;1,1"), field.DestroyedPositions());
+        Assert.Equal(FieldFixture.Cells("1,0;0,1;2,1;1,2;1,1"), field.DestroyedPositions());
     }
 }

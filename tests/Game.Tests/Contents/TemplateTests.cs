@@ -3,31 +3,21 @@ using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Contents;
 
-/// <summary>The authored chip, bomb and slot templates against what their kinds ask of them.</summary>
+/// <summary>The authored chip, bomb and slot templates, in the game's own registry of every family, against what their kinds ask of them.</summary>
 public sealed class TemplateTests : IDisposable
 {
     private readonly HeadlessHost host = new(new EngineOptions { Seed = 3 });
 
     public TemplateTests()
     {
-        new GameObject("Content").AddComponent<Content>();
-        new GameObject("Project").AddComponent<Project>();
-        new GameObject("FieldAssistant").AddComponent<FieldAssistant>();
-        var catalog = new ContentCatalog(Content.main);
-        new SlotTemplates().Register(catalog);
-        new ChipTemplates().Register(catalog);
-        new BombTemplates().Register(catalog);
-        catalog.Add<LevelRule>("TestRule");
+        GameServices.Create();
+        new ContentCatalog(Content.main).Add<LevelRule>("TestRule");
     }
 
     public void Dispose()
     {
         host.Dispose();
-        ILiveContent.all.Clear();
-        ISlotContent.gravityLockers.Clear();
-        Slot.all.Clear();
-        Slot.allActive.Clear();
-        Project.ClearDelegates();
+        GameState.Reset();
     }
 
     public static TheoryData<string> Pieces =>
@@ -51,7 +41,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Contains(sound.clips, s => s.name == "Destroying");
         Assert.All(sound.clips, s => Assert.True(GameSounds.All.ContainsKey(s.clip), s.clip));
         var icon = template.GameObject.Find("Icon")!.GetComponent<SpriteRenderer>()!;
-        Assert.Equal("Chips", icon.SortingLayer);
+        Assert.Equal(SortingLayers.Chips, icon.SortingLayer);
         Assert.NotNull(icon.Sprite);
     }
 
@@ -115,7 +105,7 @@ public sealed class TemplateTests : IDisposable
         var rule = Content.Emit<LevelRule>("TestRule")!;
         SessionInfo.current = new SessionInfo(design, rule) { isPlaying = true };
         var building = FieldAssistant.main.StartRoutine(FieldAssistant.main.CreateField());
-        host.RunUntil(() => building.IsDone, 600);
+        Assert.True(host.RunUntil(() => building.IsDone, 600));
         host.RunFrames(2);
 
         Sprite? Tile(int x, int y) => Slot.all[new int2(x, y)].GameObject.GetComponent<SpriteRenderer>()!.Sprite;

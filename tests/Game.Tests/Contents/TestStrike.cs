@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orvant.Game.Tests.Contents;
+namespace Orvant.Game.Tests;
 
 /// <summary>A strike that reaches its target in a fixed number of frames.</summary>
 public sealed class TestStrike : StrikeEffect

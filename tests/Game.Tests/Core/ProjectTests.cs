@@ -6,7 +6,11 @@ public sealed class ProjectTests : IDisposable
 {
     private readonly HeadlessHost host = new(new EngineOptions { Seed = 7 });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        GameState.Reset();
+    }
 
     [Fact]
     public void Clearing_delegates_leaves_no_listener_of_the_old_session()

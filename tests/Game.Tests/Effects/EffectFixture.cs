@@ -15,7 +15,7 @@ public sealed class EffectFixture : IDisposable
 
     public EffectFixture(float step = 1f / 60f)
     {
-        Reset();
+        GameState.Reset();
         Host = new HeadlessHost(new EngineOptions { Seed = 11 }, step);
         var services = new GameObject("Services");
         Registry = services.AddComponent<Content>();
@@ -88,7 +88,7 @@ public sealed class EffectFixture : IDisposable
     {
         Log.MessageReceived -= Record;
         Host.Dispose();
-        Reset();
+        GameState.Reset();
     }
 
     private void Record(string message, string stack, LogKind kind)
@@ -97,15 +97,6 @@ public sealed class EffectFixture : IDisposable
         {
             problems.Add($"{kind}: {message}");
         }
-    }
-
-    private static void Reset()
-    {
-        ILiveContent.all.Clear();
-        ISlotContent.gravityLockers.Clear();
-        Slot.all.Clear();
-        Slot.allActive.Clear();
-        Project.ClearDelegates();
     }
 
     private sealed class FrameProbe : Component

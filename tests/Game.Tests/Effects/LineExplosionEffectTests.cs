@@ -72,8 +72,8 @@ public sealed class LineExplosionEffectTests : IDisposable
     [Fact]
     public void Without_an_effector_the_sides_do_nothing_and_it_never_completes()
     {
+        using var expected = LogGuard.Expect(LogKind.Error, "'BrokenLine' has no \"Effector\" child");
         var effect = Content.Emit(LineTemplate(withEffector: false))!;
-        Assert.Contains(fx.Problems, p => p.Contains("Effector", StringComparison.Ordinal));
 
         effect.SetSides(Side.Left, Side.Right);
         effect.Play();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Orvant.Engine;
-using Orvant.Game.Tests.Field;
 using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Effects;

@@ -7,7 +7,7 @@ public sealed class SampleFieldView : IDisposable
 {
     public SampleFieldView(int seed)
     {
-        FieldFixture.ResetStatics();
+        GameState.Reset();
         Host = new HeadlessHost(new EngineOptions { Seed = seed });
         var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "DevLevels", "field-9x9.xml"));
         FieldViewScene.Build(new FieldViewSettings(level, "field-9x9"));
@@ -25,8 +25,7 @@ public sealed class SampleFieldView : IDisposable
     public void Dispose()
     {
         FieldAssistant.main.RemoveField();
-        FieldFixture.ResetStatics();
-        LevelTemplates.isKnown = null;
         Host.Dispose();
+        GameState.Reset();
     }
 }

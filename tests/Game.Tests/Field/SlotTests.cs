@@ -112,12 +112,13 @@ public sealed class SlotTests : IDisposable
         Project.onChipCrush.AddListener(() => events.Add("crush"));
         Project.onSlotContentPrepareToDestroy.AddListener(c => events.Add($"prepare {c.GameObject.Name}"));
         Project.onSlotContentDestroyed.AddListener(c => events.Add($"destroyed {c.GameObject.Name}"));
+        Project.onSomeContentDestroyed.AddListener(() => events.Add(chip == null ? "some destroyed, after the kill" : "some destroyed"));
 
         FieldFixture.At(0, 0).Hit(new HitContext(HitReason.Matching));
         Assert.Equal(["crush"], events);
         Assert.True(field.Host.RunUntil(() => chip == null, 60));
 
-        Assert.Equal(["crush", "prepare TestChip", "destroyed TestChip"], events);
+        Assert.Equal(["crush", "prepare TestChip", "destroyed TestChip", "some destroyed"], events);
         Assert.Equal(1, chip.destroyed);
         Assert.Null(FieldFixture.At(0, 0).chip);
         Assert.Empty(ISlotContent.gravityLockers);

@@ -4,8 +4,9 @@ using Orvant.GameCore;
 namespace Orvant.Game.Tests.Level;
 
 /// <summary>
-/// Every template name a shipped level uses must be registered, for its kind, in the game's own
-/// registry. A misspelt name would otherwise just vanish from the level at run time.
+/// Every template name a shipped level uses must be registered, for its kind (and a slot content
+/// for the layer the level puts it in), in the game's own registry. A misspelt name would
+/// otherwise just vanish from the level at run time.
 /// </summary>
 public sealed class LevelLintTests : IDisposable
 {
@@ -17,15 +18,14 @@ public sealed class LevelLintTests : IDisposable
 
     public LevelLintTests()
     {
-        ILiveContent.all.Clear();
         GameServices.Create();
         LevelTemplates.isKnown = null;
     }
 
     public void Dispose()
     {
-        LevelTemplates.isKnown = null;
         host.Dispose();
+        GameState.Reset();
     }
 
     private static IEnumerable<(string File, string Kind, string Name)> NamesIn(string file, LevelDesign design)
@@ -48,16 +48,24 @@ public sealed class LevelLintTests : IDisposable
         }
         foreach (var content in design.slots.SelectMany(s => s.content).Concat(design.bigObjects.Select(b => b.content)))
         {
-            yield return (file, "content", content.name);
+            yield return (file, $"{content.type}", content.name);
         }
     }
 
+    /// <summary>Registered for its kind; a slot content also in the layer (chip, block, modifier) the level puts it in.</summary>
     private static bool Registered(string kind, string name) => kind switch
     {
         "rule" => Content.GetPrefab<LevelRule>(name) != null,
         "extension" => Content.GetPrefab<ILevelExtension>(name) != null,
-        "content" => Content.GetPrefab<ISlotContent>(name) != null,
-        _ => Content.GetPrefab(name) != null,
+        "bonus" or "goal" => Content.GetPrefab(name) != null,
+        _ => Content.GetPrefab<ISlotContent>(name) is { } content && $"{LayerOf(content)}" == kind,
+    };
+
+    private static SlotContent.Type LayerOf(ISlotContent content) => content switch
+    {
+        IBlock => SlotContent.Type.Block,
+        ISlotModifier => SlotContent.Type.Modifier,
+        _ => SlotContent.Type.Chip,
     };
 
     private static List<(string File, string Kind, string Name)> AllNames()
@@ -75,7 +83,7 @@ public sealed class LevelLintTests : IDisposable
     {
         var missing = AllNames()
             .Where(n => !NotBuiltYet.Contains(n.Name) && !Registered(n.Kind, n.Name))
-            .Select(n => $"{n.File}: {n.Kind} '{n.Name}' is not a registered template")
+            .Select(n => $"{n.File}: {n.Kind} '{n.Name}' is not a registered template of that kind")
             .ToList();
 
         Assert.True(missing.Count == 0, string.Join("\n", missing));

@@ -17,6 +17,7 @@ public sealed class LevelListTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        GameState.Reset();
         Log.MessageReceived -= Record;
         Log.Output = output;
     }
@@ -70,6 +71,7 @@ public sealed class LevelListTests : IDisposable
     [Fact]
     public void Unreadable_text_is_logged_with_its_name_and_left_out()
     {
+        using var expected = LogGuard.Expect(LogKind.Error, "The level \"Levels/garbage\" can't be read and is left out: ");
         var list = LoadAll(Folder(
             ("a", LevelTexts.Fixture("numbered-7")),
             ("garbage", LevelTexts.Fixture("not-a-level")),
@@ -141,6 +143,7 @@ public sealed class LevelListTests : IDisposable
     [Fact]
     public void Design_whose_body_is_unreadable_is_logged_when_loaded()
     {
+        using var expected = LogGuard.Expect(LogKind.Error, "The level \"Levels/broken\" can't be read: ");
         var list = LoadAll(Folder(("a", LevelTexts.Fixture("numbered-3")), ("broken", LevelTexts.Fixture("broken-body"))));
         Assert.Equal(2, list.designs.Count);
         Assert.DoesNotContain(logged, l => l.Kind == LogKind.Error);

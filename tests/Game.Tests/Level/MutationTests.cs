@@ -178,6 +178,7 @@ public sealed partial class MutationTests : IDisposable
             {
             }
         }
+        using var expectedErrors = LogGuard.Expect(LogKind.Error, "can't be read and is left out: ");
         var errors = 0;
         void CountErrors(string message, string stack, LogKind kind) => errors += kind == LogKind.Error ? 1 : 0;
         Log.MessageReceived += CountErrors;

@@ -7,30 +7,6 @@ namespace Orvant.Game.Tests.Level;
 /// together using every part of the level format.</summary>
 public sealed class ShippedLevelTests
 {
-    // The templates the content registry must provide for the shipped levels.
-    private static readonly Dictionary<string, SlotContent.Type> ContentTemplates = new()
-    {
-        ["SimpleChip"] = SlotContent.Type.Chip,
-        ["SimpleBomb"] = SlotContent.Type.Chip,
-        ["CrossBomb"] = SlotContent.Type.Chip,
-        ["IngredientChip"] = SlotContent.Type.Chip,
-        ["StoneChip"] = SlotContent.Type.Chip,
-        ["Ice"] = SlotContent.Type.Block,
-        ["LockBlock"] = SlotContent.Type.Block,
-        ["Sandwich"] = SlotContent.Type.Block,
-        ["UndeadBlocker"] = SlotContent.Type.Block,
-        ["BigBlock"] = SlotContent.Type.Block,
-        ["Generator"] = SlotContent.Type.Modifier,
-        ["IngredientHolder"] = SlotContent.Type.Modifier,
-        ["Glass"] = SlotContent.Type.Modifier,
-        ["Teleport"] = SlotContent.Type.Modifier,
-    };
-
-    private static readonly string[] Rules = ["MatchThreeSwapRule", "MatchChainRule", "MatchClickRule"];
-    private static readonly string[] Bonuses = ["BombsBonus", "AirstrikeBonus"];
-    private static readonly string[] Goals = ["ColorCollectionGoal", "IngredientsGoal", "IceCollectionGoal", "StarsGoal"];
-    private static readonly string[] Extensions = ["Dialogue", "Wall", "AntiGravitation"];
-
     public static TheoryData<string> Shipped => LevelTexts.ShippedTheory();
 
     private static List<LevelDesign> AllShipped() => LevelTexts.ShippedNames.Select(n => LevelDesign.Preload(LevelTexts.Shipped(n)).Load()).ToList();
@@ -64,23 +40,6 @@ public sealed class ShippedLevelTests
             new[] { new int2(0, 0), new int2(1, 0), new int2(0, 1), new int2(1, 1) },
             offset => Assert.Contains(b.position + offset, cells)));
         Assert.All(design.extensions.SelectMany(e => e.slotParameters), s => Assert.Contains(s.coord, cells));
-    }
-
-    [Fact]
-    public void Shipped_levels_name_only_the_listed_templates()
-    {
-        var designs = AllShipped();
-
-        Assert.Subset(Rules.ToHashSet(), designs.Select(d => d.type!).ToHashSet());
-        Assert.Subset(Bonuses.ToHashSet(), designs.Where(d => d.bonus != null).Select(d => d.bonus!).ToHashSet());
-        Assert.Subset(Goals.ToHashSet(), designs.SelectMany(d => d.goals).Select(g => g.template!).ToHashSet());
-        Assert.Subset(Extensions.ToHashSet(), designs.SelectMany(d => d.extensions).Select(e => e.template!).ToHashSet());
-        var contents = designs.SelectMany(d => d.slots.SelectMany(s => s.content).Concat(d.bigObjects.Select(b => b.content)));
-        Assert.All(contents, c =>
-        {
-            Assert.True(ContentTemplates.TryGetValue(c.name, out var type), $"{c.name} is not a listed template");
-            Assert.Equal(type, c.type);
-        });
     }
 
     [Fact]

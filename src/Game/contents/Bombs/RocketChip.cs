@@ -82,9 +82,9 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
         stack.Add(target);
         foreach (var renderer in GameObject.GetComponentsInChildren<Renderer>(true))
         {
-            if (renderer.SortingLayer == "Chips")
+            if (renderer.SortingLayer == SortingLayers.Chips)
             {
-                renderer.SortingLayer = "UI";
+                renderer.SortingLayer = SortingLayers.UI;
             }
         }
 

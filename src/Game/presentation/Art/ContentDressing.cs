@@ -9,8 +9,6 @@ namespace Orvant.Game;
 /// </summary>
 public static class ContentDressing
 {
-    public const string chipsLayer = "Chips";
-
     /// <param name="extra">Clip and sound names the kind uses beyond those it lists.</param>
     public static SpriteRenderer Dress(ISlotContent content, Sprite sprite, IEnumerable<(ItemColor Color, Sprite Sprite)>? variants, IReadOnlyDictionary<string, string> sounds, params string[] extra)
     {
@@ -18,7 +16,7 @@ public static class ContentDressing
         icon.Transform.SetParent(content.Transform, false);
         var renderer = icon.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingLayer = chipsLayer;
+        renderer.SortingLayer = SortingLayers.Chips;
         if (variants != null)
         {
             var setter = icon.AddComponent<SpriteColorSetter>();

@@ -63,7 +63,7 @@ public static class DemoScene
             chip.Transform.SetParent(board.Transform, false);
             chip.Transform.LocalPosition = new Vector3(-2.65f + (i * 1.06f), 0f, 0f);
             chip.AddComponent<SpriteRenderer>().Sprite = sprite;
-            chip.GetComponent<SpriteRenderer>()!.SortingLayer = "Chips";
+            chip.GetComponent<SpriteRenderer>()!.SortingLayer = SortingLayers.Chips;
             var bob = chip.AddComponent<Bobbing>();
             bob.Phase = i * 0.75f;
         }

@@ -12,7 +12,7 @@ public class CollectionEffect : NodeEffect
     {
         if (icon == null)
         {
-            icon = Transform.FindChild("Icon")?.GameObject.GetComponent<SpriteRenderer>();
+            icon = Transform.FindChild(ChipClips.icon)?.GameObject.GetComponent<SpriteRenderer>();
         }
         base.Initialize();
     }
@@ -23,7 +23,7 @@ public class CollectionEffect : NodeEffect
     /// </summary>
     public void SetItem(Component content, ItemColor color)
     {
-        var child = content.Transform.FindChild("Icon");
+        var child = content.Transform.FindChild(ChipClips.icon);
         if (child == null)
         {
             return;

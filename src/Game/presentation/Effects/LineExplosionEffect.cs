@@ -9,15 +9,17 @@ namespace Orvant.Game;
 /// </summary>
 public class LineExplosionEffect : ParticleEffect
 {
+    public const string effectorName = "Effector";
+
     public IEffect? effector;
 
     public override void Initialize()
     {
-        var child = Transform.FindChild("Effector");
+        var child = Transform.FindChild(effectorName);
         effector = child == null ? null : child.GameObject.GetComponent<IEffect>();
         if (effector == null)
         {
-            Log.Warning($"The line explosion '{Name}' has no \"Effector\" child with an effect; it will never complete.");
+            Log.Error($"The line explosion '{Name}' has no \"{effectorName}\" child with an effect; it will never complete.");
         }
         base.Initialize();
     }

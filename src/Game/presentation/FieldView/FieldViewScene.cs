@@ -41,7 +41,7 @@ public static class FieldViewScene
         board.FillBottomColor = Color.FromHex("#0E1236").WithAlpha(0.65f);
         board.OutlineColor = Color.White.WithAlpha(0.25f);
         board.OutlineWidth = 0.03f;
-        board.SortingLayer = "Field";
+        board.SortingLayer = SortingLayers.Field;
         board.SortingOrder = -10;
 
         var canvas = new GameObject("UI").AddComponent<Canvas>();

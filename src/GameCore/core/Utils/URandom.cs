@@ -35,6 +35,9 @@ public sealed class URandom
     /// <summary>The shared generator, seeded from the engine random source when first asked for.</summary>
     public static URandom main => mainInstance ??= new URandom();
 
+    /// <summary>Forgets the shared generator, so the next use seeds a new one from the engine then running.</summary>
+    public static void ResetMain() => mainInstance = null;
+
     /// <summary>A float in [0, 1).</summary>
     public float Value(string key)
     {

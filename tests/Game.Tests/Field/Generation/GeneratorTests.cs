@@ -1,6 +1,5 @@
 using System.Xml.Linq;
 using Orvant.Engine;
-using Orvant.Game.Tests.Contents;
 using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Field.Generation;
@@ -21,10 +20,10 @@ public sealed class GeneratorTests
         }
     };
 
-    private static ChipField Field(int seed = 1)
+    private static FieldFixture Field(int seed = 1)
     {
-        var field = new ChipField(seed);
-        field.catalog.Add<ConditionChip>("ConditionChip");
+        var field = new FieldFixture(seed);
+        field.Catalog.Add<ConditionChip>("ConditionChip");
         return field;
     }
 
@@ -37,12 +36,12 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         field.Template<SlotGenerator>("Generator").delay = delay;
-        field.Create([".", ".", ".", "."], Generators());
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Build([".", ".", ".", "."], Generators());
+        field.Rule.SetMode(PlayingMode.Gravity);
         var start = Time.GameTime;
         var created = new List<float>();
 
-        field.host.RunUntil(() =>
+        field.Host.RunUntil(() =>
         {
             if (Generated().Count > created.Count)
             {
@@ -66,13 +65,13 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         ConditionChip.allowed = true;
-        field.Create(["...", "...", "..."], Generators());
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Build(["...", "...", "..."], Generators());
+        field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType<SimpleChip>(s.chip));
-        Assert.All(Generated(), c => Assert.Contains(((SimpleChip)c).color, field.session.colorMask.Values));
+        Assert.All(Generated(), c => Assert.Contains(((SimpleChip)c).color, field.Session.colorMask.Values));
     }
 
     [Theory]
@@ -84,10 +83,10 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         ConditionChip.allowed = true;
-        field.Create(["...", "...", "..."], Generators((key, 1f)));
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Build(["...", "...", "..."], Generators((key, 1f)));
+        field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType(kind, s.chip));
     }
@@ -97,10 +96,10 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         ConditionChip.allowed = false;
-        field.Create(["...", "..."], Generators(("condition_ConditionChip", 1f)));
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Build(["...", "..."], Generators(("condition_ConditionChip", 1f)));
+        field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType<SimpleChip>(s.chip));
     }
@@ -109,7 +108,7 @@ public sealed class GeneratorTests
     public void Half_chance_makes_the_special_chip_about_half_the_time()
     {
         using var field = Field(11);
-        field.Create(["......"], Generators(("probability_StoneChip", 0.5f)));
+        field.Build(["......"], Generators(("probability_StoneChip", 0.5f)));
         SlotGenerator.InitializeContent();
         var controller = SlotGenerator.probabilityPrefabs[field.Template<IChip>("StoneChip")];
 
@@ -136,10 +135,10 @@ public sealed class GeneratorTests
     public void Of_two_chance_kinds_on_one_cell_the_earlier_is_tried_first()
     {
         using var field = Field();
-        field.Create(["..", ".."], Generators(("probability_StoneChip", 1f), ("probability_Pearl", 1f)));
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Build(["..", ".."], Generators(("probability_StoneChip", 1f), ("probability_Pearl", 1f)));
+        field.Rule.SetMode(PlayingMode.Gravity);
 
-        field.host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200);
+        Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
         Assert.All(Slot.all.Values, s => Assert.IsType<Pearl>(s.chip));
     }
@@ -148,8 +147,8 @@ public sealed class GeneratorTests
     public void Generator_cell_holding_a_block_never_generates()
     {
         using var field = Field();
-        field.Create(["x.", "..", ".."], Generators());
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Build(["x.", "..", ".."], Generators());
+        field.Rule.SetMode(PlayingMode.Gravity);
 
         field.RunSeconds(3);
 
@@ -165,14 +164,14 @@ public sealed class GeneratorTests
     public void In_wait_mode_an_empty_generator_cell_wakes_gravity(string[] rows, PlayingMode expected)
     {
         using var field = Field();
-        field.Create(rows, Generators());
-        field.rule.SetMode(PlayingMode.Wait);
+        field.Build(rows, Generators());
+        field.Rule.SetMode(PlayingMode.Wait);
         var changes = new List<PlayingMode>();
         Project.onPlayingModeChanged.AddListener(changes.Add);
 
         field.RunSeconds(0.5f);
 
-        Assert.Equal(expected, field.rule.GetMode());
+        Assert.Equal(expected, field.Rule.GetMode());
         Assert.Equal(expected == PlayingMode.Gravity ? [PlayingMode.Gravity] : [], changes);
     }
 
@@ -180,8 +179,8 @@ public sealed class GeneratorTests
     public void Generator_holds_back_while_gravity_is_locked()
     {
         using var field = Field();
-        field.Create([".", "."], Generators());
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Build([".", "."], Generators());
+        field.Rule.SetMode(PlayingMode.Gravity);
         var locker = field.Template<ISlotContent>("StoneChip");
         ISlotContent.gravityLockers.Add(locker);
 
@@ -197,10 +196,10 @@ public sealed class GeneratorTests
     public void Charge_colours_come_out_first()
     {
         using var field = Field();
-        field.Create(["."], design => design.slots[0].content.Add(new SlotContent("Generator", SlotContent.Type.Modifier)));
+        field.Build(["."], design => design.slots[0].content.Add(new SlotContent("Generator", SlotContent.Type.Modifier)));
         var generator = field[0, 0].modifiers.OfType<SlotGenerator>().Single();
         generator.charge.AddRange([ItemColor.Red, ItemColor.Red]);
-        field.rule.SetMode(PlayingMode.Gravity);
+        field.Rule.SetMode(PlayingMode.Gravity);
 
         field.RunSeconds(0.3f);
 
@@ -212,7 +211,7 @@ public sealed class GeneratorTests
     public void Saved_generator_keeps_its_chances_switches_and_charge()
     {
         using var field = Field();
-        field.Create(["..", ".."], Generators(("probability_Pearl", 0.25f), ("condition_ConditionChip", 1f)));
+        field.Build(["..", ".."], Generators(("probability_Pearl", 0.25f), ("condition_ConditionChip", 1f)));
         var generator = field[1, 1].modifiers.OfType<SlotGenerator>().Single();
         generator.charge.AddRange([ItemColor.Blue, ItemColor.Orange]);
         var element = new XElement("Generator");

@@ -1,9 +1,9 @@
 using System.Xml.Linq;
 
-namespace Orvant.Game.Tests.Contents;
+namespace Orvant.Game.Tests;
 
 /// <summary>A block that ignores hits and holds no chip.</summary>
-public sealed class TestBlock : IBlock
+public sealed class SolidBlock : IBlock
 {
     public override bool CanItContainChip() => false;
 

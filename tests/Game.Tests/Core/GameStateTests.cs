@@ -1,0 +1,101 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game.Tests.Core;
+
+public sealed class GameStateTests
+{
+    private static List<float> Draws() => Enumerable.Range(0, 4).Select(i => URandom.main.Value(string.Empty)).ToList();
+
+    /// <summary>Leaves behind what a played session and its scene leave in static state.</summary>
+    private static void Dirty(Action heard)
+    {
+        RocketChip.stack.Add(FieldFixture.At(0, 0));
+        LavaChip.crushed = true;
+        IngredientChip.lastDestroyDate = 7;
+        ISlotContent.gravityLockers.Add(FieldFixture.At(0, 0).chip!);
+        Slot.interactive = [new int2(0, 0)];
+        Project.onLevelEnd.AddListener(heard);
+        Project.update += heard;
+        LevelDesign.selected = SessionInfo.current.design;
+        LevelTemplates.isKnown = (_, _) => false;
+    }
+
+    private static void AssertNoSessionLeft()
+    {
+        Assert.Empty(ILiveContent.all);
+        Assert.Empty(ISlotContent.gravityLockers);
+        Assert.Empty(Slot.all);
+        Assert.Empty(Slot.allActive);
+        Assert.Null(Slot.interactive);
+        Assert.Empty(RocketChip.stack);
+        Assert.False(LavaChip.crushed);
+        Assert.Equal(0, IngredientChip.lastDestroyDate);
+        Assert.Null(SessionInfo.current);
+    }
+
+    private static void AssertNothingLeft()
+    {
+        AssertNoSessionLeft();
+        Assert.Null(LevelDesign.selected);
+        Assert.Null(LevelTemplates.isKnown);
+        Assert.Empty(SlotGenerator.generatedChips);
+    }
+
+    [Fact]
+    public void Two_field_hosts_in_a_row_share_nothing_and_draw_alike()
+    {
+        var heard = 0;
+        List<float> first;
+        using (var field = new FieldFixture(5))
+        {
+            field.Build(["oo", "oo"]);
+            first = Draws();
+            Dirty(() => heard++);
+        }
+
+        AssertNothingLeft();
+        using var second = new FieldFixture(5);
+        second.Build(["oo", "oo"]);
+        Assert.Equal(first, Draws());
+        Project.onLevelEnd.Invoke();
+        Project.update();
+        Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void A_new_game_scene_starts_clean_and_draws_as_the_first_did()
+    {
+        List<float> first;
+        using (new HeadlessHost(new EngineOptions { Seed = 9 }))
+        {
+            GameServices.Create();
+            first = Draws();
+            RocketChip.stack.Add(new GameObject("Slot").AddComponent<Slot>());
+            Project.update += () => throw new InvalidOperationException("a listener of the last scene");
+        }
+
+        using var second = new HeadlessHost(new EngineOptions { Seed = 9 });
+        GameServices.Create();
+
+        Assert.Empty(RocketChip.stack);
+        Project.update();
+        Assert.Equal(first, Draws());
+        GameState.Reset();
+    }
+
+    [Fact]
+    public void Removing_the_field_ends_the_session_s_state()
+    {
+        using var field = new FieldFixture();
+        field.Build(["oo", "oo"]);
+        var heard = 0;
+        Dirty(() => heard++);
+
+        field.Field.RemoveField();
+
+        AssertNoSessionLeft();
+        Project.onLevelEnd.Invoke();
+        Assert.Equal(0, heard);
+    }
+}
