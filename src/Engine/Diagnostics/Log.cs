@@ -14,14 +14,15 @@ public enum LogKind
 }
 
 /// <summary>
-/// The engine log. Any thread may write; <see cref="MessageReceived"/> fires on the main thread
-/// only (lines from other threads are delivered at the next frame).
+/// The engine log. Any thread may write; while an engine runs, <see cref="MessageReceived"/> fires
+/// on its main thread only (lines from other threads are delivered at the next frame); with no
+/// engine there is no frame to wait for, so lines are delivered at once.
 /// </summary>
 public static class Log
 {
     private static readonly ConcurrentQueue<(string Message, string Stack, LogKind Kind)> FromOtherThreads = new();
     private static readonly Lock WriteLock = new();
-    private static int mainThreadId = Environment.CurrentManagedThreadId;
+    private static int? mainThreadId;
 
     /// <summary>(message, stack trace, kind), on the main thread.</summary>
     public static event Action<string, string, LogKind>? MessageReceived;
@@ -49,6 +50,13 @@ public static class Log
 
     internal static void BindMainThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
+    /// <summary>The engine stopped: delivers what it left and from now on delivers at once.</summary>
+    internal static void ReleaseMainThread()
+    {
+        mainThreadId = null;
+        Pump();
+    }
+
     /// <summary>Delivers lines written by other threads; the engine calls this once a frame.</summary>
     internal static void Pump()
     {
@@ -72,7 +80,7 @@ public static class Log
                 }
             }
         }
-        if (Environment.CurrentManagedThreadId == mainThreadId)
+        if (mainThreadId == null || Environment.CurrentManagedThreadId == mainThreadId)
         {
             MessageReceived?.Invoke(message, stack, kind);
         }

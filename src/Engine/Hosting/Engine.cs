@@ -114,6 +114,7 @@ public sealed class Engine
         }
         (Preferences as IDisposable)?.Dispose();
         current = null;
+        Log.ReleaseMainThread();
     }
 }
 

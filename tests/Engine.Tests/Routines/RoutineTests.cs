@@ -131,14 +131,17 @@ public sealed class RoutineTests : IDisposable
     public void A_throwing_wait_ends_only_its_own_routine(int framesBeforeThrow)
     {
         var owner = NewOwner();
+        using var expected = LogGuard.Expect(LogKind.Exception, "wait broke");
         var logged = new List<LogKind>();
-        Log.MessageReceived += (_, _, kind) => logged.Add(kind);
+        void Record(string message, string stack, LogKind kind) => logged.Add(kind);
+        Log.MessageReceived += Record;
         var ticks = 0;
         var other = owner.StartRoutine(Forever(() => ticks++));
         var broken = owner.StartRoutine(Wait(new ThrowingWait(framesBeforeThrow), () => { }));
         var later = owner.StartRoutine(Forever(() => { }));
 
         host.RunFrames(5);
+        Log.MessageReceived -= Record;
 
         Assert.True(broken.IsDone);
         Assert.False(later.IsDone);
@@ -171,6 +174,7 @@ public sealed class RoutineTests : IDisposable
     public void Every_way_a_routine_ends_runs_its_finally_blocks_inner_first(string ending)
     {
         var owner = NewOwner();
+        using var expected = ending == "nested throw" ? LogGuard.Expect(LogKind.Exception, "inner broke") : null;
         var log = new List<string>();
         var inner = ending == "nested throw" ? ThrowsAfterAFrame() : Forever(() => { });
         var routine = owner.StartRoutine(Guarded(log, "outer", Guarded(log, "inner", inner)));

@@ -64,6 +64,12 @@ public sealed class TambleAnalyticsTests : IDisposable
     public void Only_error_and_exception_entries_of_the_log_become_events(LogKind kind, string? expected)
     {
         var (names, pairs) = Listening(Hub());
+        using var declared = kind switch
+        {
+            LogKind.Error => LogGuard.Expect(kind, "Slot prefab is missing"),
+            LogKind.Exception => LogGuard.Expect(kind, "broken: badly"),
+            _ => null,
+        };
 
         Action write = kind switch
         {
@@ -97,6 +103,7 @@ public sealed class TambleAnalyticsTests : IDisposable
         var (names, pairs) = Listening(hub);
 
         TambleAnalytics.Event("Show Page", ["Page Name:Field"]);
+        using var declared = LogGuard.Expect(LogKind.Error, "something failed");
         Log.Error("something failed");
 
         Assert.Empty(names.heard);
@@ -122,6 +129,7 @@ public sealed class TambleAnalyticsTests : IDisposable
         EngineObject.Destroy(hub.GameObject);
         Hub();
 
+        using var declared = LogGuard.Expect(LogKind.Error, "after");
         Log.Error("after");
 
         Assert.Empty(names.heard);
@@ -147,6 +155,7 @@ public sealed class TambleAnalyticsTests : IDisposable
     public void Settings_that_do_not_read_leave_the_integration_out_after_logging_why()
     {
         Configured.on = true;
+        using var declared = LogGuard.Expect(LogKind.Exception, typeof(Configured).FullName!);
         var hub = Hub(h => h.parameters.Add(new IAnalyticsIntegration.Parameters { typeName = typeof(Configured).FullName!, json = "{not json" }));
 
         Assert.Empty(hub.integrations);
@@ -177,6 +186,7 @@ public sealed class TambleAnalyticsTests : IDisposable
         TambleAnalytics.Event("Show Page", ["Page Name:Pause"]);
         TambleAnalytics.Event("Item Count Changed", 3f, ["ItemID:coin"]);
         TambleAnalytics.Event("Invite Button Press");
+        using var declared = LogGuard.Expect(LogKind.Error, "failed");
         Log.Error("failed");
 
         var lines = logged.Where(l => l.Kind == LogKind.Log && l.Message.StartsWith(GameLogAnalytics.Prefix, StringComparison.Ordinal)).Select(l => l.Message).ToList();

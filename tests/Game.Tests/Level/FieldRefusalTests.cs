@@ -48,12 +48,14 @@ public sealed class FieldRefusalTests : IDisposable
     {
         var design = FieldFixture.Design("oo#", "o.o");
         Breaks[broken](design);
+        using var expected = LogGuard.Expect(LogKind.Error, "The field is not built");
 
         field.Build(design);
 
         Assert.Null(field.Field.sceneFolder);
         Assert.Empty(Slot.all);
-        Assert.Empty(ILiveContent.all);
+        // The session's rule is the only live content: no piece of the field was made.
+        Assert.All(ILiveContent.all, c => Assert.IsAssignableFrom<LevelRule>(c));
         Assert.DoesNotContain(field.Host.Engine.Scene.RootObjects, o => o.Name == "SceneFolder");
         var error = Assert.Single(logged, l => l.Kind is LogKind.Error or LogKind.Exception);
         Assert.Equal((LevelCheck.Refusal([problem]), LogKind.Error), error);

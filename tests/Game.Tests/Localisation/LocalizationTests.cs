@@ -114,6 +114,7 @@ public sealed class LocalizationTests : IDisposable
             resources.Add("Languages/English", text);
         }
         Start(resources);
+        using var expected = text is { Length: > 0 } ? LogGuard.Expect(LogKind.Exception, "reading the English texts") : null;
 
         var service = Authored(s => s.use_system_language_by_default = false);
 

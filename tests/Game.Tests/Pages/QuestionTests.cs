@@ -1,3 +1,5 @@
+using Orvant.Engine;
+
 namespace Orvant.Game.Tests.Pages;
 
 public sealed class QuestionTests : IDisposable
@@ -24,6 +26,7 @@ public sealed class QuestionTests : IDisposable
     [Fact]
     public void A_question_without_answers_is_an_error_and_opens_nothing()
     {
+        using var expected = LogGuard.Expect(LogKind.Error, "Question without answers!");
         question.Ask("Title", "Text");
         fx.Host.RunFrame();
 
