@@ -20,7 +20,8 @@ public sealed class FrameLog : IDisposable
     public FrameLog(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        writer = new StreamWriter(path) { AutoFlush = false };
+        // Each line is written out at once, so a watcher can count frames while the game runs.
+        writer = new StreamWriter(path) { AutoFlush = true };
         writer.WriteLine(Header);
     }
 
