@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.GameCore;
 using Raylib_cs;
 
 namespace Orvant.Desktop;
@@ -51,6 +52,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return 2;
         }
 
+        CodeWarmup.Start(typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
@@ -76,6 +78,8 @@ public sealed class DesktopHost(DesktopOptions options)
                 Console.Error.WriteLine($"Orvant: the scene '{Options.Scene}' cannot start: {e.Message}");
                 return 65;
             }
+            var templates = Content.GetPrefabList<Engine.Transform>().Select(t => t.GameObject);
+            renderer.Preload(DrawList.Prepare([.. templates, .. engine.Scene.RootObjects]));
             Loop(engine, renderer);
         }
         finally

@@ -11,7 +11,9 @@ namespace Orvant.Desktop;
 /// Draws a <see cref="DrawList"/> into the window. The game area (720x1280 virtual pixels) is
 /// scaled to fit the window and centred, with dark bars on the sides that are left over.
 /// Engine images become textures once and are re-uploaded when their version changes;
-/// textures of images no longer drawn are freed after a while. Everything is drawn with
+/// textures of images no longer drawn are freed after a while. The pictures a scene loads with
+/// (<see cref="Preload"/>) are packed into shared atlas textures and kept, so runs of quads
+/// showing different pictures go to the graphics driver as one draw. Everything is drawn with
 /// premultiplied alpha.
 /// </summary>
 public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
@@ -19,7 +21,12 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     private const int KeepFrames = 90;
     private static readonly RayColor Bars = new(14, 14, 22, 255);
     private readonly Dictionary<EngineImage, (Texture2D Texture, int Version, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineImage> kept = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureAtlases atlases = new();
     private long frame;
+
+    /// <summary>The texture the open run of quads draws from; 0 when no run is open.</summary>
+    private uint runTexture;
 
     /// <summary>The game area's place in the window: offset and scale of one virtual pixel.</summary>
     public static (Vector2 Offset, float Scale) Letterbox(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
@@ -27,6 +34,19 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         var scale = MathF.Min(windowWidth / (float)gameWidth, windowHeight / (float)gameHeight);
         var offset = new Vector2((windowWidth - (gameWidth * scale)) / 2f, (windowHeight - (gameHeight * scale)) / 2f);
         return (new Vector2(MathF.Floor(offset.X), MathF.Floor(offset.Y)), scale);
+    }
+
+    /// <summary>Uploads pictures before they are first drawn and keeps them for as long as the renderer lives.</summary>
+    public void Preload(IEnumerable<EngineImage> images)
+    {
+        foreach (var image in images.OrderByDescending(i => i.Height))
+        {
+            if (!atlases.Add(image))
+            {
+                TextureOf(image);
+                kept.Add(image);
+            }
+        }
     }
 
     public void Draw(DrawList list, int gameWidth, int gameHeight)
@@ -47,13 +67,16 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                     DrawQuad(quad);
                     break;
                 case TrianglesCommand triangles:
+                    EndRun();
                     DrawTriangles(triangles);
                     break;
                 case TextCommand text:
+                    EndRun();
                     DrawText(text, scale);
                     break;
             }
         }
+        EndRun();
         Raylib.EndBlendMode();
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
@@ -67,34 +90,46 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             Raylib.UnloadTexture(entry.Texture);
         }
         textures.Clear();
+        atlases.Dispose();
     }
 
+    /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>
     private void DrawQuad(QuadCommand q)
     {
-        var texture = TextureOf(q.Texture);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        var (texture, uvMin, uvMax) = atlases.Place(q.Texture, q.UvMin, q.UvMax) ?? (TextureOf(q.Texture).Id, q.UvMin, q.UvMax);
+        if (texture != runTexture)
+        {
+            EndRun();
+            Rlgl.Begin(DrawMode.Quads);
+            // The texture is set after Begin: beginning a new kind of primitive falls back to the default texture.
+            Rlgl.SetTexture(texture);
+            runTexture = texture;
+        }
         var c = Premultiplied(q.Tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(q.TopLeft, q.UvMin.X, q.UvMin.Y);
-        Vertex(q.BottomLeft, q.UvMin.X, q.UvMax.Y);
-        Vertex(q.BottomRight, q.UvMax.X, q.UvMax.Y);
-        Vertex(q.TopRight, q.UvMax.X, q.UvMin.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Vertex(q.TopLeft, uvMin.X, uvMin.Y);
+        Vertex(q.BottomLeft, uvMin.X, uvMax.Y);
+        Vertex(q.BottomRight, uvMax.X, uvMax.Y);
+        Vertex(q.TopRight, uvMax.X, uvMin.Y);
     }
 
+    private void EndRun()
+    {
+        if (runTexture != 0)
+        {
+            Rlgl.End();
+            runTexture = 0;
+        }
+    }
+
+    /// <summary>One primitive run for the whole command; the batch splits itself when it fills up.</summary>
     private void DrawTriangles(TrianglesCommand t)
     {
         var texture = TextureOf(t.Texture ?? DrawContext.White);
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);
         for (var i = 0; i + 2 < t.Indices.Length; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(DrawMode.Triangles);
-            // Beginning a triangle batch after quads falls back to the default texture.
-            Rlgl.SetTexture(texture.Id);
             for (var k = 0; k < 3; k++)
             {
                 var v = t.Indices[i + k];
@@ -103,11 +138,9 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                 var uv = v < t.Uvs.Length ? t.Uvs[v] : Vector2.Zero;
                 Vertex(t.Positions[v], uv.X, uv.Y);
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
+        Rlgl.End();
     }
-
     private void DrawText(TextCommand t, float scale)
     {
         var font = fonts.For(t.FontSize * scale);
@@ -164,7 +197,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         List<EngineImage>? stale = null;
         foreach (var (image, entry) in textures)
         {
-            if (frame - entry.LastUsed > KeepFrames)
+            if (frame - entry.LastUsed > KeepFrames && !kept.Contains(image))
             {
                 (stale ??= []).Add(image);
             }

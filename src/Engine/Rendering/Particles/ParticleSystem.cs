@@ -249,6 +249,8 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
+    protected internal override IEnumerable<Image> Pictures() => [Picture().Texture];
+
     /// <summary>One textured quad a particle, oldest first, so the newest are drawn on top.</summary>
     protected internal override void Draw(DrawContext context)
     {
