@@ -107,6 +107,12 @@ public sealed class DesktopHost(DesktopOptions options)
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(width, height);
+            // The display applies the size when it gets round to it; frames (and their screenshots) start at the final size.
+            for (var i = 0; i < 100 && (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()); i++)
+            {
+                Raylib.WaitTime(0.01);
+                Raylib.PollInputEvents();
+            }
         }
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
     }

@@ -11,10 +11,10 @@ namespace Orvant.Desktop;
 /// Draws a <see cref="DrawList"/> into the window. The game area (720x1280 virtual pixels) is
 /// scaled to fit the window and centred, with dark bars on the sides that are left over.
 /// Engine images become textures once and are re-uploaded when their version changes;
-/// textures of images no longer drawn are freed after a while. The pictures a scene loads with
-/// (<see cref="Preload"/>) are packed into shared atlas textures and kept, so runs of quads
-/// showing different pictures go to the graphics driver as one draw. Everything is drawn with
-/// premultiplied alpha.
+/// textures of images no longer drawn are freed after a while. Small pictures are packed into
+/// shared atlas textures instead, so runs of quads showing different pictures go to the graphics
+/// driver as one draw; the pictures a scene loads with (<see cref="Preload"/>) are packed before
+/// its first frame. Everything is drawn with premultiplied alpha.
 /// </summary>
 public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
 {
@@ -52,13 +52,26 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     public void Draw(DrawList list, int gameWidth, int gameHeight)
     {
         frame++;
+        if (atlases.Full)
+        {
+            // Pictures drawn once and dropped (a shape whose colour is animated) filled the pages.
+            atlases.StartAgain();
+        }
         var (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
         Raylib.ClearBackground(Bars);
         Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(gameWidth * scale), (int)MathF.Ceiling(gameHeight * scale));
         Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectangle(0, 0, gameWidth, gameHeight, Premultiplied(list.Background));
+        if (list.Background.A >= 1f)
+        {
+            // A clear keeps to the scissor box and costs far less than a blended quad over the whole game area.
+            Raylib.ClearBackground(Premultiplied(list.Background));
+        }
+        else
+        {
+            Raylib.DrawRectangle(0, 0, gameWidth, gameHeight, Premultiplied(list.Background));
+        }
         foreach (var command in list.Commands)
         {
             switch (command)
@@ -96,7 +109,12 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>
     private void DrawQuad(QuadCommand q)
     {
-        var (texture, uvMin, uvMax) = atlases.Place(q.Texture, q.UvMin, q.UvMax) ?? (TextureOf(q.Texture).Id, q.UvMin, q.UvMax);
+        var packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
+        if (packed == null && atlases.Add(q.Texture))
+        {
+            packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
+        }
+        var (texture, uvMin, uvMax) = packed ?? (TextureOf(q.Texture).Id, q.UvMin, q.UvMax);
         if (texture != runTexture)
         {
             EndRun();

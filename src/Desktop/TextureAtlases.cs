@@ -8,17 +8,23 @@ namespace Orvant.Desktop;
 /// Small pictures packed side by side into a few large textures, shelf by shelf. Each picture is
 /// ringed by copies of its own edge pixels, so bilinear filtering at its border reads what a
 /// clamped texture of its own would. A picture whose pixels change is uploaded again in place.
+/// Space is never freed one picture at a time: once <see cref="MaxPages"/> pages are full, new
+/// pictures are refused until <see cref="StartAgain"/> empties them all between two frames.
 /// </summary>
 public sealed unsafe class TextureAtlases : IDisposable
 {
     public const int PageSize = 2048;
     public const int Largest = 256;
+    public const int MaxPages = 4;
     private const int Padding = 2;
 
     private readonly List<Page> pages = [];
     private readonly Dictionary<EngineImage, (Page Page, int X, int Y, int Version)> places = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Packs a picture; false when it is too large to share a texture.</summary>
+    /// <summary>Set when a picture was refused for want of room.</summary>
+    public bool Full { get; private set; }
+
+    /// <summary>Packs a picture; false when it is too large to share a texture or the pages are full.</summary>
     public bool Add(EngineImage image)
     {
         if (places.ContainsKey(image))
@@ -30,7 +36,12 @@ public sealed unsafe class TextureAtlases : IDisposable
             return false;
         }
         var (w, h) = (image.Width + (2 * Padding), image.Height + (2 * Padding));
-        var page = pages.FirstOrDefault(p => p.Fits(w, h)) ?? NewPage();
+        var page = pages.FirstOrDefault(p => p.Fits(w, h)) ?? (pages.Count < MaxPages ? NewPage() : null);
+        if (page == null)
+        {
+            Full = true;
+            return false;
+        }
         var (x, y) = page.Take(w, h);
         places[image] = (page, x, y, image.Version);
         Upload(page, x, y, image);
@@ -52,6 +63,17 @@ public sealed unsafe class TextureAtlases : IDisposable
         var origin = new Vector2(place.X + Padding, place.Y + Padding);
         var size = new Vector2(image.Width, image.Height);
         return (place.Page.Texture.Id, (origin + (uvMin * size)) / PageSize, (origin + (uvMax * size)) / PageSize);
+    }
+
+    /// <summary>Empties every page (keeping their textures); pictures are packed again as they are next drawn.</summary>
+    public void StartAgain()
+    {
+        places.Clear();
+        foreach (var page in pages)
+        {
+            page.Empty();
+        }
+        Full = false;
     }
 
     public void Dispose()
@@ -104,6 +126,8 @@ public sealed unsafe class TextureAtlases : IDisposable
         private int x;
 
         public Texture2D Texture { get; } = texture;
+
+        public void Empty() => (shelfY, shelfHeight, x) = (0, 0, 0);
 
         public bool Fits(int w, int h) => (x + w <= PageSize && shelfY + Math.Max(shelfHeight, h) <= PageSize) || shelfY + shelfHeight + h <= PageSize;
 

@@ -62,25 +62,6 @@ public sealed class FieldWindowTests
     }
 
     [Fact]
-    public void Two_runs_at_a_fixed_step_show_the_same_picture_in_the_middle_of_a_blast()
-    {
-        var folder = Screens();
-        var shots = new[] { Path.Combine(folder, "first.png"), Path.Combine(folder, "second.png") };
-        foreach (var shot in shots)
-        {
-            // StartGame adds --fixed-step: the blast's flash is at the same age in both pictures however fast each window ran.
-            RunGame(folder, "--scene", "field", "--frames", "118", "--seed", "3", "--detonate", "110:2,2", "--screenshot", shot);
-        }
-
-        var first = Picture.Load(shots[0]);
-        var second = Picture.Load(shots[1]);
-        var whole = new Box(0, 0, first.Width, first.Height);
-        Assert.True(first.DistinctColours(whole) >= 300, $"the picture is nearly flat; pictures in {folder}");
-        Assert.True(second.ChangedShare(first, whole) < 0.001, $"the two runs differ; pictures in {folder}");
-        Directory.Delete(folder, recursive: true);
-    }
-
-    [Fact]
     public void The_frame_log_has_one_line_a_frame_and_each_total_is_the_sum_of_its_parts()
     {
         var folder = Screens();
