@@ -6,8 +6,11 @@
 # Usage: scripts/frame-bench.sh [LOG]   (the frame log is kept at LOG when given)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-scripts/setup.sh
-dotnet build src/Desktop -c Release --verbosity quiet --nologo
+scripts/setup.sh >/dev/null
+if ! built=$(dotnet build src/Desktop -c Release --verbosity quiet --nologo); then
+  echo "$built" >&2
+  exit 1
+fi
 log=${1:-$(mktemp --suffix=.frames)}
 skip=90
 frames=900
