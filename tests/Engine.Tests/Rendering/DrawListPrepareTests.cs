@@ -37,4 +37,17 @@ public sealed class DrawListPrepareTests : IDisposable
         Assert.Equal(2, drawn.Count);
         Assert.All(drawn, image => Assert.Contains(image, pictures));
     }
+
+    [Fact]
+    public void Prepare_leaves_the_scene_and_the_engine_random_source_as_they_were()
+    {
+        var objects = host.Engine.Scene.RootObjects.Count;
+        DrawList.Prepare([]);
+        Assert.Equal(objects, host.Engine.Scene.RootObjects.Count);
+        var drawn = Rng.NextInt();
+        host.Dispose();
+
+        using var fresh = new HeadlessHost();
+        Assert.Equal(drawn, Rng.NextInt());
+    }
 }
