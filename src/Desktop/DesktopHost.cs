@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.GameCore;
 using Raylib_cs;
 
 namespace Orvant.Desktop;
@@ -8,14 +9,19 @@ namespace Orvant.Desktop;
 /// <summary>
 /// Runs the engine in a Raylib window: a portrait game area of 720x1280 virtual pixels,
 /// letterboxed into a resizable window. Each frame: mouse and keys go into the engine's input
-/// (mapped back into game-area pixels), the engine steps by the real time since the last frame,
-/// and the draw list is drawn. Exit codes: 0 done, 2 no display, 64 bad command line.
+/// (mapped back into game-area pixels), the engine steps by the real time since the last frame
+/// (or by exactly 1/60 s with --fixed-step), and the draw list is drawn; frames start on a 60 Hz tick.
+/// Exit codes: 0 done, 2 no display, 64 bad command line, 65 the scene cannot start (its level
+/// file is missing, unreadable or malformed).
 /// </summary>
 public sealed class DesktopHost(DesktopOptions options)
 {
     public const int GameWidth = 720;
     public const int GameHeight = 1280;
     public const string Title = "Orvant";
+
+    /// <summary>One frame at 60 Hz, in seconds.</summary>
+    private const float Step = 1f / 60f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys =
     [
@@ -46,6 +52,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return 2;
         }
 
+        CodeWarmup.Start(typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
@@ -71,6 +78,8 @@ public sealed class DesktopHost(DesktopOptions options)
                 Console.Error.WriteLine($"Orvant: the scene '{Options.Scene}' cannot start: {e.Message}");
                 return 65;
             }
+            var templates = Content.GetPrefabList<Engine.Transform>().Select(t => t.GameObject);
+            renderer.Preload(DrawList.Prepare([.. templates, .. engine.Scene.RootObjects]));
             Loop(engine, renderer);
         }
         finally
@@ -91,12 +100,19 @@ public sealed class DesktopHost(DesktopOptions options)
         Raylib.InitWindow(GameWidth * 3 / 4, GameHeight * 3 / 4, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(GameWidth / 4, GameHeight / 4);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own time so the frame log can leave the wait out.
+        Raylib.SetTargetFPS(0);
         var monitor = Raylib.GetCurrentMonitor();
         var (width, height) = InitialSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(width, height);
+            // The display applies the size when it gets round to it; frames (and their screenshots) start at the final size.
+            for (var i = 0; i < 100 && (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()); i++)
+            {
+                Raylib.WaitTime(0.01);
+                Raylib.PollInputEvents();
+            }
         }
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
     }
@@ -118,16 +134,19 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private void Loop(Engine.Engine engine, RaylibRenderer renderer)
     {
+        using var log = Options.FrameLog == null ? null : new FrameLog(Options.FrameLog);
         var drawList = new DrawList();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var tick = last;
         var held = new List<Key>();
         var pointer = Vector2.Zero;
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             var now = clock.Elapsed;
-            var delta = frame == 1 ? 1f / 60f : (float)(now - last).TotalSeconds;
+            var delta = frame == 1 || Options.FixedStep ? Step : (float)(now - last).TotalSeconds;
             last = now;
+            log?.Begin();
 
             var (offset, scale) = RaylibRenderer.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameWidth, GameHeight);
             if (scale > 0f)
@@ -144,18 +163,38 @@ public sealed class DesktopHost(DesktopOptions options)
             }
             engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove());
             engine.Step(delta);
+            log?.Next();
+
+            drawList.Build();
+            log?.Next();
 
             Raylib.BeginDrawing();
-            drawList.Build();
             renderer.Draw(drawList, GameWidth, GameHeight);
+            log?.Next();
             var lastFrame = frame >= Options.Frames;
             SaveScreenshots(frame, lastFrame);
+            log?.Skip();
             Raylib.EndDrawing();
+            log?.End(frame);
             if (lastFrame)
             {
                 break;
             }
+            tick = WaitForTick(clock, tick);
         }
+    }
+
+    /// <summary>Sleeps until the next 60 Hz tick; a frame that ran late starts the count again rather than rushing to catch up.</summary>
+    private static TimeSpan WaitForTick(Stopwatch clock, TimeSpan tick)
+    {
+        var next = tick + TimeSpan.FromSeconds(Step);
+        var left = next - clock.Elapsed;
+        if (left <= TimeSpan.Zero)
+        {
+            return clock.Elapsed;
+        }
+        Raylib.WaitTime(left.TotalSeconds);
+        return next;
     }
 
     private void SaveScreenshots(int frame, bool lastFrame)

@@ -30,7 +30,13 @@ public sealed record DesktopOptions
     /// <summary>Slots whose content the field view sets off at given frames (--detonate FRAME:X,Y).</summary>
     public IReadOnlyList<(long Frame, int X, int Y)> Detonations { get; init; } = [];
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]...";
+    /// <summary>Each frame advances 1/60 s of game time whatever the wall clock does (--fixed-step), as the headless host does.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Where the time each frame's work took is written, one line a frame (--frame-log PATH).</summary>
+    public string? FrameLog { get; init; }
+
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -40,6 +46,11 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
+            if (flag == "--fixed-step")
+            {
+                options = options with { FixedStep = true };
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 return options with { Error = $"'{flag}' needs a value." };
@@ -61,6 +72,9 @@ public sealed record DesktopOptions
                     break;
                 case "--screenshot-at" when value.Split(':', 2) is [var at, var path] && TryCount(at, out var frame) && path.Length > 0:
                     shots.Add((frame, Path.GetFullPath(path)));
+                    break;
+                case "--frame-log":
+                    options = options with { FrameLog = Path.GetFullPath(value) };
                     break;
                 case "--level":
                     options = options with { Level = Path.GetFullPath(value) };

@@ -11,15 +11,22 @@ namespace Orvant.Desktop;
 /// Draws a <see cref="DrawList"/> into the window. The game area (720x1280 virtual pixels) is
 /// scaled to fit the window and centred, with dark bars on the sides that are left over.
 /// Engine images become textures once and are re-uploaded when their version changes;
-/// textures of images no longer drawn are freed after a while. Everything is drawn with
-/// premultiplied alpha.
+/// textures of images no longer drawn are freed after a while. Small pictures are packed into
+/// shared atlas textures instead, so runs of quads showing different pictures go to the graphics
+/// driver as one draw; the pictures a scene loads with (<see cref="Preload"/>) are packed before
+/// its first frame. Everything is drawn with premultiplied alpha.
 /// </summary>
 public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
 {
     private const int KeepFrames = 90;
     private static readonly RayColor Bars = new(14, 14, 22, 255);
     private readonly Dictionary<EngineImage, (Texture2D Texture, int Version, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineImage> kept = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureAtlases atlases = new();
     private long frame;
+
+    /// <summary>The texture the open run of quads draws from; 0 when no run is open.</summary>
+    private uint runTexture;
 
     /// <summary>The game area's place in the window: offset and scale of one virtual pixel.</summary>
     public static (Vector2 Offset, float Scale) Letterbox(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
@@ -29,16 +36,42 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         return (new Vector2(MathF.Floor(offset.X), MathF.Floor(offset.Y)), scale);
     }
 
+    /// <summary>Uploads pictures before they are first drawn and keeps them for as long as the renderer lives.</summary>
+    public void Preload(IEnumerable<EngineImage> images)
+    {
+        foreach (var image in images.OrderByDescending(i => i.Height))
+        {
+            if (!atlases.Add(image))
+            {
+                TextureOf(image);
+                kept.Add(image);
+            }
+        }
+    }
+
     public void Draw(DrawList list, int gameWidth, int gameHeight)
     {
         frame++;
+        if (atlases.Full)
+        {
+            // Pictures drawn once and dropped (a shape whose colour is animated) filled the pages.
+            atlases.StartAgain();
+        }
         var (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
         Raylib.ClearBackground(Bars);
         Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(gameWidth * scale), (int)MathF.Ceiling(gameHeight * scale));
         Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectangle(0, 0, gameWidth, gameHeight, Premultiplied(list.Background));
+        if (list.Background.A >= 1f)
+        {
+            // A clear keeps to the scissor box and costs far less than a blended quad over the whole game area.
+            Raylib.ClearBackground(Premultiplied(list.Background));
+        }
+        else
+        {
+            Raylib.DrawRectangle(0, 0, gameWidth, gameHeight, Premultiplied(list.Background));
+        }
         foreach (var command in list.Commands)
         {
             switch (command)
@@ -47,13 +80,16 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                     DrawQuad(quad);
                     break;
                 case TrianglesCommand triangles:
+                    EndRun();
                     DrawTriangles(triangles);
                     break;
                 case TextCommand text:
+                    EndRun();
                     DrawText(text, scale);
                     break;
             }
         }
+        EndRun();
         Raylib.EndBlendMode();
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
@@ -67,34 +103,51 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             Raylib.UnloadTexture(entry.Texture);
         }
         textures.Clear();
+        atlases.Dispose();
     }
 
+    /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>
     private void DrawQuad(QuadCommand q)
     {
-        var texture = TextureOf(q.Texture);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        var packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
+        if (packed == null && atlases.Add(q.Texture))
+        {
+            packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
+        }
+        var (texture, uvMin, uvMax) = packed ?? (TextureOf(q.Texture).Id, q.UvMin, q.UvMax);
+        if (texture != runTexture)
+        {
+            EndRun();
+            Rlgl.Begin(DrawMode.Quads);
+            // The texture is set after Begin: beginning a new kind of primitive falls back to the default texture.
+            Rlgl.SetTexture(texture);
+            runTexture = texture;
+        }
         var c = Premultiplied(q.Tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(q.TopLeft, q.UvMin.X, q.UvMin.Y);
-        Vertex(q.BottomLeft, q.UvMin.X, q.UvMax.Y);
-        Vertex(q.BottomRight, q.UvMax.X, q.UvMax.Y);
-        Vertex(q.TopRight, q.UvMax.X, q.UvMin.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Vertex(q.TopLeft, uvMin.X, uvMin.Y);
+        Vertex(q.BottomLeft, uvMin.X, uvMax.Y);
+        Vertex(q.BottomRight, uvMax.X, uvMax.Y);
+        Vertex(q.TopRight, uvMax.X, uvMin.Y);
     }
 
+    private void EndRun()
+    {
+        if (runTexture != 0)
+        {
+            Rlgl.End();
+            runTexture = 0;
+        }
+    }
+
+    /// <summary>One primitive run for the whole command; the batch splits itself when it fills up.</summary>
     private void DrawTriangles(TrianglesCommand t)
     {
         var texture = TextureOf(t.Texture ?? DrawContext.White);
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);
         for (var i = 0; i + 2 < t.Indices.Length; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(DrawMode.Triangles);
-            // Beginning a triangle batch after quads falls back to the default texture.
-            Rlgl.SetTexture(texture.Id);
             for (var k = 0; k < 3; k++)
             {
                 var v = t.Indices[i + k];
@@ -103,11 +156,9 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                 var uv = v < t.Uvs.Length ? t.Uvs[v] : Vector2.Zero;
                 Vertex(t.Positions[v], uv.X, uv.Y);
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
+        Rlgl.End();
     }
-
     private void DrawText(TextCommand t, float scale)
     {
         var font = fonts.For(t.FontSize * scale);
@@ -164,7 +215,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         List<EngineImage>? stale = null;
         foreach (var (image, entry) in textures)
         {
-            if (frame - entry.LastUsed > KeepFrames)
+            if (frame - entry.LastUsed > KeepFrames && !kept.Contains(image))
             {
                 (stale ??= []).Add(image);
             }

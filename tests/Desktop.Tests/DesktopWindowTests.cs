@@ -53,7 +53,8 @@ public sealed class DesktopWindowTests
     {
         var folder = Screens();
         using var session = new XvfbSession();
-        session.StartGame("--frames", "3600", "--seed", "7");
+        var frames = new FrameWatch(folder);
+        session.StartGame(["--frames", "3600", "--seed", "7", .. frames.Flags]);
         var window = session.FindWindow();
         var (width, height) = session.WindowSize(window);
         var box = Letterbox.For(width, height);
@@ -75,7 +76,7 @@ public sealed class DesktopWindowTests
             ?? throw new Xunit.Sdk.XunitException($"the button showed no hover feedback; {why}");
         // The pointer stays on the button: the host sees only the state at each frame, so a move
         // away that lands in the same frame as the release would turn the click into a cancel.
-        session.Tool("xdotool", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        frames.Click(session);
 
         var after = WaitFor(() => session.Capture(window, Path.Combine(folder, "after.png")), p => IsOrange(p.MeanColour(button)), TimeSpan.FromSeconds(15))
             ?? throw new Xunit.Sdk.XunitException($"the button did not turn orange after the click; {why}");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -57,6 +58,27 @@ public sealed class FieldWindowTests
         Assert.True(blast.ChangedShare(calm, around) > 0.4, $"the area around the bomb hardly changed; {why}");
         // The blast shakes the camera, so the whole picture may move; its flash is what only the blast adds.
         Assert.True(Brightness(blast.MeanColour(around)) > Brightness(calm.MeanColour(around)) + 15, $"the blast does not light up its neighbours; {why}");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_frame_log_has_one_line_a_frame_and_each_total_is_the_sum_of_its_parts()
+    {
+        var folder = Screens();
+        var frames = new FrameWatch(folder);
+        RunGame(folder, ["--scene", "field", "--frames", "40", "--seed", "3", .. frames.Flags]);
+
+        var lines = File.ReadAllLines(frames.LogPath);
+        Assert.Equal("frame total logic build submit swap", lines[0]);
+        var rows = lines[1..].Select(l => l.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
+        Assert.Equal(Enumerable.Range(1, 40), rows.Select(r => (int)r[0]));
+        Assert.All(rows, r =>
+        {
+            Assert.All(r[1..], v => Assert.True(v >= 0, $"a negative time in {string.Join(' ', r)}"));
+            Assert.InRange(r[1], r[2..].Sum() - 0.005, r[2..].Sum() + 0.005);
+        });
+        // The frame that builds the field does real work; a log of zeros would time nothing.
+        Assert.True(rows.Max(r => r[2]) > 0.5, "no frame took any time in game logic");
         Directory.Delete(folder, recursive: true);
     }
 

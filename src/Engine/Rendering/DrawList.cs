@@ -45,6 +45,29 @@ public sealed class DrawList
         Shapes.EndFrame();
     }
 
+    /// <summary>
+    /// Every picture the renderers under <paramref name="roots"/> draw with (templates and
+    /// inactive objects included), painting the ones painted on first use: a scene calls this
+    /// while it loads, so no frame pays for painting or uploading art it shows for the first time
+    /// (nor for compiling the particle code).
+    /// </summary>
+    public static IReadOnlyCollection<Image> Prepare(IEnumerable<GameObject> roots)
+    {
+        if (Camera.Main is { } camera)
+        {
+            ParticleSystem.Rehearse(new DrawContext([], new ShapeRaster(), Engine.Current.Fonts, camera));
+        }
+        var pictures = new HashSet<Image>(ReferenceEqualityComparer.Instance);
+        foreach (var root in roots)
+        {
+            foreach (var renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
+            {
+                pictures.UnionWith(renderer.Pictures());
+            }
+        }
+        return pictures;
+    }
+
     private static void Guard(Component source, Action draw)
     {
         try

@@ -15,6 +15,8 @@ public sealed class MeshRenderer : Renderer
 
     public Vector2 TextureScale { get; set; } = Vector2.One;
 
+    protected internal override IEnumerable<Image> Pictures() => Texture == null ? [] : [Texture];
+
     protected internal override void Draw(DrawContext context)
     {
         if (Mesh == null || context.Camera == null || Mesh.Vertices.Length == 0)

@@ -30,4 +30,7 @@ public abstract class Renderer : Component, IColorable
     protected internal virtual void Draw(DrawContext context)
     {
     }
+
+    /// <summary>The pictures this renderer draws with, painted now if they are painted on first use.</summary>
+    protected internal virtual IEnumerable<Image> Pictures() => [];
 }

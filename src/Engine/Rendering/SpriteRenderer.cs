@@ -18,6 +18,8 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The drawn size in world units at scale one.</summary>
     public Vector2 DrawSize => Size ?? Sprite?.Size ?? Vector2.Zero;
 
+    protected internal override IEnumerable<Image> Pictures() => Sprite == null ? [] : [Sprite.Image];
+
     protected internal override void Draw(DrawContext context)
     {
         if (Sprite == null || context.Camera == null)

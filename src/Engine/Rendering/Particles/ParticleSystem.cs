@@ -249,6 +249,25 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
+    protected internal override IEnumerable<Image> Pictures() => [Picture().Texture];
+
+    /// <summary>
+    /// Plays, steps and draws a throwaway system outside the scene, so the code every system
+    /// runs is compiled before the first blast needs it. It draws nothing from the engine's random source.
+    /// </summary>
+    internal static void Rehearse(DrawContext context)
+    {
+        var system = GameObject.CreateTemplate("Particle rehearsal").AddComponent<ParticleSystem>();
+        system.RandomSeed = 1;
+        system.Bursts = [new ParticleBurst(0f, 4), new ParticleBurst(0.01f, 4)];
+        system.Play();
+        system.Emit(8);
+        system.Simulate(1f / 60f);
+        system.Draw(context);
+        system.Snapshot();
+        system.Stop(clear: true);
+    }
+
     /// <summary>One textured quad a particle, oldest first, so the newest are drawn on top.</summary>
     protected internal override void Draw(DrawContext context)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Orvant.Engine;
@@ -19,10 +20,38 @@ public sealed record TextBlock(IReadOnlyList<TextRun> Runs, float Width, float H
 /// Places rich text: greedy word wrap at <c>maxWidth</c>, lines aligned across by
 /// <c>align</c> (0 left, 0.5 centre, 1 right), runs of mixed sizes sharing a bottom line.
 /// Inline icons are as tall as their text and keep their aspect; an unknown icon name shows nothing.
+/// While an engine runs, a block is kept for each font and set of inputs, so a label drawn every
+/// frame is laid out again only when its text, size, colour or width changes (or an icon is
+/// registered); a new engine starts with none kept.
 /// </summary>
 public static class TextLayout
 {
+    /// <summary>Kept blocks per font beyond which all are dropped: text that changes every frame must not grow the cache for ever.</summary>
+    public const int KeptBlocks = 2048;
+
+    private static readonly ConditionalWeakTable<Engine, ConditionalWeakTable<IFontMetrics, Dictionary<Inputs, TextBlock>>> Kept = new();
+
     public static TextBlock Layout(string richText, float fontSize, Color color, IFontMetrics metrics, float maxWidth = float.PositiveInfinity, float align = 0f, float lineSpacing = 1f)
+    {
+        if (!Engine.IsRunning)
+        {
+            return Place(richText, fontSize, color, metrics, maxWidth, align, lineSpacing);
+        }
+        var blocks = Kept.GetOrCreateValue(Engine.Current).GetOrCreateValue(metrics);
+        var inputs = new Inputs(richText, fontSize, color, maxWidth, align, lineSpacing, TextSprites.Version);
+        if (!blocks.TryGetValue(inputs, out var block))
+        {
+            if (blocks.Count >= KeptBlocks)
+            {
+                blocks.Clear();
+            }
+            block = Place(richText, fontSize, color, metrics, maxWidth, align, lineSpacing);
+            blocks[inputs] = block;
+        }
+        return block;
+    }
+
+    private static TextBlock Place(string richText, float fontSize, Color color, IFontMetrics metrics, float maxWidth, float align, float lineSpacing)
     {
         var lines = new List<List<Piece>> { new() };
         var x = 0f;
@@ -86,6 +115,8 @@ public static class TextLayout
             x += piece.Width;
         }
     }
+
+    private readonly record struct Inputs(string Text, float FontSize, Color Color, float MaxWidth, float Align, float LineSpacing, int Sprites);
 
     private readonly record struct Style(float Size, Color Color);
 

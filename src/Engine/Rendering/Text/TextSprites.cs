@@ -12,9 +12,20 @@ public static class TextSprites
 
     private static Dictionary<string, Sprite> Table => Tables.GetValue(Engine.Current, _ => new Dictionary<string, Sprite>(StringComparer.Ordinal));
 
-    public static void Register(string name, Sprite sprite) => Table[name] = sprite;
+    /// <summary>Changes whenever an icon is registered or removed, so text laid out with the old table is laid out again.</summary>
+    public static int Version { get; private set; }
 
-    public static bool Remove(string name) => Table.Remove(name);
+    public static void Register(string name, Sprite sprite)
+    {
+        Table[name] = sprite;
+        Version++;
+    }
+
+    public static bool Remove(string name)
+    {
+        Version++;
+        return Table.Remove(name);
+    }
 
     public static Sprite? Find(string name) => Table.GetValueOrDefault(name);
 

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Orvant.Desktop;
+
+/// <summary>
+/// Times the parts of each frame's work and writes them, one line a frame, in milliseconds.
+/// <c>total</c> is the sum of the parts: the wait for the next tick is left out, so the figures
+/// say how much of a 60 Hz frame the game itself uses.
+/// </summary>
+public sealed class FrameLog : IDisposable
+{
+    public const string Header = "frame total logic build submit swap";
+
+    private readonly StreamWriter writer;
+    private readonly double[] parts = new double[4];
+    private long mark;
+    private int part;
+
+    public FrameLog(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Each line is written out at once, so a watcher can count frames while the game runs.
+        writer = new StreamWriter(path) { AutoFlush = true };
+        writer.WriteLine(Header);
+    }
+
+    /// <summary>Starts timing a frame's first part.</summary>
+    public void Begin()
+    {
+        part = 0;
+        mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Ends the part being timed and starts the next one.</summary>
+    public void Next()
+    {
+        var now = Stopwatch.GetTimestamp();
+        parts[part++] = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        mark = now;
+    }
+
+    /// <summary>Leaves out the time since the last mark (work that is not the frame's own, such as saving a screenshot).</summary>
+    public void Skip() => mark = Stopwatch.GetTimestamp();
+
+    public void End(int frame)
+    {
+        Next();
+        var c = CultureInfo.InvariantCulture;
+        writer.WriteLine(string.Create(c, $"{frame} {parts.Sum():0.000} {parts[0]:0.000} {parts[1]:0.000} {parts[2]:0.000} {parts[3]:0.000}"));
+    }
+
+    public void Dispose() => writer.Dispose();
+}
