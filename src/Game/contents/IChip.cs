@@ -186,11 +186,19 @@ public abstract class IChip : ISlotContent
             var v = Math.Min(Math.Min(velocity * Math.Min(1f, 1f / (dt * 40f)), budget), 20f);
             budget -= v;
             lastStep = v;
-            if (slot != null && Offset.LengthSquared() < dt && !slot.GravityReaction())
+            var reach = v * dt;
+            // A step that would reach or cross the centre arrives there: passing it would turn the
+            // chip back and forth around the centre at top speed.
+            if (slot != null && (Offset.LengthSquared() < dt || Offset.Length() <= reach) && !slot.GravityReaction())
             {
                 return true;
             }
             var offset = Offset;
+            if (offset.Length() <= reach)
+            {
+                Transform.LocalPosition = Vector3.Zero;
+                continue;
+            }
             var direction = -offset;
             if (Math.Abs(offset.X) > 0.1f)
             {
@@ -200,7 +208,7 @@ public abstract class IChip : ISlotContent
             {
                 direction.Y = offset.Y < 0 ? 1 : -1;
             }
-            Transform.LocalPosition = Offset + (direction.NormalizedOrZero() * v * dt);
+            Transform.LocalPosition = offset + (direction.NormalizedOrZero() * reach);
         }
         return false;
     }
