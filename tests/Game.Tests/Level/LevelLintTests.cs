@@ -16,7 +16,7 @@ public sealed class LevelLintTests : IDisposable
         "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
         "BombsBonus", "AirstrikeBonus",
         "ColorCollectionGoal", "IngredientsGoal", "IceCollectionGoal", "StarsGoal",
-        "Dialogue", "Wall", "AntiGravitation",
+        "Dialogue", "Wall",
         "Ice", "LockBlock", "Sandwich", "UndeadBlocker", "BigBlock",
         "IngredientHolder", "Glass", "Teleport",
     };
