@@ -15,6 +15,9 @@ public abstract class IChip : ISlotContent
     public const float maxImpuls = 6.0f;
     public const float minImpuls = 0.5f;
 
+    /// <summary>The furthest a push carries a chip from its centre, in cells.</summary>
+    public const float maxKnock = 0.12f;
+
     public float velocity;
     public bool falling;
     public Vector3 impuls;
@@ -218,16 +221,30 @@ public abstract class IChip : ISlotContent
     {
         var dt = Time.DeltaTime;
         var slotOffset = Project.main.slot_offset;
-        if (Offset.LengthSquared() < slotOffset * 0.5f && slot != null)
+        if (Offset.LengthSquared() < slotOffset * 0.5f && slot != null && slot.GravityReaction())
         {
-            slot.GravityReaction();
+            // A chip that falls on falls like any other: a push carried along would slow it
+            // down while the chips behind it fall at full speed.
+            impuls = Vector3.Zero;
+            return;
         }
         if (impuls.LengthSquared() > maxImpuls * maxImpuls)
         {
             impuls = Vector3.Normalize(impuls) * maxImpuls;
         }
+        var before = Offset.Length();
         Transform.Position += impuls * dt;
         Transform.Position -= Offset * dt;
+        // A push never carries a chip further than an eighth of a cell from its centre (nor further
+        // than it already was), so pushed neighbours never overlap.
+        var limit = Math.Max(maxKnock * slotOffset, before);
+        var distance = Offset.Length();
+        if (distance > limit)
+        {
+            var outward = Offset / distance;
+            Transform.LocalPosition = outward * limit;
+            impuls -= outward * Math.Max(0f, Vector3.Dot(impuls, outward));
+        }
         impuls -= impuls * dt;
         impuls -= Offset * 90f * dt;
         impuls *= Math.Max(0f, 1f - (6f * dt));
