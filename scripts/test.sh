@@ -12,4 +12,8 @@ awk '/(Passed|Failed)! +- +Failed:/ {
        gsub(",", ""); for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1) }
      } END { printf "tests: %d passed, %d failed\n", p, f }' "$log"
 rm -f "$log"
+# The full field soak runs on request only: it takes minutes.
+if [[ "${1:-}" == "--soak" && $status == 0 ]]; then
+  scripts/soak.sh || status=$?
+fi
 exit $status
