@@ -235,8 +235,8 @@ public abstract class IChip : ISlotContent
         var before = Offset.Length();
         Transform.Position += impuls * dt;
         Transform.Position -= Offset * dt;
-        // A push never carries a chip further than an eighth of a cell from its centre (nor further
-        // than it already was), so pushed neighbours never overlap.
+        // A push never carries a chip further than maxKnock of a cell from its centre (nor further
+        // than it already was), so that two pushed neighbours never overlap.
         var limit = Math.Max(maxKnock * slotOffset, before);
         var distance = Offset.Length();
         if (distance > limit)

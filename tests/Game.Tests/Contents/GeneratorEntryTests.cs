@@ -45,14 +45,7 @@ public sealed class GeneratorEntryTests
                 field[0, far].Hit(new HitContext(HitReason.Unknown));
             }
             field.host.RunFrame();
-            var chips = ILiveContent.GetAll<IChip>();
-            for (var i = 0; i < chips.Count; i++)
-            {
-                for (var j = i + 1; j < chips.Count; j++)
-                {
-                    closest = Math.Min(closest, Vector3.Distance(chips[i].Transform.Position, chips[j].Transform.Position));
-                }
-            }
+            closest = Math.Min(closest, FieldSoak.Closest(ILiveContent.GetAll<IChip>()));
         }
 
         Assert.True(closest >= FieldSoak.pieceSize * cellSize, $"two pieces came {closest:F3} close");

@@ -19,6 +19,20 @@ public sealed class FieldSoak
 
     private readonly List<string> failures = [];
 
+    /// <summary>The least distance between the centres of two of the chips.</summary>
+    public static float Closest(IReadOnlyList<IChip> chips)
+    {
+        var closest = float.MaxValue;
+        for (var i = 0; i < chips.Count; i++)
+        {
+            for (var j = i + 1; j < chips.Count; j++)
+            {
+                closest = Math.Min(closest, Vector3.Distance(chips[i].Transform.Position, chips[j].Transform.Position));
+            }
+        }
+        return closest;
+    }
+
     /// <summary>Runs the blasts and returns what went wrong, at most a few lines of it.</summary>
     public static List<string> Run(string? level, int seed, int blasts, int minFramesPerSecond = 30, int maxFramesPerSecond = 120)
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orvant.Game.Tests.Field;
 
 /// <summary>Explosion pushes shake the chips around a blast without ever making two of them overlap.</summary>
@@ -33,13 +31,7 @@ public sealed class KnockbackTests : IDisposable
             }
             field.Host.RunFrame();
             furthest = Math.Max(furthest, chips.Max(c => c.Transform.LocalPosition.Length()));
-            for (var i = 0; i < chips.Count; i++)
-            {
-                for (var j = i + 1; j < chips.Count; j++)
-                {
-                    closest = Math.Min(closest, Vector3.Distance(chips[i].Transform.Position, chips[j].Transform.Position));
-                }
-            }
+            closest = Math.Min(closest, FieldSoak.Closest(chips));
         }
 
         Assert.True(furthest > 0.01f, "nothing was pushed");

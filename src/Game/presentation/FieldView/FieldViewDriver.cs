@@ -16,7 +16,7 @@ public sealed class FieldViewDriver : Component
     public IReadOnlyList<(long Frame, int X, int Y)> detonations = [];
 
     /// <summary>How long the field must stay still before it waits, in seconds.</summary>
-    public const float stillTime = 0.1f;
+    private const float stillTime = 0.1f;
 
     private LevelRule? rule;
     private float still;
@@ -101,7 +101,7 @@ public sealed class FieldViewDriver : Component
     }
 
     /// <summary>No generator stands on an empty cell, no chip is falling, and nothing holds gravity back.</summary>
-    public static bool IsStill() =>
+    private static bool IsStill() =>
         ISlotContent.gravityLockers.Count == 0
         && !Slot.all.Values.Any(s => s.chip == null && s.block == null && s.modifiers.Any(m => m is SlotGenerator))
         && !ILiveContent.GetAll<IChip>().Exists(c => c.falling);
