@@ -18,6 +18,9 @@ public abstract class IChip : ISlotContent
     /// <summary>The furthest a push carries a chip from its centre, in cells.</summary>
     public const float maxKnock = 0.12f;
 
+    /// <summary>The least distance, in cells, a falling chip keeps from a chip falling ahead of it.</summary>
+    public const float keepOut = 0.8f;
+
     public float velocity;
     public bool falling;
     public Vector3 impuls;
@@ -211,9 +214,77 @@ public abstract class IChip : ISlotContent
             {
                 direction.Y = offset.Y < 0 ? 1 : -1;
             }
-            Transform.LocalPosition = offset + (direction.NormalizedOrZero() * reach);
+            var heading = direction.NormalizedOrZero();
+            Transform.LocalPosition = offset + (heading * Room(heading, reach));
         }
         return false;
+    }
+
+    /// <summary>
+    /// How far the chip may move along the heading, up to the step, without coming closer than
+    /// <see cref="keepOut"/> cells to a chip falling ahead of it; behind a slower chip it takes that
+    /// chip's speed. A chip that leaves its cell from rest starts slowly, and the chip that comes down
+    /// behind it at full speed would otherwise run into it.
+    /// </summary>
+    private float Room(Vector3 heading, float step)
+    {
+        var limit = keepOut * Project.main.slot_offset;
+        var room = step;
+        foreach (var ahead in Nearby())
+        {
+            if (ReferenceEquals(ahead, this) || !ahead.falling || ahead.destroying)
+            {
+                continue;
+            }
+            var d = ahead.Transform.Position - Transform.Position;
+            var along = Vector3.Dot(d, heading);
+            var across = (d - (heading * along)).LengthSquared();
+            if (along <= 0 || across >= limit * limit)
+            {
+                continue;
+            }
+            var free = Math.Max(0f, along - MathF.Sqrt((limit * limit) - across));
+            if (free < room)
+            {
+                room = free;
+                velocity = Math.Min(velocity, Math.Max(ahead.velocity, Project.main.chip_start_velosity));
+            }
+        }
+        return room;
+    }
+
+    /// <summary>The chips around the chip's slot and in the cells it falls towards.</summary>
+    private IEnumerable<IChip> Nearby()
+    {
+        if (slot == null)
+        {
+            yield break;
+        }
+        foreach (var near in slot.nearSlot.Values)
+        {
+            if (near?.chip != null)
+            {
+                yield return near.chip;
+            }
+        }
+        foreach (var target in slot.falling.Values)
+        {
+            if (target == null)
+            {
+                continue;
+            }
+            if (target.chip != null)
+            {
+                yield return target.chip;
+            }
+            foreach (var further in target.falling.Values)
+            {
+                if (further?.chip != null)
+                {
+                    yield return further.chip;
+                }
+            }
+        }
     }
 
     /// <summary>The knock-back of an explosion: drift with the push, spring back to the centre, damp.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Field;
 
@@ -72,6 +73,42 @@ public sealed class FrameRateTests : IDisposable
 
         Assert.True(rested, "the column never came to rest");
         Assert.Equal(chips, Enumerable.Range(0, chips.Count).Select(y => FieldFixture.At(0, y).chip!));
+        Assert.True(closest >= FieldSoak.pieceSize * cell, $"two chips came {closest:F3} close");
+    }
+
+    /// <summary>
+    /// A chip comes down a long empty column at full speed just as the column below it starts to
+    /// move from rest (the block under it goes): it must follow that column, not run into it.
+    /// </summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(45)]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void A_fast_chip_never_runs_into_a_column_that_starts_from_rest_below_it(int framesPerSecond)
+    {
+        field.Host.Step = 1f / framesPerSecond;
+        field.Build(FieldFixture.Design(["o", .. Enumerable.Repeat(".", 12), "o", "o", "#", ".", ".", "."]), PlayingMode.Gravity);
+        var falling = FieldFixture.At(0, 18).chip!;
+        var column = FieldFixture.At(0, 5).chip!;
+        var support = FieldFixture.At(0, 3);
+        var cell = Project.main.slot_offset;
+        var closest = float.MaxValue;
+
+        var rested = field.Host.RunUntil(() =>
+        {
+            if (support.block != null && falling.Transform.Position.Y - column.Transform.Position.Y < 2.5f * cell)
+            {
+                var block = support.block;
+                support.DetachContent(block);
+                block.Hide();
+            }
+            closest = Math.Min(closest, FieldSoak.Closest(ILiveContent.GetAll<IChip>()));
+            return support.block == null && ILiveContent.GetAll<IChip>().All(c => !c.falling && c.Transform.LocalPosition == Vector3.Zero);
+        }, framesPerSecond * 10);
+
+        Assert.True(rested, "the column never came to rest");
+        Assert.Same(falling, FieldFixture.At(0, 3).chip);
         Assert.True(closest >= FieldSoak.pieceSize * cell, $"two chips came {closest:F3} close");
     }
 }
