@@ -1,13 +1,16 @@
 #!/usr/bin/env bash
 # Runs every test: code style, then the unit, headless and real-window suites.
-# --busy keeps every core loaded while the tests run, to shake out timing faults.
+# --busy keeps every core loaded while the tests run, to shake out timing faults;
+# --soak adds the full field soak (minutes) once the tests pass.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 busy=0
+soak=0
 for arg in "$@"; do
   case "$arg" in
     --busy) busy=1 ;;
-    *) echo "usage: scripts/test.sh [--busy]" >&2; exit 64 ;;
+    --soak) soak=1 ;;
+    *) echo "usage: scripts/test.sh [--busy] [--soak]" >&2; exit 64 ;;
   esac
 done
 scripts/setup.sh
@@ -31,4 +34,7 @@ awk '/(Passed|Failed)! +- +Failed:/ {
        gsub(",", ""); for (i = 1; i <= NF; i++) { if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1) }
      } END { printf "tests: %d passed, %d failed\n", p, f }' "$log"
 rm -f "$log"
+if [[ $soak == 1 && $status == 0 ]]; then
+  scripts/soak.sh || status=$?
+fi
 exit $status

@@ -14,21 +14,29 @@ public sealed class HitContext
     public Slot[]? group;
     public HitReason reason;
 
+    /// <summary>
+    /// Dealt by a bomb's strike although its reason is <see cref="HitReason.Matching"/> (colour bombs
+    /// and rockets hit their targets as a match would).
+    /// </summary>
+    public bool byBomb;
+
     /// <summary>A reason only: no group, and no event.</summary>
-    public HitContext(HitReason reason)
+    public HitContext(HitReason reason, bool byBomb = false)
     {
         this.reason = reason;
+        this.byBomb = byBomb;
     }
 
-    public HitContext(Slot[] group, HitReason reason)
+    public HitContext(Slot[] group, HitReason reason, bool byBomb = false)
     {
         this.group = group;
         this.reason = reason;
+        this.byBomb = byBomb;
         Project.onHitSolution.Invoke(this);
     }
 
-    public HitContext(IEnumerable<Slot> group, HitReason reason)
-        : this(group.ToArray(), reason)
+    public HitContext(IEnumerable<Slot> group, HitReason reason, bool byBomb = false)
+        : this(group.ToArray(), reason, byBomb)
     {
     }
 
@@ -36,4 +44,7 @@ public sealed class HitContext
         : this([slot], reason)
     {
     }
+
+    /// <summary>A match made by play: what breaks the stones and layers beside a matched chip.</summary>
+    public bool IsMatch => reason == HitReason.Matching && !byBomb;
 }

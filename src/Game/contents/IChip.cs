@@ -15,6 +15,12 @@ public abstract class IChip : ISlotContent
     public const float maxImpuls = 6.0f;
     public const float minImpuls = 0.5f;
 
+    /// <summary>The furthest a push carries a chip from its centre, in cells.</summary>
+    public const float maxKnock = 0.12f;
+
+    /// <summary>The least distance, in cells, a falling chip keeps from a chip falling ahead of it.</summary>
+    public const float keepOut = 0.8f;
+
     public float velocity;
     public bool falling;
     public Vector3 impuls;
@@ -186,11 +192,19 @@ public abstract class IChip : ISlotContent
             var v = Math.Min(Math.Min(velocity * Math.Min(1f, 1f / (dt * 40f)), budget), 20f);
             budget -= v;
             lastStep = v;
-            if (slot != null && Offset.LengthSquared() < dt && !slot.GravityReaction())
+            var reach = v * dt;
+            // A step that would reach or cross the centre arrives there: passing it would turn the
+            // chip back and forth around the centre at top speed.
+            if (slot != null && (Offset.LengthSquared() < dt || Offset.Length() <= reach) && !slot.GravityReaction())
             {
                 return true;
             }
             var offset = Offset;
+            if (offset.Length() <= reach)
+            {
+                Transform.LocalPosition = Vector3.Zero;
+                continue;
+            }
             var direction = -offset;
             if (Math.Abs(offset.X) > 0.1f)
             {
@@ -200,9 +214,77 @@ public abstract class IChip : ISlotContent
             {
                 direction.Y = offset.Y < 0 ? 1 : -1;
             }
-            Transform.LocalPosition = Offset + (direction.NormalizedOrZero() * v * dt);
+            var heading = direction.NormalizedOrZero();
+            Transform.LocalPosition = offset + (heading * Room(heading, reach));
         }
         return false;
+    }
+
+    /// <summary>
+    /// How far the chip may move along the heading, up to the step, without coming closer than
+    /// <see cref="keepOut"/> cells to a chip falling ahead of it; behind a slower chip it takes that
+    /// chip's speed. A chip that leaves its cell from rest starts slowly, and the chip that comes down
+    /// behind it at full speed would otherwise run into it.
+    /// </summary>
+    private float Room(Vector3 heading, float step)
+    {
+        var limit = keepOut * Project.main.slot_offset;
+        var room = step;
+        foreach (var ahead in Nearby())
+        {
+            if (ReferenceEquals(ahead, this) || !ahead.falling || ahead.destroying)
+            {
+                continue;
+            }
+            var d = ahead.Transform.Position - Transform.Position;
+            var along = Vector3.Dot(d, heading);
+            var across = (d - (heading * along)).LengthSquared();
+            if (along <= 0 || across >= limit * limit)
+            {
+                continue;
+            }
+            var free = Math.Max(0f, along - MathF.Sqrt((limit * limit) - across));
+            if (free < room)
+            {
+                room = free;
+                velocity = Math.Min(velocity, Math.Max(ahead.velocity, Project.main.chip_start_velosity));
+            }
+        }
+        return room;
+    }
+
+    /// <summary>The chips around the chip's slot and in the cells it falls towards.</summary>
+    private IEnumerable<IChip> Nearby()
+    {
+        if (slot == null)
+        {
+            yield break;
+        }
+        foreach (var near in slot.nearSlot.Values)
+        {
+            if (near?.chip != null)
+            {
+                yield return near.chip;
+            }
+        }
+        foreach (var target in slot.falling.Values)
+        {
+            if (target == null)
+            {
+                continue;
+            }
+            if (target.chip != null)
+            {
+                yield return target.chip;
+            }
+            foreach (var further in target.falling.Values)
+            {
+                if (further?.chip != null)
+                {
+                    yield return further.chip;
+                }
+            }
+        }
     }
 
     /// <summary>The knock-back of an explosion: drift with the push, spring back to the centre, damp.</summary>
@@ -210,16 +292,30 @@ public abstract class IChip : ISlotContent
     {
         var dt = Time.DeltaTime;
         var slotOffset = Project.main.slot_offset;
-        if (Offset.LengthSquared() < slotOffset * 0.5f && slot != null)
+        if (Offset.LengthSquared() < slotOffset * 0.5f && slot != null && slot.GravityReaction())
         {
-            slot.GravityReaction();
+            // A chip that falls on falls like any other: a push carried along would slow it
+            // down while the chips behind it fall at full speed.
+            impuls = Vector3.Zero;
+            return;
         }
         if (impuls.LengthSquared() > maxImpuls * maxImpuls)
         {
             impuls = Vector3.Normalize(impuls) * maxImpuls;
         }
+        var before = Offset.Length();
         Transform.Position += impuls * dt;
         Transform.Position -= Offset * dt;
+        // A push never carries a chip further than maxKnock of a cell from its centre (nor further
+        // than it already was), so that two pushed neighbours never overlap.
+        var limit = Math.Max(maxKnock * slotOffset, before);
+        var distance = Offset.Length();
+        if (distance > limit)
+        {
+            var outward = Offset / distance;
+            Transform.LocalPosition = outward * limit;
+            impuls -= outward * Math.Max(0f, Vector3.Dot(impuls, outward));
+        }
         impuls -= impuls * dt;
         impuls -= Offset * 90f * dt;
         impuls *= Math.Max(0f, 1f - (6f * dt));

@@ -149,6 +149,8 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
     public void RemoveField()
     {
         ILiveContent.KillEverything();
+        // Whatever held the old field's gravity must not hold the next field's.
+        ISlotContent.gravityLockers.Clear();
         if (sceneFolder != null)
         {
             Destroy(sceneFolder);

@@ -30,7 +30,7 @@ public static class LevelTemplates
         "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
         "BombsBonus", "AirstrikeBonus",
         "ColorCollectionGoal", "IngredientsGoal", "IceCollectionGoal", "StarsGoal",
-        "Dialogue", "Wall", "AntiGravitation",
+        "Dialogue", "Wall",
         "Ice", "LockBlock", "Sandwich", "UndeadBlocker", "BigBlock",
         "IngredientHolder", "Glass", "Teleport",
     };

@@ -71,7 +71,7 @@ public class NodeBomb : IChip, IBomb, IMixable
 
         var bomb = secondChip is IBomb ? secondChip.original as IChip : null;
         var targets = GetTargets(secondChip).Where(s => s != secondSlot && s != own).ToList();
-        var context = new HitContext(targets, HitReason.Matching);
+        var context = new HitContext(targets, HitReason.Matching, byBomb: true);
         var color = targetColor;
         foreach (var target in targets)
         {

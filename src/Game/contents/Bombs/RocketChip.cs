@@ -102,7 +102,7 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
             Fly(start, target.Transform.Position, distance, t);
         }
 
-        target.HitAndScore(new HitContext(HitReason.Matching));
+        target.HitAndScore(new HitContext(HitReason.Matching, byBomb: true));
         Explode(Transform.Position, 2, 20);
         stack.Remove(target);
         DestroyingClips.Play(this);
@@ -158,7 +158,7 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
             {
                 Strikes.Launch(mixingNodeEffect, position, target, ownColor, () =>
                 {
-                    target.HitAndScore(new HitContext(Group(target, own), HitReason.Matching));
+                    target.HitAndScore(new HitContext(Group(target, own), HitReason.Matching, byBomb: true));
                     Explode(target.Transform.Position, 2, 20);
                     stack.Remove(target);
                 });
@@ -170,7 +170,7 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
     /// <summary>Plants a copy of the bomb in place of a plain chip and sets it off the next frame; anything else is hit at once.</summary>
     public IEnumerator EmitBomb(Slot target, IChip bomb, ItemColor color, Slot? rocketSlot)
     {
-        var context = new HitContext(Group(target, rocketSlot), HitReason.Matching);
+        var context = new HitContext(Group(target, rocketSlot), HitReason.Matching, byBomb: true);
         if (target.GetCurrentContent() is IChip current && current is IDefaultSlotContent)
         {
             var planted = FieldAssistant.main.Add(bomb, target, color);

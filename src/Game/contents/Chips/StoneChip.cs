@@ -26,7 +26,7 @@ public class StoneChip : IChip, IDestroyable, IGeneratedWithProbability
         {
             return;
         }
-        if (content.context == null || content.context.reason != HitReason.Matching)
+        if (content.context is not { IsMatch: true })
         {
             return;
         }

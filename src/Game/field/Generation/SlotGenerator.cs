@@ -212,7 +212,7 @@ public class SlotGenerator : ISlotModifier, IDefaultSlotContent, INeedToBeSetup
             charge.RemoveAt(0);
             if (mainChip != null)
             {
-                FieldAssistant.main.CreateNewContent(mainChip, slot, Vector3.Zero, color);
+                FieldAssistant.main.CreateNewContent(mainChip, slot, EntryOffset(), color);
             }
             return;
         }
@@ -228,7 +228,31 @@ public class SlotGenerator : ISlotModifier, IDefaultSlotContent, INeedToBeSetup
         template ??= mainChip;
         if (template != null)
         {
-            FieldAssistant.main.CreateNewContent(template, slot, Vector3.Zero, ItemColor.Unknown);
+            FieldAssistant.main.CreateNewContent(template, slot, EntryOffset(), ItemColor.Unknown);
         }
+    }
+
+    /// <summary>
+    /// Where a new chip enters: the cell centre, or further back against the fall while the chip that
+    /// just left is still less than a cell away, so that the two never overlap.
+    /// </summary>
+    private Vector3 EntryOffset()
+    {
+        var cell = Project.main.slot_offset;
+        var fall = slot!.falling.Count > 0 ? slot.falling.Keys.First() : Side.Bottom;
+        var step = Utils.ToInt2(fall);
+        var ahead = Vector3.Normalize(new Vector3(step.x, step.y, 0));
+        var centre = slot.Transform.Position;
+        var back = 0f;
+        foreach (var chip in ILiveContent.GetAll<IChip>(c => !c.destroying))
+        {
+            var d = chip.Transform.Position - centre;
+            var along = Vector3.Dot(d, ahead);
+            if (along >= 0 && along < cell && (d - (ahead * along)).Length() < cell)
+            {
+                back = Math.Max(back, cell - along);
+            }
+        }
+        return -ahead * back;
     }
 }

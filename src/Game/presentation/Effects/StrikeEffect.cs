@@ -35,6 +35,9 @@ public abstract class StrikeEffect : IEffect, ISounded, IAnimated
 
     public override void Launch() => StartRoutine(Flight());
 
+    /// <summary>A strike killed in flight (the field removed under it) holds gravity no longer.</summary>
+    public override void OnKill() => ISlotContent.gravityLockers.Remove(this);
+
     public virtual IEnumerable<string> GetSoundNames() => ["OnAwake", "OnDeath"];
 
     public virtual IEnumerable<string> GetAnimationNames() => ["OnAwake", "OnDeath"];

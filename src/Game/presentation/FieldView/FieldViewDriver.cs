@@ -15,6 +15,9 @@ public sealed class FieldViewDriver : Component
 
     public IReadOnlyList<(long Frame, int X, int Y)> detonations = [];
 
+    /// <summary>How long the field must stay still before it waits, in seconds.</summary>
+    private const float stillTime = 0.1f;
+
     private LevelRule? rule;
     private float still;
 
@@ -73,18 +76,37 @@ public sealed class FieldViewDriver : Component
         still = 0;
     }
 
-    /// <summary>Gravity runs until nothing has moved for a moment; then the field waits, and generators wake it again.</summary>
+    /// <summary>
+    /// Gravity runs until the field has been still for a moment; then the field waits. A chip that
+    /// can fall again, or a generator whose cell empties, wakes it.
+    /// </summary>
     private void SettleMode()
     {
-        if (rule!.GetMode() != PlayingMode.Gravity)
+        var mode = rule!.GetMode();
+        if (mode == PlayingMode.Wait && CanFall())
+        {
+            rule.SetMode(PlayingMode.Gravity);
+            still = 0;
+            return;
+        }
+        if (mode != PlayingMode.Gravity)
         {
             return;
         }
-        var moving = ISlotContent.gravityLockers.Count > 0 || ILiveContent.GetAll<IChip>().Exists(c => c.falling);
-        still = moving ? 0 : still + Time.DeltaTime;
-        if (still > 0.2f)
+        still = IsStill() ? still + Time.DeltaTime : 0;
+        if (still >= stillTime)
         {
             rule.SetMode(PlayingMode.Wait);
         }
     }
+
+    /// <summary>No generator stands on an empty cell, no chip is falling, and nothing holds gravity back.</summary>
+    private static bool IsStill() =>
+        ISlotContent.gravityLockers.Count == 0
+        && !Slot.all.Values.Any(s => s.chip == null && s.block == null && s.modifiers.Any(m => m is SlotGenerator))
+        && !ILiveContent.GetAll<IChip>().Exists(c => c.falling);
+
+    private static bool CanFall() =>
+        ISlotContent.gravityLockers.Count == 0
+        && ILiveContent.GetAll<IChip>().Exists(c => c.slot is { block: null, gravity: true } s && SessionInfo.current.chipPhysic.GetFallingSlot(s) is { } target && target != s);
 }
