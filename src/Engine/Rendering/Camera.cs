@@ -102,9 +102,6 @@ public sealed class Camera : Component
     /// <summary>A movement on screen as a movement in the world (y flips).</summary>
     public Vector2 ScreenDeltaToWorld(Vector2 screenDelta) => new(screenDelta.X / PixelsPerUnit, -screenDelta.Y / PixelsPerUnit);
 
-    /// <summary>Enabled cameras on active objects in drawing order.</summary>
-    public static List<Camera> InDrawOrder() => [.. Engine.Current.Scene.FindAll<Camera>().OrderBy(c => c.Depth)];
-
     private Vector2 Centre()
     {
         var rect = PixelRect;

@@ -13,28 +13,41 @@ internal readonly record struct FrameStep(Camera? Camera, Component Item);
 /// </summary>
 internal static class FrameOrder
 {
-    public static List<FrameStep> Build()
+    public static List<FrameStep> Build() => Build(withRenderers: true);
+
+    /// <summary>The steps that draw canvases, for pointer hits, which never see renderers.</summary>
+    public static List<FrameStep> Canvases() => Build(withRenderers: false);
+
+    private static List<FrameStep> Build(bool withRenderers)
     {
-        var cameras = Camera.InDrawOrder();
-        var main = Camera.Main;
-        var world = new List<(Component Item, string Layer, int Order, int Cull, Camera? Only)>();
+        var scene = Engine.Current.Scene;
+        var found = scene.FindAll<Camera>();
+        var world = new List<(Component Item, int Layer, int Order, int Cull)>();
         var overlays = new List<Canvas>();
-        foreach (var component in Engine.Current.Scene.FindAll<Component>())
+        if (withRenderers)
         {
-            switch (component)
+            foreach (var r in scene.FindAll<Renderer>())
             {
-                case Renderer r:
-                    world.Add((r, r.SortingLayer, r.SortingOrder, r.Layer, null));
-                    break;
-                case Canvas { Mode: CanvasMode.World } c:
-                    world.Add((c, c.SortingLayer, c.SortOrder, c.Layer, c.WorldCamera ?? main));
-                    break;
-                case Canvas c:
-                    overlays.Add(c);
-                    break;
+                world.Add((r, SortingLayers.IndexOf(r.SortingLayer), r.SortingOrder, r.Layer));
             }
         }
-        var sorted = world.OrderBy(w => SortingLayers.IndexOf(w.Layer)).ThenBy(w => w.Order).ToList();
+        foreach (var canvas in scene.FindAll<Canvas>())
+        {
+            if (canvas.Mode == CanvasMode.World)
+            {
+                world.Add((canvas, SortingLayers.IndexOf(canvas.SortingLayer), canvas.SortOrder, canvas.Layer));
+            }
+            else
+            {
+                overlays.Add(canvas);
+            }
+        }
+        // The main camera is the first created, as Camera.Main says; drawing goes by depth.
+        var main = found.Count > 0 ? found[0] : null;
+        var cameras = found.OrderBy(c => c.Depth).ToList();
+        // Creation order breaks ties, so the order is total and the unstable sort is safe.
+        world.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SceneIndex.CompareTo(b.Item.SceneIndex));
+        var interfaceLayer = SortingLayers.IndexOf(SortingLayers.UI);
         var steps = new List<FrameStep>();
         foreach (var camera in cameras)
         {
@@ -50,9 +63,9 @@ internal static class FrameOrder
 
         void Seen(Camera camera, bool aboveInterface)
         {
-            foreach (var w in sorted)
+            foreach (var w in world)
             {
-                if (SortingLayers.IsAboveInterface(w.Layer) == aboveInterface && camera.Sees(w.Cull) && (w.Item is Renderer || w.Only == camera))
+                if (w.Layer >= interfaceLayer == aboveInterface && camera.Sees(w.Cull) && (w.Item is not Canvas canvas || (canvas.WorldCamera ?? main) == camera))
                 {
                     steps.Add(new FrameStep(camera, w.Item));
                 }

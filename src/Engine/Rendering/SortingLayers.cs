@@ -25,9 +25,6 @@ public static class SortingLayers
         return i < 0 ? 0 : i;
     }
 
-    /// <summary>Whether things on this layer draw after the screen overlay canvases.</summary>
-    public static bool IsAboveInterface(string name) => IndexOf(name) >= IndexOf(UI);
-
     /// <summary>The name a drawable is given, logged as an error when it is not a known layer.</summary>
     internal static string Checked(string name, Component owner)
     {

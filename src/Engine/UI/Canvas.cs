@@ -73,7 +73,7 @@ public sealed class Canvas : Component
     public Matrix3x2 ToScreen => ViewCamera is { } camera ? ToWorld * camera.WorldToScreenMatrix : OverlayToScreen;
 
     /// <summary>Every canvas in the order the frame draws them.</summary>
-    public static List<Canvas> InDrawOrder() => [.. FrameOrder.Build().Select(s => s.Item).OfType<Canvas>()];
+    public static List<Canvas> InDrawOrder() => [.. FrameOrder.Canvases().Select(s => s.Item).OfType<Canvas>()];
 
     /// <summary>Enabled graphics on active objects below this canvas that are drawn, in drawing order.</summary>
     public List<UIGraphic> Graphics() => [.. Visible(null).Select(v => v.Graphic)];

@@ -18,7 +18,7 @@ public static class UI
         {
             return null;
         }
-        var steps = FrameOrder.Build();
+        var steps = FrameOrder.Canvases();
         var point = new System.Drawing.PointF(screen.X, screen.Y);
         for (var s = steps.Count - 1; s >= 0; s--)
         {
