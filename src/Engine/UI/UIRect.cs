@@ -35,16 +35,6 @@ public sealed class UIRect : Component
     /// <summary>The nearest UIRect above this one, or null when the canvas is the parent.</summary>
     public UIRect? ParentRect => Above().Rect;
 
-    /// <summary>The canvas this rect is laid out on; null when it is on none.</summary>
-    public Canvas? Canvas
-    {
-        get
-        {
-            var (rect, canvas) = Above();
-            return rect != null ? rect.Canvas : canvas;
-        }
-    }
-
     /// <summary>The parent's box in the parent's space.</summary>
     public RectangleF ParentBox
     {
