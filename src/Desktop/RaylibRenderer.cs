@@ -14,7 +14,8 @@ namespace Orvant.Desktop;
 /// textures of images no longer drawn are freed after a while. Small pictures are packed into
 /// shared atlas textures instead, so runs of quads showing different pictures go to the graphics
 /// driver as one draw; the pictures a scene loads with (<see cref="Preload"/>) are packed before
-/// its first frame. Everything is drawn with premultiplied alpha.
+/// its first frame. A command's clip becomes a scissor box inside the game area. Everything is
+/// drawn with premultiplied alpha.
 /// </summary>
 public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
 {
@@ -27,6 +28,9 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
 
     /// <summary>The texture the open run of quads draws from; 0 when no run is open.</summary>
     private uint runTexture;
+
+    /// <summary>The clip the scissor is set to now; null while it is the whole game area.</summary>
+    private System.Drawing.RectangleF? scissor;
 
     /// <summary>The game area's place in the window: offset and scale of one virtual pixel.</summary>
     public static (Vector2 Offset, float Scale) Letterbox(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
@@ -59,7 +63,9 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         }
         var (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
         Raylib.ClearBackground(Bars);
-        Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, (int)MathF.Ceiling(gameWidth * scale), (int)MathF.Ceiling(gameHeight * scale));
+        var area = new System.Drawing.RectangleF(0f, 0f, gameWidth, gameHeight);
+        scissor = null;
+        Scissor(area, offset, scale);
         Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -74,6 +80,12 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         }
         foreach (var command in list.Commands)
         {
+            if (command.Clip != scissor)
+            {
+                EndRun();
+                scissor = command.Clip;
+                Scissor(scissor is { } clip ? System.Drawing.RectangleF.Intersect(clip, area) : area, offset, scale);
+            }
             switch (command)
             {
                 case QuadCommand quad:
@@ -104,6 +116,16 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         }
         textures.Clear();
         atlases.Dispose();
+    }
+
+    /// <summary>Cuts drawing to a rectangle of game-area pixels, rounded out to whole window pixels.</summary>
+    private static void Scissor(System.Drawing.RectangleF rect, Vector2 offset, float scale)
+    {
+        var left = (int)MathF.Floor(offset.X + (rect.Left * scale));
+        var top = (int)MathF.Floor(offset.Y + (rect.Top * scale));
+        var right = (int)MathF.Ceiling(offset.X + (rect.Right * scale));
+        var bottom = (int)MathF.Ceiling(offset.Y + (rect.Bottom * scale));
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>

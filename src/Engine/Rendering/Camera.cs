@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace Orvant.Engine;
@@ -5,12 +6,15 @@ namespace Orvant.Engine;
 /// <summary>
 /// An orthographic camera looking down the z axis from its transform's position.
 /// <see cref="OrthographicSize"/> is half the height of the view in world units; the width
-/// follows the game area's aspect. Screen points are game-area pixels, origin top left, y down;
-/// world y points up.
+/// follows the aspect of its <see cref="Viewport"/>. Screen points are game-area pixels, origin
+/// top left, y down; world y points up. Several cameras draw in one frame, by
+/// <see cref="Depth"/> then creation, each showing the renderers whose layer is in its
+/// <see cref="CullingMask"/>.
 /// </summary>
 public sealed class Camera : Component
 {
     private float orthographicSize = 5f;
+    private RectangleF viewport = new(0f, 0f, 1f, 1f);
 
     public float OrthographicSize
     {
@@ -18,8 +22,24 @@ public sealed class Camera : Component
         set => orthographicSize = MathF.Max(value, 1e-4f);
     }
 
-    /// <summary>What the game area is cleared to before this camera draws.</summary>
+    /// <summary>What this camera's viewport is cleared to before it draws.</summary>
     public Color BackgroundColor { get; set; } = new(0.1f, 0.12f, 0.2f);
+
+    /// <summary>Whether the viewport is cleared first; a camera drawing over another leaves it off.</summary>
+    public bool ClearsBackground { get; set; } = true;
+
+    /// <summary>Cameras draw from the lowest depth up; equal depths in creation order.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>One bit per renderer <see cref="Renderer.Layer"/> this camera shows; all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The part of the game area drawn into, as fractions of it: (0, 0) bottom left, y up.</summary>
+    public RectangleF Viewport
+    {
+        get => viewport;
+        set => viewport = RectangleF.Intersect(value, new RectangleF(0f, 0f, 1f, 1f));
+    }
 
     /// <summary>The first enabled camera on an active object, or null.</summary>
     public static Camera? Main
@@ -35,11 +55,26 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The viewport in game-area pixels (y down).</summary>
+    public RectangleF PixelRect => new(
+        viewport.X * Screen.Width,
+        (1f - viewport.Bottom) * Screen.Height,
+        viewport.Width * Screen.Width,
+        viewport.Height * Screen.Height);
+
+    /// <summary>Whether the viewport covers the whole game area, so drawing needs no clip.</summary>
+    public bool FillsScreen => viewport == new RectangleF(0f, 0f, 1f, 1f);
+
     /// <summary>Game-area pixels per world unit.</summary>
-    public float PixelsPerUnit => Screen.Height / (2f * OrthographicSize);
+    public float PixelsPerUnit => MathF.Max(PixelRect.Height, 1e-4f) / (2f * OrthographicSize);
 
     /// <summary>Width and height of the view in world units.</summary>
-    public Vector2 ViewSize => new(Screen.Width / PixelsPerUnit, 2f * OrthographicSize);
+    public Vector2 ViewSize => new(PixelRect.Width / PixelsPerUnit, 2f * OrthographicSize);
+
+    /// <summary>What this camera's drawing is cut to: its viewport, or null when that is the whole game area.</summary>
+    public RectangleF? Clip => FillsScreen ? null : PixelRect;
+
+    public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>Maps world x, y to game-area pixels.</summary>
     public Matrix3x2 WorldToScreenMatrix
@@ -48,7 +83,8 @@ public sealed class Camera : Component
         {
             var ppu = PixelsPerUnit;
             var p = Transform.Position;
-            return new Matrix3x2(ppu, 0, 0, -ppu, (Screen.Width / 2f) - (p.X * ppu), (Screen.Height / 2f) + (p.Y * ppu));
+            var centre = Centre();
+            return new Matrix3x2(ppu, 0, 0, -ppu, centre.X - (p.X * ppu), centre.Y + (p.Y * ppu));
         }
     }
 
@@ -57,11 +93,18 @@ public sealed class Camera : Component
     {
         var ppu = PixelsPerUnit;
         var p = Transform.Position;
-        return new Vector3(p.X + ((screenPx.X - (Screen.Width / 2f)) / ppu), p.Y - ((screenPx.Y - (Screen.Height / 2f)) / ppu), 0f);
+        var centre = Centre();
+        return new Vector3(p.X + ((screenPx.X - centre.X) / ppu), p.Y - ((screenPx.Y - centre.Y) / ppu), 0f);
     }
 
     public Vector2 WorldToScreen(Vector3 world) => Vector2.Transform(new Vector2(world.X, world.Y), WorldToScreenMatrix);
 
     /// <summary>A movement on screen as a movement in the world (y flips).</summary>
     public Vector2 ScreenDeltaToWorld(Vector2 screenDelta) => new(screenDelta.X / PixelsPerUnit, -screenDelta.Y / PixelsPerUnit);
+
+    private Vector2 Centre()
+    {
+        var rect = PixelRect;
+        return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+    }
 }

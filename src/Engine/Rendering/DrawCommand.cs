@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace Orvant.Engine;
@@ -6,7 +7,11 @@ namespace Orvant.Engine;
 /// One thing a backend draws, already placed in game-area pixels (origin top left, y down).
 /// Colours are straight (not premultiplied); textures are premultiplied <see cref="Image"/>s.
 /// </summary>
-public abstract record DrawCommand(Component Source);
+public abstract record DrawCommand(Component Source)
+{
+    /// <summary>The game-area rectangle the command is cut to (a scissor); null when it is not cut.</summary>
+    public RectangleF? Clip { get; init; }
+}
 
 /// <summary>A textured four-corner shape; <c>UvMin</c>/<c>UvMax</c> pick the region, v down.</summary>
 public sealed record QuadCommand(

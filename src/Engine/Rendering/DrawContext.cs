@@ -19,17 +19,20 @@ public sealed class DrawContext
         Camera = camera;
     }
 
-    /// <summary>The camera world renderers are seen through; null when the scene has none.</summary>
-    public Camera? Camera { get; }
+    /// <summary>The camera world renderers are seen through now; null while the overlay draws or when the scene has none.</summary>
+    public Camera? Camera { get; internal set; }
 
     public IFontMetrics Fonts { get; }
 
     public ShapeRaster Shapes { get; }
 
+    /// <summary>The rectangle the commands added now are cut to; null for none.</summary>
+    public RectangleF? Clip { get; internal set; }
+
     /// <summary>A single white pixel, the texture of untextured quads.</summary>
     public static Image White { get; } = CreateWhite();
 
-    public void Add(DrawCommand command) => commands.Add(command);
+    public void Add(DrawCommand command) => commands.Add(command.Clip == Clip ? command : command with { Clip = Clip });
 
     /// <summary>A textured rectangle given in local space, y up (X, Y is its bottom left corner).</summary>
     public void AddQuad(Component source, Matrix3x2 toScreen, RectangleF local, Image texture, Vector2 uvMin, Vector2 uvMax, Color tint)
@@ -47,7 +50,8 @@ public sealed class DrawContext
             Vector2.Transform(new Vector2(local.Left, local.Top), toScreen),
             uvMin,
             uvMax,
-            tint));
+            tint)
+        { Clip = Clip });
     }
 
     /// <summary>
@@ -103,7 +107,8 @@ public sealed class DrawContext
                 rotation,
                 run.Color,
                 outlineColor.WithAlpha(outlineColor.A * run.Color.A),
-                outlineWidth * screenScale));
+                outlineWidth * screenScale)
+            { Clip = Clip });
         }
     }
 
@@ -115,7 +120,7 @@ public sealed class DrawContext
         {
             screen[i] = Vector2.Transform(positions[i], toScreen);
         }
-        commands.Add(new TrianglesCommand(source, texture, screen, [.. uvs], [.. colors], indices));
+        commands.Add(new TrianglesCommand(source, texture, screen, [.. uvs], [.. colors], indices) { Clip = Clip });
     }
 
     private static Image CreateWhite()

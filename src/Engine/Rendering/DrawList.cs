@@ -1,10 +1,14 @@
+using System.Numerics;
+
 namespace Orvant.Engine;
 
 /// <summary>
-/// Everything the current frame shows, in drawing order: world renderers seen through
-/// <see cref="Camera.Main"/> (active and enabled, by sorting layer, then order, then creation),
-/// then the UI canvases by sort order, each in hierarchy order. Backends draw the commands as
-/// they come; tests read them to see what would be on screen.
+/// Everything the current frame shows, in drawing order (see <see cref="FrameOrder"/>): each
+/// camera by depth clears its viewport and draws what it sees (active and enabled renderers and
+/// world canvases, by sorting layer, then order, then creation) below the UI layer; then the
+/// overlay canvases by sort order, each in hierarchy order; then each camera's UI layer on top.
+/// A camera that does not fill the game area cuts its commands to its viewport. Backends draw
+/// the commands as they come; tests read them to see what would be on screen.
 /// </summary>
 public sealed class DrawList
 {
@@ -12,7 +16,7 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
-    /// <summary>What the game area is cleared to: the camera's background, black without one.</summary>
+    /// <summary>What the game area is cleared to: the first camera's background when it clears all of it, else black.</summary>
     public Color Background { get; private set; } = Color.Black;
 
     /// <summary>Painted shapes kept between frames.</summary>
@@ -21,25 +25,29 @@ public sealed class DrawList
     public void Build()
     {
         commands.Clear();
-        var engine = Engine.Current;
-        var camera = Camera.Main;
-        var context = new DrawContext(commands, Shapes, engine.Fonts, camera);
-        Background = camera?.BackgroundColor ?? Color.Black;
-        if (camera != null)
+        var context = new DrawContext(commands, Shapes, Engine.Current.Fonts, null);
+        Background = Color.Black;
+        var first = true;
+        foreach (var step in FrameOrder.Build())
         {
-            var renderers = engine.Scene.FindAll<Renderer>()
-                .OrderBy(r => SortingLayers.IndexOf(r.SortingLayer))
-                .ThenBy(r => r.SortingOrder);
-            foreach (var renderer in renderers)
+            context.Camera = step.Camera;
+            context.Clip = step.Camera?.Clip;
+            switch (step.Item)
             {
-                Guard(renderer, () => renderer.Draw(context));
-            }
-        }
-        foreach (var canvas in Canvas.InDrawOrder())
-        {
-            foreach (var graphic in canvas.Graphics())
-            {
-                Guard(graphic, () => graphic.Draw(context));
+                case Camera camera:
+                    Clear(camera, first);
+                    first = false;
+                    break;
+                case Renderer renderer:
+                    Guard(renderer, () => renderer.Draw(context));
+                    break;
+                case Canvas canvas:
+                    foreach (var (graphic, clip) in canvas.Visible(context.Clip))
+                    {
+                        context.Clip = clip;
+                        Guard(graphic, () => graphic.Draw(context));
+                    }
+                    break;
             }
         }
         Shapes.EndFrame();
@@ -66,6 +74,31 @@ public sealed class DrawList
             }
         }
         return pictures;
+    }
+
+    /// <summary>The first camera over the whole area sets the background; any other clearing camera paints its viewport.</summary>
+    private void Clear(Camera camera, bool first)
+    {
+        if (!camera.ClearsBackground)
+        {
+            return;
+        }
+        if (first && camera.FillsScreen)
+        {
+            Background = camera.BackgroundColor;
+            return;
+        }
+        var r = camera.PixelRect;
+        commands.Add(new QuadCommand(
+            camera,
+            DrawContext.White,
+            new Vector2(r.Left, r.Top),
+            new Vector2(r.Right, r.Top),
+            new Vector2(r.Right, r.Bottom),
+            new Vector2(r.Left, r.Bottom),
+            Vector2.Zero,
+            Vector2.One,
+            camera.BackgroundColor));
     }
 
     private static void Guard(Component source, Action draw)

@@ -1,6 +1,9 @@
 namespace Orvant.Engine;
 
-/// <summary>Named sorting layers, drawn in the order listed.</summary>
+/// <summary>
+/// Named sorting layers, drawn in the order listed. Layers from <see cref="UI"/> on draw above
+/// the screen overlay canvases, so an effect moved to the UI layer flies over the interface.
+/// </summary>
 public static class SortingLayers
 {
     public const string Default = "Default";
@@ -20,5 +23,15 @@ public static class SortingLayers
     {
         var i = Names.IndexOf(name);
         return i < 0 ? 0 : i;
+    }
+
+    /// <summary>The name a drawable is given, logged as an error when it is not a known layer.</summary>
+    internal static string Checked(string name, Component owner)
+    {
+        if (!IsKnown(name))
+        {
+            Log.Error($"'{owner.Name}' names the unknown sorting layer '{name}'.");
+        }
+        return name;
     }
 }

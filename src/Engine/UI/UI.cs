@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Orvant.Engine;
 
-/// <summary>Pointer hit tests against the UI canvases.</summary>
+/// <summary>
+/// Pointer hit tests against the UI canvases, overlay and world alike, topmost first in the
+/// frame's drawing order. A graphic cut by a clipping rect or a camera viewport is hit only
+/// inside it.
+/// </summary>
 public static class UI
 {
     private static (Engine? Engine, long Frame, Vector2 Point, UIGraphic? Hit) frameHit;
@@ -14,15 +18,21 @@ public static class UI
         {
             return null;
         }
-        var canvases = Canvas.InDrawOrder();
-        for (var c = canvases.Count - 1; c >= 0; c--)
+        var steps = FrameOrder.Canvases();
+        var point = new System.Drawing.PointF(screen.X, screen.Y);
+        for (var s = steps.Count - 1; s >= 0; s--)
         {
-            var graphics = canvases[c].Graphics();
+            if (steps[s].Item is not Canvas canvas)
+            {
+                continue;
+            }
+            var graphics = canvas.Visible(steps[s].Camera?.Clip);
             for (var g = graphics.Count - 1; g >= 0; g--)
             {
-                if (graphics[g].RaycastTarget && graphics[g].HitTest(screen))
+                var (graphic, clip) = graphics[g];
+                if (graphic.RaycastTarget && (clip is not { } c || c.Contains(point)) && graphic.HitTest(screen))
                 {
-                    return graphics[g];
+                    return graphic;
                 }
             }
         }

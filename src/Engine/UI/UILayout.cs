@@ -137,7 +137,11 @@ public sealed class UILayout : Component
         item.AnchoredPosition = new Vector2(x + (size.X * item.Pivot.X), -y - (size.Y * (1f - item.Pivot.Y)));
     }
 
-    private Vector2 OwnSize() => GetComponent<UIRect>()?.Size ?? new Vector2(Canvas.Area.Width, Canvas.Area.Height);
+    private Vector2 OwnSize()
+    {
+        var area = GetComponent<Canvas>()?.Area ?? Canvas.ScreenArea;
+        return GetComponent<UIRect>()?.Size ?? new Vector2(area.Width, area.Height);
+    }
 
     private List<UIRect> Items()
     {

@@ -26,29 +26,24 @@ public sealed class UIRect : Component
     /// <summary>A scale on top of the transform's, for press feedback that must not fight animations.</summary>
     public float FeedbackScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether the graphics below this rect (not its own) are cut to its box on screen, and those
+    /// wholly outside it are neither drawn nor hit: a list in a panel.
+    /// </summary>
+    public bool ClipsChildren { get; set; }
+
     /// <summary>The nearest UIRect above this one, or null when the canvas is the parent.</summary>
-    public UIRect? ParentRect
+    public UIRect? ParentRect => Above().Rect;
+
+    /// <summary>The parent's box in the parent's space.</summary>
+    public RectangleF ParentBox
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t.Parent)
-            {
-                if (t.GameObject.GetComponent<Canvas>() != null)
-                {
-                    return null;
-                }
-                var rect = t.GameObject.GetComponent<UIRect>();
-                if (rect != null)
-                {
-                    return rect;
-                }
-            }
-            return null;
+            var (rect, canvas) = Above();
+            return rect?.LocalBox ?? canvas?.Area ?? Canvas.ScreenArea;
         }
     }
-
-    /// <summary>The parent's box in the parent's space.</summary>
-    public RectangleF ParentBox => ParentRect?.LocalBox ?? Canvas.Area;
 
     public Vector2 Size
     {
@@ -92,7 +87,8 @@ public sealed class UIRect : Component
             var local = Matrix3x2.CreateScale(scale.X, scale.Y)
                 * Matrix3x2.CreateRotation(Transform.LocalRotation * MathF.PI / 180f)
                 * Matrix3x2.CreateTranslation(PivotInParent);
-            return local * (ParentRect?.ToScreen ?? Canvas.ToScreen);
+            var (rect, canvas) = Above();
+            return local * (rect?.ToScreen ?? canvas?.ToScreen ?? Canvas.OverlayToScreen);
         }
     }
 
@@ -185,7 +181,30 @@ public sealed class UIRect : Component
         return p.X >= box.Left && p.X <= box.Right && p.Y >= box.Top && p.Y <= box.Bottom;
     }
 
+    /// <summary>
+    /// The world point a camera shows at the box's centre: where a world effect aims to reach
+    /// this element on screen.
+    /// </summary>
+    public Vector3 WorldCenter(Camera camera) => camera.ScreenToWorld(ScreenCenter);
+
     /// <summary>A game-area pixel in this box's space (y up, origin at the pivot).</summary>
     public Vector2 ScreenToLocal(Vector2 screen) =>
         Matrix3x2.Invert(ToScreen, out var inverse) ? Vector2.Transform(screen, inverse) : Vector2.Zero;
+
+    /// <summary>The nearest ancestor that is a rect or a canvas; a canvas ends the search.</summary>
+    private (UIRect? Rect, Canvas? Canvas) Above()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                return (null, canvas);
+            }
+            if (t.GameObject.GetComponent<UIRect>() is { } rect)
+            {
+                return (rect, null);
+            }
+        }
+        return (null, null);
+    }
 }
