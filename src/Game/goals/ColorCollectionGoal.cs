@@ -36,16 +36,7 @@ public sealed class ColorCollectionGoal : ILevelGoal
     public override bool IsComplete() => !colorTarget.Values.Any(c => c > 0);
 
     public override List<TargetCounter> GetCurrentCounters(SessionInfo session) =>
-        colorTarget.Keys.Select(color =>
-        {
-            var made = NewCounter();
-            if (made is TargetCounterColor colorCounter)
-            {
-                colorCounter.color = color;
-                ShowValue(made);
-            }
-            return made;
-        }).ToList();
+        colorTarget.Keys.Select(color => (TargetCounter)NewCounter<TargetCounterColor>(c => c.color = color)).ToList();
 
     public override void ShowValue(TargetCounter counter)
     {

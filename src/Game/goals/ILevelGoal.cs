@@ -48,7 +48,7 @@ public abstract class ILevelGoal : ILiveContent
     public virtual GameEvent? GetControlEvent() => null;
 
     /// <summary>The counters of the field page, each bound to this goal and showing its value.</summary>
-    public virtual List<TargetCounter> GetCurrentCounters(SessionInfo session) => [NewCounter()];
+    public virtual List<TargetCounter> GetCurrentCounters(SessionInfo session) => [NewCounter<TargetCounter>()];
 
     /// <summary>Reads the design parameters and starts listening; the base reads nothing.</summary>
     public virtual void SetInfo(LevelGoalInfo info, SessionInfo session)
@@ -95,11 +95,14 @@ public abstract class ILevelGoal : ILiveContent
         }
     }
 
-    protected TargetCounter NewCounter()
+    /// <summary>A copy of the counter template (a bare counter of kind T when there is none), bound to this goal and showing its value.</summary>
+    protected T NewCounter<T>(Action<T>? prepare = null)
+        where T : TargetCounter, new()
     {
-        var made = counter != null
-            ? GameObject.Instantiate(counter.GameObject).GetComponent<TargetCounter>()!
-            : new GameObject("TargetCounter").AddComponent<TargetCounter>();
+        var made = counter != null && GameObject.Instantiate(counter.GameObject).GetComponent<T>() is { } copy
+            ? copy
+            : new GameObject(typeof(T).Name).AddComponent<T>();
+        prepare?.Invoke(made);
         SubsribeToUpdate(made);
         ShowValue(made);
         return made;
@@ -139,9 +142,10 @@ public abstract class ILevelGoal : ILiveContent
         effect.Play();
     }
 
-    /// <summary>The first counter whose colour is that colour (any counter when the goal is not by colour).</summary>
+    /// <summary>The first counter of that colour, or else the first counter that has no colour.</summary>
     protected TargetCounter? CounterFor(ItemColor? color = null) =>
-        counters.Find(c => c != null && (color == null || c is TargetCounterColor tc && tc.color == color));
+        counters.Find(c => c != null && c is TargetCounterColor tc && tc.color == color)
+        ?? counters.Find(c => c != null && c is not TargetCounterColor);
 
     protected static int DestroyReward(ISlotContent? content) => content is IDestroyable d ? d.destroyReward : 0;
 }
