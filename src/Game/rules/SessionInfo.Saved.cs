@@ -17,6 +17,11 @@ public sealed partial class SessionInfo
     /// <summary>The beginning of the warning that says why a saved session was not restored.</summary>
     public const string RefusedSession = "The saved session is not restored: ";
 
+    /// <summary>The reaction classes a saved session may name, by class name; found once.</summary>
+    private static readonly Lazy<Dictionary<string, Type>> reactionClasses = new(() => Utils.FindInheritorTypes<IReactionProvider>()
+        .Where(t => !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+        .ToDictionary(t => t.Name, StringComparer.Ordinal));
+
     public string ToXml()
     {
         var root = new XElement(
@@ -221,9 +226,7 @@ public sealed partial class SessionInfo
 
     private static List<IReactionProvider> ReadReactions(XElement root)
     {
-        var classes = Utils.FindInheritorTypes<IReactionProvider>()
-            .Where(t => !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
-            .ToDictionary(t => t.Name, StringComparer.Ordinal);
+        var classes = reactionClasses.Value;
         var reactions = new List<IReactionProvider>();
         foreach (var xReaction in Container(root, "reactions").Elements())
         {
