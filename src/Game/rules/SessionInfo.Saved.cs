@@ -100,6 +100,10 @@ public sealed partial class SessionInfo
             var extensions = ReadExtensions(root);
             var reactions = ReadReactions(root);
             design.extensions = extensions;
+            if (LevelCheck.Problems(design) is { Count: > 0 } problems)
+            {
+                throw new FormatException("its field is broken: " + string.Join("; ", problems));
+            }
 
             var mask = ParseMask(Attribute(root, "color_mask"));
             var session = new SessionInfo(design, null, _ => mask);
@@ -113,7 +117,7 @@ public sealed partial class SessionInfo
             session.rule.Deserialize(root.Element("rule") ?? new XElement("rule"));
             return session;
         }
-        catch (Exception e) when (e is XmlException or FormatException or OverflowException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is XmlException or FormatException or OverflowException or ArgumentException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Warning(RefusedSession + e.Message);
             foreach (var created in ILiveContent.all.Skip(before).ToArray())

@@ -64,6 +64,28 @@ public sealed class GoalTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Sessions.StoneGoal, 5, 0)]
+    [InlineData("FloodGoal", 0, 0)]
+    public void A_deep_level_opens_its_window_where_its_first_goal_looks_and_follows_it(string template, int start, int followed)
+    {
+        var design = Sessions.Square(10);
+        design.deep = true;
+        design.deepHeight = 10;
+        design.height = 5;
+        var session = Start(design, Sessions.Goal(template, ("count", 1)));
+        Assert.Equal(start, session.deepIndex);
+        Assert.Equal(start, session.activeArea.position.y);
+        Assert.Equal(start == 0, field[0, 0].isActiveSlot);
+
+        session.DeepIndexUpdate(true);
+
+        Assert.Equal(followed, session.deepIndex);
+        Assert.True(field[0, 0].isActiveSlot);
+        Assert.False(field[0, 5].isActiveSlot);
+        Assert.False(session.DeepIndexUpdate(false));
+    }
+
     [Fact]
     public void A_flood_goal_rises_a_row_per_soda_chip_and_is_complete_at_the_field_height()
     {

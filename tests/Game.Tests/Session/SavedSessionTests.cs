@@ -142,6 +142,7 @@ public sealed class SavedSessionTests : IDisposable
         { "a content the game lacks", "<SimpleChip ", "<GlassChip " },
         { "a goal the game lacks", "<StarsGoal", "<MoonGoal" },
         { "a reaction the game lacks", "<reactions />", "<reactions><LeakReaction /></reactions>" },
+        { "a cell outside the field", "position=\"(8, 8)\"", "position=\"(40, 8)\"" },
         { "a missing attribute", "moves_count=", "moves=" },
         { "a malformed number", "moves_count=\"18\"", "moves_count=\"1x8\"" },
     };
