@@ -174,6 +174,8 @@ public sealed partial class SessionInfo
         {
             StartColors.Fill(_design, colorMask, rule);
         }
+        // Baking again replaces the goals: the old ones must stop counting.
+        goals.ForEach(g => g.Kill());
         goals.Clear();
         foreach (var info in _design.goals)
         {
