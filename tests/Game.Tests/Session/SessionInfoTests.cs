@@ -114,6 +114,32 @@ public sealed class SessionInfoTests : IDisposable
     }
 
     [Fact]
+    public void The_start_colouring_takes_the_colours_the_rule_allows_and_shows_them_through_the_mask()
+    {
+        field.Register<GreenOnlyRule>("GreenOnlyRule");
+        var design = Sessions.Square(5);
+        design.type = "GreenOnlyRule";
+        design.slots.Single(s => s.position == new int2(4, 4)).chip!["color"].ItemColor = ItemColor.Blue;
+
+        var session = Sessions.Start(field, design);
+
+        var chips = ILiveContent.GetAll<SimpleChip>();
+        Assert.Single(chips, c => c.color == session.colorMask[ItemColor.Blue]);
+        Assert.All(chips.Where(c => c.slot!.position != new int2(4, 4)), c => Assert.Equal(session.colorMask[ItemColor.Green], c.color));
+    }
+
+    /// <summary>A rule that allows only green in every cell of the start field.</summary>
+    private sealed class GreenOnlyRule : LevelRule
+    {
+        public override ItemColor[]? ColorGeneration(ItemColor[] colors, Dictionary<Side, ItemColor> nears, GenerationType type) => type switch
+        {
+            GenerationType.AllUnkonwn => [ItemColor.Green],
+            GenerationType.EvenFinal => null,
+            _ => [colors[0]],
+        };
+    }
+
+    [Fact]
     public void Once_every_goal_was_complete_the_target_stays_complete()
     {
         var design = Sessions.Square(4);
