@@ -20,6 +20,8 @@ public static class GameState
         RocketChip.stack.Clear();
         LavaChip.crushed = false;
         IngredientChip.lastDestroyDate = 0;
+        IngredientsGoal.targetCount = 0;
+        IngredientsGoal.activeCount = 0;
         SessionInfo.current = null!;
         Project.ClearDelegates();
     }
@@ -37,5 +39,6 @@ public static class GameState
         SlotGenerator.initialized = false;
         LevelDesign.selected = null;
         LevelTemplates.isKnown = null;
+        SessionInfo.levelStatistic = null;
     }
 }

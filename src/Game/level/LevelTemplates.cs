@@ -29,7 +29,7 @@ public static class LevelTemplates
     {
         "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
         "BombsBonus", "AirstrikeBonus",
-        "ColorCollectionGoal", "IngredientsGoal", "IceCollectionGoal", "StarsGoal",
+        "IceCollectionGoal",
         "Dialogue", "Wall",
         "Ice", "LockBlock", "Sandwich", "UndeadBlocker", "BigBlock",
         "IngredientHolder", "Glass", "Teleport",

@@ -13,12 +13,15 @@ public sealed class GameStateTests
         RocketChip.stack.Add(FieldFixture.At(0, 0));
         LavaChip.crushed = true;
         IngredientChip.lastDestroyDate = 7;
+        IngredientsGoal.targetCount = 3;
+        IngredientsGoal.activeCount = 2;
         ISlotContent.gravityLockers.Add(FieldFixture.At(0, 0).chip!);
         Slot.interactive = [new int2(0, 0)];
         Project.onLevelEnd.AddListener(heard);
         Project.update += heard;
         LevelDesign.selected = SessionInfo.current.design;
         LevelTemplates.isKnown = (_, _) => false;
+        SessionInfo.levelStatistic = _ => default;
     }
 
     private static void AssertNoSessionLeft()
@@ -31,6 +34,8 @@ public sealed class GameStateTests
         Assert.Empty(RocketChip.stack);
         Assert.False(LavaChip.crushed);
         Assert.Equal(0, IngredientChip.lastDestroyDate);
+        Assert.Equal(0, IngredientsGoal.targetCount);
+        Assert.Equal(0, IngredientsGoal.activeCount);
         Assert.Null(SessionInfo.current);
     }
 
@@ -39,6 +44,7 @@ public sealed class GameStateTests
         AssertNoSessionLeft();
         Assert.Null(LevelDesign.selected);
         Assert.Null(LevelTemplates.isKnown);
+        Assert.Null(SessionInfo.levelStatistic);
         Assert.Empty(SlotGenerator.generatedChips);
     }
 

@@ -47,13 +47,11 @@ public class IngredientChip : IChip, IDestroyable, IGeneratedWithCondition
     /// <summary>The exit modifier, known by its kind's name until the modifier kind exists.</summary>
     private static bool IsExit(ISlotModifier modifier) => modifier.GetType().Name == "IngredientHolder";
 
-    /// <summary>
-    /// Whether the session has an ingredients goal that is not complete, and how many ingredients it
-    /// keeps on the field; there are no such goals yet, so never.
-    /// </summary>
+    /// <summary>Whether the session has an ingredients goal that is not complete, and how many ingredients it keeps on the field.</summary>
     private static bool TryGetOpenIngredientsGoal(out int activeCount)
     {
-        activeCount = 0;
-        return false;
+        var open = SessionInfo.current.IsLevelGoal<IngredientsGoal>() && !SessionInfo.current.IsCompleteTarget<IngredientsGoal>();
+        activeCount = open ? IngredientsGoal.activeCount : 0;
+        return open;
     }
 }

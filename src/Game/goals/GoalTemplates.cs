@@ -1,0 +1,42 @@
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// The goal templates that level designs name. Registered after the contents (a higher order),
+/// so a collection goal can name the template it collects; a collection goal whose target kind
+/// the game does not have yet is left out until that kind is registered.
+/// </summary>
+public sealed class GoalTemplates : ContentFamily
+{
+    public const int order = ChipTemplates.order + 10;
+
+    public override int Order => order;
+
+    public override void Register(ContentCatalog catalog)
+    {
+        var icon = catalog.Find<CollectionEffect>(EffectTemplates.CollectionEffect);
+        catalog.Add<ColorCollectionGoal>("ColorCollectionGoal", g => g.collectionEffect = icon);
+        catalog.Add<IngredientsGoal>("IngredientsGoal", g => g.collectionEffect = icon);
+        catalog.Add<StarsGoal>("StarsGoal");
+        catalog.Add<FloodGoal>("FloodGoal", g =>
+        {
+            g.collectionEffect = icon;
+            g.sodaChip = catalog.Find<LifeBuoyChip>("LifeBuoyChip");
+        });
+        Collection(catalog, "IceCollectionGoal", "Ice", icon);
+    }
+
+    /// <summary>A goal that collects every copy of one content template, registered only when that template is.</summary>
+    private static void Collection(ContentCatalog catalog, string name, string target, CollectionEffect? icon)
+    {
+        if (catalog.Registry.content.TryGetValue(target, out var template) && template.GetComponent<ISlotContent>() is { } content)
+        {
+            catalog.Add<CollectionGoal>(name, g =>
+            {
+                g.target = content;
+                g.collectionEffect = icon;
+            });
+        }
+    }
+}
