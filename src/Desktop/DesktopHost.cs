@@ -57,10 +57,12 @@ public sealed class DesktopHost(DesktopOptions options)
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
         var audio = new RaylibAudioDevice();
+        var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
+        BlastWarmup.Run(resources);
         var engine = Engine.Engine.Start(new EngineOptions
         {
             Preferences = PreferencesStore.OpenDefault(),
-            Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
+            Resources = resources,
             Audio = audio,
             Fonts = fonts,
             Seed = Options.Seed,
