@@ -82,6 +82,8 @@ public sealed class DesktopHost(DesktopOptions options)
             }
             var templates = Content.GetPrefabList<Engine.Transform>().Select(t => t.GameObject);
             renderer.Preload(DrawList.Prepare([.. templates, .. engine.Scene.RootObjects]));
+            // Loading leaves much garbage and young survivors; collected now, the first collection in play is short.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             Loop(engine, renderer);
         }
         finally
