@@ -52,7 +52,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return 2;
         }
 
-        CodeWarmup.Start(typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
+        CodeWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
