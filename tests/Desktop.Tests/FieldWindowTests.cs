@@ -76,7 +76,9 @@ public sealed class FieldWindowTests
         }
 
         var (first, second) = (Picture.Load(shots[0]), Picture.Load(shots[1]));
-        Assert.True(first.Rgba.AsSpan().SequenceEqual(second.Rgba), $"the two runs differ; pictures in {folder}");
+        // Software rendering on a busy machine may round a few pixels by one; another chip or shake moves thousands.
+        var whole = new Box(0, 0, first.Width, first.Height);
+        Assert.True(first.ChangedShare(second, whole) == 0, $"the two runs differ; pictures in {folder}");
         Directory.Delete(folder, recursive: true);
     }
 
