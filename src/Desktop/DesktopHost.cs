@@ -52,15 +52,17 @@ public sealed class DesktopHost(DesktopOptions options)
             return 2;
         }
 
-        CodeWarmup.Start(typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
+        CodeWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
         var audio = new RaylibAudioDevice();
+        var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
+        BlastWarmup.Run(resources);
         var engine = Engine.Engine.Start(new EngineOptions
         {
             Preferences = PreferencesStore.OpenDefault(),
-            Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
+            Resources = resources,
             Audio = audio,
             Fonts = fonts,
             Seed = Options.Seed,
@@ -80,6 +82,8 @@ public sealed class DesktopHost(DesktopOptions options)
             }
             var templates = Content.GetPrefabList<Engine.Transform>().Select(t => t.GameObject);
             renderer.Preload(DrawList.Prepare([.. templates, .. engine.Scene.RootObjects]));
+            // Loading leaves much garbage and young survivors; collected now, the first collection in play is short.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             Loop(engine, renderer);
         }
         finally

@@ -62,6 +62,27 @@ public sealed class FieldWindowTests
     }
 
     [Fact]
+    public void Two_runs_with_one_seed_show_the_same_frames()
+    {
+        var folder = Screens();
+        var shots = new List<string>();
+        for (var run = 0; run < 2; run++)
+        {
+            var shot = Path.Combine(folder, $"run{run}.png");
+            shots.Add(shot);
+            // Mid-refill after two blasts, while the camera still shakes.
+            RunGame(folder, "--scene", "field", "--frames", "175", "--seed", "3",
+                "--detonate", "110:2,2", "--detonate", "150:4,5", "--screenshot", shot);
+        }
+
+        var (first, second) = (Picture.Load(shots[0]), Picture.Load(shots[1]));
+        // Software rendering on a busy machine may round a few pixels by one; another chip or shake moves thousands.
+        var whole = new Box(0, 0, first.Width, first.Height);
+        Assert.True(first.ChangedShare(second, whole) == 0, $"the two runs differ; pictures in {folder}");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void The_frame_log_has_one_line_a_frame_and_each_total_is_the_sum_of_its_parts()
     {
         var folder = Screens();

@@ -15,14 +15,30 @@ public sealed class SystemWallClock : IWallClock
     public DateTime UtcNow => DateTime.UtcNow;
 }
 
-/// <summary>A clock that moves only when told to; the headless host advances it with each frame.</summary>
+/// <summary>
+/// A clock that moves only when told to; the headless host advances it with each frame. With
+/// <see cref="AdvancePerRead"/> set it also moves on every read, as a slow machine's clock seems to
+/// while work runs.
+/// </summary>
 public sealed class ManualWallClock(DateTime startUtc, TimeSpan utcOffset) : IWallClock
 {
-    public DateTime UtcNow { get; private set; } = DateTime.SpecifyKind(startUtc, DateTimeKind.Utc);
+    private DateTime utcNow = DateTime.SpecifyKind(startUtc, DateTimeKind.Utc);
+
+    public TimeSpan AdvancePerRead { get; set; }
+
+    public DateTime UtcNow
+    {
+        get
+        {
+            var now = utcNow;
+            utcNow += AdvancePerRead;
+            return now;
+        }
+    }
 
     public DateTime LocalNow => DateTime.SpecifyKind(UtcNow + utcOffset, DateTimeKind.Local);
 
-    public void Advance(TimeSpan by) => UtcNow += by;
+    public void Advance(TimeSpan by) => utcNow += by;
 }
 
 /// <summary>Calendar time for game code.</summary>

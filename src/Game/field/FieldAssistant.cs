@@ -144,6 +144,11 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
                 yield return null;
             }
         }
+
+        // Contents placed in the last slice have not yet taken the first step of their routines;
+        // one more frame lets every routine reach the same state however many frames the build took,
+        // so play (and every random draw it makes) starts alike.
+        yield return null;
     }
 
     public void RemoveField()

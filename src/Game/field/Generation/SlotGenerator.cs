@@ -173,7 +173,7 @@ public class SlotGenerator : ISlotModifier, IDefaultSlotContent, INeedToBeSetup
     private IEnumerator Generation()
     {
         var mainChip = Content.GetPrefab<SimpleChip>();
-        yield return new WaitSeconds(delay);
+        yield return NextCheck();
         while (true)
         {
             if (CanGenerate())
@@ -189,9 +189,15 @@ public class SlotGenerator : ISlotModifier, IDefaultSlotContent, INeedToBeSetup
                     Generate(mainChip);
                 }
             }
-            yield return new WaitSeconds(delay);
+            yield return NextCheck();
         }
     }
+
+    /// <summary>
+    /// Checks fall on multiples of <see cref="delay"/> in game time, not on the moment the generator
+    /// was set up, so how many frames the field took to build does not move the refills.
+    /// </summary>
+    private WaitSeconds NextCheck() => new(delay - (Time.GameTime % delay));
 
     /// <summary>
     /// The session is being played, the cell is empty and nothing holds gravity back. "Being played"

@@ -51,7 +51,9 @@ public sealed class GeneratorTests
         }, 1200);
 
         Assert.Equal(4, created.Count);
-        Assert.InRange(created[0] - start, delay - 0.02f, delay + (2 / 60f));
+        // Checks fall on multiples of the delay in game time, so the first comes within one delay.
+        Assert.InRange(created[0] - start, 0f, delay + (2 / 60f));
+        Assert.InRange(created[0] % delay, 0f, 2 / 60f);
         for (var i = 1; i < created.Count; i++)
         {
             Assert.InRange(created[i] - created[i - 1], delay - 1e-4f, delay + (2 / 60f));

@@ -1,0 +1,77 @@
+using Orvant.Engine;
+using Orvant.Game;
+
+namespace Orvant.Desktop;
+
+/// <summary>
+/// Plays a throwaway field before the real scene starts, on an engine of its own: every bomb kind
+/// goes off once and chips are hit, so the first blast of each kind in play runs code that is
+/// already compiled. Its engine, random source and game state are gone before the real scene
+/// starts, so the scene plays exactly as it would without it.
+/// </summary>
+public static class BlastWarmup
+{
+    private const int FramesBetweenBlasts = 20;
+    private const int MaxFrames = 1200;
+
+    public static void Run(IResources resources)
+    {
+        var level = resources.LoadText(FieldViewScene.DefaultLevel);
+        if (level == null)
+        {
+            return;
+        }
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1, Resources = resources });
+        try
+        {
+            FieldViewScene.Build(new FieldViewSettings(level, FieldViewScene.DefaultLevel));
+            var driver = host.Engine.Scene.FindAll<FieldViewDriver>().Single();
+            if (!host.RunUntil(() => SessionInfo.current?.isPlaying == true, MaxFrames))
+            {
+                return;
+            }
+            var drawList = new DrawList();
+            void Run(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    host.RunFrame();
+                    drawList.Build();
+                }
+            }
+            foreach (var bomb in Orvant.GameCore.Content.GetPrefabList<IBomb>().OfType<ISlotContent>())
+            {
+                if (Target() is { } slot)
+                {
+                    FieldAssistant.main.Add(bomb, slot, ItemColor.Red);
+                    Run(1);
+                    driver.SetOff(slot);
+                    Run(FramesBetweenBlasts);
+                }
+            }
+            for (var i = 0; i < 3 && Target() is { } chip; i++)
+            {
+                driver.SetOff(chip);
+                Run(FramesBetweenBlasts);
+            }
+            host.RunUntil(() => SessionInfo.current.rule.GetMode() == PlayingMode.Wait, MaxFrames);
+        }
+        finally
+        {
+            FieldAssistant.main?.RemoveField();
+            GameState.Reset();
+        }
+    }
+
+    /// <summary>The cell nearest the middle of the field that holds a plain chip, so a blast there reaches far.</summary>
+    private static Slot? Target()
+    {
+        var middle = Slot.all.Keys.Aggregate((x: 0f, y: 0f), (sum, p) => (sum.x + p.x, sum.y + p.y));
+        var (cx, cy) = (middle.x / Math.Max(Slot.all.Count, 1), middle.y / Math.Max(Slot.all.Count, 1));
+        return Slot.all.Values
+            .Where(s => s.block == null && s.chip is IDefaultSlotContent)
+            .OrderBy(s => MathF.Abs(s.position.x - cx) + MathF.Abs(s.position.y - cy))
+            .ThenBy(s => s.position.x)
+            .FirstOrDefault();
+    }
+}
