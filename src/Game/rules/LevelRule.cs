@@ -1,13 +1,18 @@
+using System.Collections;
+using System.Numerics;
 using System.Xml.Linq;
+using Orvant.Engine;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
 
 /// <summary>
-/// The rule object of a session. It owns the match counter that tells contents born in this
-/// match step from older ones, and the playing mode that gravity and generators follow.
+/// The rule object of a session: the playing mode and the mode loop every rule shares (each mode
+/// runs a common pre-phase, the rule's own phase and a common post-phase, and produces the next
+/// mode), the queue of reactions between moves, the mix of a field without moves and the offer of
+/// extra moves. The kinds of rule supply input, the search for moves and matches and the start colouring.
 /// </summary>
-public class LevelRule : ILiveContent
+public partial class LevelRule : ILiveContent
 {
     /// <summary>Which pass of the start colouring asks <see cref="ColorGeneration"/>.</summary>
     public enum GenerationType
@@ -18,24 +23,88 @@ public class LevelRule : ILiveContent
         EvenFinal = 3,
     }
 
+    /// <summary>How long the field must stay still before gravity hands on, in seconds.</summary>
+    public const float stillDelay = 0.1f;
+
+    /// <summary>Random arrangements a mix tries before it gives up.</summary>
+    public const int shuffleAttempts = 100;
+
+    public int movesOfferPrice = 10;
+
+    /// <summary>Moves the offer gives; none is made when 0 or less.</summary>
+    public int movesOfferCount = 5;
+
     /// <summary>Raised by one each time content is destroyed by a match or a booster hit.</summary>
     public int matchDate;
 
     public int startMatchingDate;
 
+    /// <summary>The "TargetIsReached" banner has been shown; once per session.</summary>
+    public bool targetIsReached;
+
+    public string soundTrack = "None";
+
     public PlayingMode mode = PlayingMode.NA;
+
+    public List<Reaction> reactions = [];
+
+    public List<Reactor> reactors = [];
+
+    /// <summary>The move count at which the per-move reactions were last queued.</summary>
+    public int eachMoveReaction = -1;
 
     public virtual PlayingMode GetMode() => mode;
 
-    public void SetMode(PlayingMode value)
+    /// <summary>The player's input picks the next mode; refused unless the field waits for a move.</summary>
+    public void SetMode(PlayingMode newMode)
     {
-        if (mode == value)
+        if (GetMode() != PlayingMode.Wait)
         {
+            Log.Error("You can change playing mode only when current mode is Wait");
             return;
         }
-        mode = value;
-        Project.onPlayingModeChanged.Invoke(value);
+        mode = newMode;
+        Project.onPlayingModeChanged.Invoke(newMode);
     }
+
+    public void Complete()
+    {
+        if (mode == PlayingMode.Wait)
+        {
+            mode = PlayingMode.YouWin;
+        }
+    }
+
+    public void Fail()
+    {
+        if (mode == PlayingMode.Wait)
+        {
+            mode = PlayingMode.YouLose;
+        }
+    }
+
+    public virtual IEnumerable<string> RequriedLocalizationKeys() =>
+        ["no-more-moves/title", "no-more-moves/description", "no-more-moves/continue", "no-more-moves/break"];
+
+    /// <summary>The rule's own phase of a mode; a rule without one adds nothing.</summary>
+    public virtual IEnumerator SessionModes(PlayingMode playingMode)
+    {
+        yield break;
+    }
+
+    /// <summary>Input of one frame; a rule without input ignores it.</summary>
+    public virtual void Control(bool isBegan, bool isPress, bool IsOverUI, Vector2 point)
+    {
+    }
+
+    /// <summary>
+    /// Whether the player has a move: here, a swap of two neighbouring chips that lines up three
+    /// of a colour. Each kind of rule answers for its own moves.
+    /// </summary>
+    public virtual bool IsThereAnyMoves() => FieldLines.AnySwapMakesLine();
+
+    /// <summary>Whether the field holds a ready line of three of a colour.</summary>
+    public virtual bool IsThereAnySolutions() => FieldLines.AnyLine();
 
     /// <summary>
     /// Narrows the colours allowed in a cell of the start field, given its neighbours' colours;
@@ -50,5 +119,68 @@ public class LevelRule : ILiveContent
 
     public virtual void Deserialize(XElement xml)
     {
+    }
+
+    /// <summary>Starts the session's mode loop from <see cref="PlayingMode.Gravity"/>.</summary>
+    public Routine Run()
+    {
+        reactions = Reaction.GetReactions();
+        eachMoveReaction = SessionInfo.current.GetMovesCount();
+        return StartRoutine(ModeLoop());
+    }
+
+    /// <summary>
+    /// Runs the pipeline of the current mode until it produces the next mode, which takes over one
+    /// frame later; a pipeline that ends without one ends the session.
+    /// </summary>
+    private IEnumerator ModeLoop()
+    {
+        var next = (PlayingMode?)PlayingMode.Gravity;
+        while (next is { } switched)
+        {
+            if (mode != switched)
+            {
+                mode = switched;
+                Project.onPlayingModeChanged.Invoke(switched);
+            }
+            next = null;
+            var pipeline = SessionPipeline(mode);
+            try
+            {
+                while (pipeline.MoveNext())
+                {
+                    if (pipeline.Current is PlayingMode produced)
+                    {
+                        next = produced;
+                        break;
+                    }
+                    yield return pipeline.Current;
+                }
+            }
+            finally
+            {
+                (pipeline as IDisposable)?.Dispose();
+            }
+            if (next != null)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>The common pre-phase, the rule's phase and the common post-phase of a mode, one after another.</summary>
+    public IEnumerator SessionPipeline(PlayingMode playingMode)
+    {
+        foreach (var phase in new Func<PlayingMode, IEnumerator>[] { PreSessionModes, SessionModes, PostSessionModes })
+        {
+            var routine = phase(playingMode);
+            using (routine as IDisposable)
+            {
+                while (routine.MoveNext())
+                {
+                    yield return routine.Current;
+                }
+            }
+        }
     }
 }

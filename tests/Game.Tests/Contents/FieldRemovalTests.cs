@@ -48,7 +48,7 @@ public sealed class FieldRemovalTests : IDisposable
         Assert.Empty(ISlotContent.gravityLockers);
         field.Build(["g", "R", "."]);
         var chip = field.Chip(0, 1)!;
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
         field.RunSeconds(2f);
         Assert.Same(chip, field.Chip(0, 0));
         Assert.NotNull(field.Chip(0, 1));

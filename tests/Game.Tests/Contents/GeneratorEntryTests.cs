@@ -31,7 +31,7 @@ public sealed class GeneratorEntryTests
                 design.extensions.Add(info);
             }
         });
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
         var cellSize = Project.main.slot_offset;
         var closest = float.MaxValue;
 

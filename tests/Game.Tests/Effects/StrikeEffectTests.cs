@@ -169,7 +169,7 @@ public sealed class StrikeEffectTests
         var ended = false;
         effect.onReachCoroutine = Hold(0.3f, () => ended = true);
         effect.Play();
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         if (locker)
         {

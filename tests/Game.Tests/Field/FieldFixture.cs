@@ -127,7 +127,17 @@ public sealed class FieldFixture : IDisposable
             throw new TimeoutException("The field was not built in 600 frames.");
         }
         Session.isPlaying = true;
-        Rule.SetMode(mode);
+        ForceMode(mode);
+    }
+
+    /// <summary>
+    /// Test-only: puts the rule straight into a mode, as the mode loop would, so a test drives
+    /// gravity and generators by hand without running the loop.
+    /// </summary>
+    public void ForceMode(PlayingMode mode)
+    {
+        Session.rule.mode = mode;
+        Project.onPlayingModeChanged.Invoke(mode);
     }
 
     public static Slot At(int x, int y) => Slot.all[new int2(x, y)];

@@ -47,7 +47,7 @@ public sealed class FieldSoak
         Log.MessageReceived += Logged;
         try
         {
-            using var view = new SampleFieldView(seed, level);
+            using var view = new SampleFieldView(seed, level, openPlay: true);
             soak.Blasts(view, new Random(seed), blasts, minFramesPerSecond, maxFramesPerSecond);
         }
         finally

@@ -14,6 +14,8 @@ public sealed class FieldViewTests : IDisposable
     [Fact]
     public void Clicking_the_area_bomb_blows_up_its_cell_and_the_field_refills_and_rests()
     {
+        Assert.True(view.Host.RunUntil(() => SessionInfo.current.rule.GetMode() == PlayingMode.Wait, 900), "the new field never came to rest");
+        var moves = SessionInfo.current.GetMovesCount();
         var slot = Slot.all[new int2(2, 2)];
         var bomb = slot.chip;
         Assert.IsType<SimpleBomb>(bomb);
@@ -26,5 +28,6 @@ public sealed class FieldViewTests : IDisposable
         Assert.True(bomb == null);
         Assert.All(neighbours, chip => Assert.True(chip == null));
         Assert.All(Slot.all.Values, s => Assert.NotNull(s.chip));
+        Assert.Equal(moves - 1, SessionInfo.current.GetMovesCount());
     }
 }

@@ -43,7 +43,7 @@ public sealed class GravityTests : IDisposable
         design.chipPhysic = "Realistic";
         field.Build(design);
         var watched = FieldFixture.At(0, 1).chip!;
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         Assert.True(field.Settle());
 

@@ -6,7 +6,7 @@ namespace Orvant.Game.Tests.Field;
 public sealed class SampleFieldView : IDisposable
 {
     /// <summary>The view on the sample level, or on another level text, stepped at a frame rate.</summary>
-    public SampleFieldView(int seed, string? level = null, int framesPerSecond = 60)
+    public SampleFieldView(int seed, string? level = null, int framesPerSecond = 60, bool openPlay = false)
     {
         GameState.Reset();
         Host = new HeadlessHost(new EngineOptions { Seed = seed }, 1f / framesPerSecond);
@@ -14,6 +14,7 @@ public sealed class SampleFieldView : IDisposable
         var cells = LevelDesign.Preload(level).Load().slots.Count;
         FieldViewScene.Build(new FieldViewSettings(level, "field-9x9"));
         Driver = Host.Engine.Scene.FindAll<FieldViewDriver>().Single();
+        Driver.openPlay = openPlay;
         if (!Host.RunUntil(() => SessionInfo.current?.isPlaying == true && Slot.all.Count == cells, 600))
         {
             throw new TimeoutException("The field was not built in 600 frames.");

@@ -50,7 +50,7 @@ public static class Sessions
         Assert.True(field.Host.RunUntil(() => building.IsDone, 600), "the field was not built");
         Project.onLevelCreate.Invoke();
         SessionInfo.current.isPlaying = true;
-        SessionInfo.current.rule.SetMode(PlayingMode.Wait);
+        field.ForceMode(PlayingMode.Wait);
         return SessionInfo.current;
     }
 

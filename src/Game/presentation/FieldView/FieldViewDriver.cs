@@ -6,8 +6,9 @@ using Orvant.GameCore;
 namespace Orvant.Game;
 
 /// <summary>
-/// Runs the developer field view: a session without a rule's mode loop, where gravity runs
-/// until the field is still and then waits, and a click sets off what lies under the pointer.
+/// Runs the developer field view on the rule's mode loop. A click on the field is the player's
+/// move while the field waits: it spends a move and sets off what lies under the pointer, so a
+/// level plays to a win or a loss. Planned detonations are developer blasts and spend no move.
 /// </summary>
 public sealed class FieldViewDriver : Component
 {
@@ -15,16 +16,21 @@ public sealed class FieldViewDriver : Component
 
     public IReadOnlyList<(long Frame, int X, int Y)> detonations = [];
 
-    /// <summary>How long the field must stay still before it waits, in seconds.</summary>
-    private const float stillTime = 0.1f;
+    /// <summary>Free play: the session cannot be won, whatever the design's goals (a design without goals always plays free).</summary>
+    public bool openPlay;
 
     private LevelRule? rule;
-    private float still;
 
     protected override void Start()
     {
         rule = new GameObject("Rule").AddComponent<LevelRule>();
         SessionInfo.current = new SessionInfo(design!, rule);
+        // A developer session must not replace the player's saved one.
+        SessionInfo.current.settings.allowsToSave = false;
+        if (openPlay || SessionInfo.current.goals.Count == 0)
+        {
+            SessionInfo.current.goals.Add(new GameObject(nameof(OpenPlayGoal)).AddComponent<OpenPlayGoal>());
+        }
         StartRoutine(Run());
     }
 
@@ -32,7 +38,7 @@ public sealed class FieldViewDriver : Component
     {
         yield return FieldAssistant.main.CreateField();
         SessionInfo.current.isPlaying = true;
-        rule!.SetMode(PlayingMode.Gravity);
+        rule!.Run();
     }
 
     protected override void Update()
@@ -48,19 +54,21 @@ public sealed class FieldViewDriver : Component
                 SetOff(planned);
             }
         }
-        if (Input.PointerPressed && !UI.IsPointerOverUI() && Camera.Main is { } camera)
+        if (Input.PointerPressed && !UI.IsPointerOverUI() && Camera.Main is { } camera && rule.GetMode() == PlayingMode.Wait)
         {
             var world = camera.ScreenToWorld(Input.PointerPosition);
             var slot = Physics2D.OverlapPoint(new Vector2(world.X, world.Y))?.GetComponent<Slot>();
-            if (slot != null)
+            if (slot != null && SessionInfo.current.BurnMove())
             {
                 SetOff(slot);
             }
         }
-        SettleMode();
     }
 
-    /// <summary>A bomb explodes in place; anything else takes a plain hit.</summary>
+    /// <summary>
+    /// A bomb explodes in place; anything else takes a plain hit. While the field waits, the
+    /// blast starts the next round of matching; otherwise the running round takes it in.
+    /// </summary>
     public void SetOff(Slot slot)
     {
         rule!.matchDate++;
@@ -72,41 +80,9 @@ public sealed class FieldViewDriver : Component
         {
             slot.HitAndScore(new HitContext(slot, HitReason.Matching));
         }
-        rule.SetMode(PlayingMode.Gravity);
-        still = 0;
-    }
-
-    /// <summary>
-    /// Gravity runs until the field has been still for a moment; then the field waits. A chip that
-    /// can fall again, or a generator whose cell empties, wakes it.
-    /// </summary>
-    private void SettleMode()
-    {
-        var mode = rule!.GetMode();
-        if (mode == PlayingMode.Wait && CanFall())
+        if (rule.GetMode() == PlayingMode.Wait)
         {
-            rule.SetMode(PlayingMode.Gravity);
-            still = 0;
-            return;
-        }
-        if (mode != PlayingMode.Gravity)
-        {
-            return;
-        }
-        still = IsStill() ? still + Time.DeltaTime : 0;
-        if (still >= stillTime)
-        {
-            rule.SetMode(PlayingMode.Wait);
+            rule.SetMode(PlayingMode.Matching);
         }
     }
-
-    /// <summary>No generator stands on an empty cell, no chip is falling, and nothing holds gravity back.</summary>
-    private static bool IsStill() =>
-        ISlotContent.gravityLockers.Count == 0
-        && !Slot.all.Values.Any(s => s.chip == null && s.block == null && s.modifiers.Any(m => m is SlotGenerator))
-        && !ILiveContent.GetAll<IChip>().Exists(c => c.falling);
-
-    private static bool CanFall() =>
-        ISlotContent.gravityLockers.Count == 0
-        && ILiveContent.GetAll<IChip>().Exists(c => c.slot is { block: null, gravity: true } s && SessionInfo.current.chipPhysic.GetFallingSlot(s) is { } target && target != s);
 }

@@ -37,7 +37,7 @@ public sealed class GeneratorTests
         using var field = Field();
         field.Template<SlotGenerator>("Generator").delay = delay;
         field.Build([".", ".", ".", "."], Generators());
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
         var start = Time.GameTime;
         var created = new List<float>();
 
@@ -68,7 +68,7 @@ public sealed class GeneratorTests
         using var field = Field();
         ConditionChip.allowed = true;
         field.Build(["...", "...", "..."], Generators());
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
@@ -86,7 +86,7 @@ public sealed class GeneratorTests
         using var field = Field();
         ConditionChip.allowed = true;
         field.Build(["...", "...", "..."], Generators((key, 1f)));
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
@@ -99,7 +99,7 @@ public sealed class GeneratorTests
         using var field = Field();
         ConditionChip.allowed = false;
         field.Build(["...", "..."], Generators(("condition_ConditionChip", 1f)));
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
@@ -138,7 +138,7 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         field.Build(["..", ".."], Generators(("probability_StoneChip", 1f), ("probability_Pearl", 1f)));
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         Assert.True(field.Host.RunUntil(() => Slot.all.Values.All(s => s.chip != null), 1200));
 
@@ -150,7 +150,7 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         field.Build(["x.", "..", ".."], Generators());
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         field.RunSeconds(3);
 
@@ -167,7 +167,7 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         field.Build(rows, Generators());
-        field.Rule.SetMode(PlayingMode.Wait);
+        field.ForceMode(PlayingMode.Wait);
         var changes = new List<PlayingMode>();
         Project.onPlayingModeChanged.AddListener(changes.Add);
 
@@ -182,7 +182,7 @@ public sealed class GeneratorTests
     {
         using var field = Field();
         field.Build([".", "."], Generators());
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
         var locker = field.Template<ISlotContent>("StoneChip");
         ISlotContent.gravityLockers.Add(locker);
 
@@ -201,7 +201,7 @@ public sealed class GeneratorTests
         field.Build(["."], design => design.slots[0].content.Add(new SlotContent("Generator", SlotContent.Type.Modifier)));
         var generator = field[0, 0].modifiers.OfType<SlotGenerator>().Single();
         generator.charge.AddRange([ItemColor.Red, ItemColor.Red]);
-        field.Rule.SetMode(PlayingMode.Gravity);
+        field.ForceMode(PlayingMode.Gravity);
 
         field.RunSeconds(0.3f);
 

@@ -1,0 +1,274 @@
+using System.Collections;
+using System.Globalization;
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+public partial class LevelRule
+{
+    /// <summary>The part of each mode that comes before the rule's own phase.</summary>
+    public IEnumerator PreSessionModes(PlayingMode playingMode)
+    {
+        var session = SessionInfo.current;
+        switch (playingMode)
+        {
+            case PlayingMode.Wait:
+                if (ILiveContent.GetAll<IChip>().Exists(CanFall))
+                {
+                    yield return PlayingMode.Gravity;
+                    yield break;
+                }
+                reactors = Reactor.GenerateRectionList(this, ReactionType.Match);
+                Project.onStartWaitingNextMove.Invoke();
+                break;
+
+            case PlayingMode.Matching:
+                startMatchingDate = matchDate;
+                break;
+
+            case PlayingMode.Reaction:
+                var pending = ReactionPhase();
+                using (pending as IDisposable)
+                {
+                    while (pending.MoveNext())
+                    {
+                        yield return pending.Current;
+                    }
+                }
+                break;
+
+            case PlayingMode.TargetChecking:
+                if (session.IsFaildedTarget())
+                {
+                    yield return PlayingMode.YouLose;
+                }
+                else if (!session.IsCompleteTarget())
+                {
+                    yield return session.DeepIndexUpdate(false) ? PlayingMode.Matching : PlayingMode.ResourceChecking;
+                }
+                else
+                {
+                    Project.onAllTargetsIsReached.Invoke();
+                    session.Save(true);
+                }
+                break;
+
+            case PlayingMode.Shuffle:
+                if (IsThereAnyMoves() || session.IsCompleteTarget())
+                {
+                    session.Save(false);
+                    yield return PlayingMode.TargetChecking;
+                }
+                else if (Shuffle(false))
+                {
+                    yield return new WaitSeconds(0.1f);
+                    session.Save(false);
+                    yield return PlayingMode.TargetChecking;
+                }
+                else
+                {
+                    yield return PlayingMode.YouLose;
+                }
+                break;
+
+            case PlayingMode.ResourceChecking:
+                // Without the question dialog there is no one to offer moves to.
+                if (session.GetMovesCount() < 1 && movesOfferCount > 0 && Question.main != null)
+                {
+                    yield return NoMoreMoves();
+                }
+                yield return session.GetMovesCount() < 1 ? PlayingMode.YouLose : PlayingMode.Wait;
+                break;
+
+            case PlayingMode.Bonus:
+                // No completion bonus is built yet: a session whose goals are complete is won.
+                session.Save(false);
+                yield return PlayingMode.YouWin;
+                break;
+        }
+    }
+
+    /// <summary>The part of each mode that comes after the rule's own phase.</summary>
+    public IEnumerator PostSessionModes(PlayingMode playingMode)
+    {
+        switch (playingMode)
+        {
+            case PlayingMode.Wait:
+                while (GetMode() == PlayingMode.Wait)
+                {
+                    yield return null;
+                }
+                yield return GetMode();
+                break;
+
+            case PlayingMode.Matching:
+                var isBlocked = false;
+                var delay = 0f;
+                while (delay <= stillDelay)
+                {
+                    if (ISlotContent.gravityLockers.Count > 0)
+                    {
+                        delay = 0;
+                        isBlocked = true;
+                        ISlotContent.gravityLockers.RemoveAll(l => l == null);
+                    }
+                    else
+                    {
+                        delay += Time.DeltaTime;
+                    }
+                    yield return null;
+                }
+                yield return isBlocked || matchDate != startMatchingDate ? PlayingMode.Gravity : PlayingMode.Reaction;
+                break;
+
+            case PlayingMode.Gravity:
+                yield return null;
+                yield return new WaitWithDelay(IsStill, stillDelay);
+                yield return PlayingMode.Matching;
+                break;
+
+            case PlayingMode.TargetChecking:
+                if (!targetIsReached)
+                {
+                    targetIsReached = true;
+                    yield return new WaitSeconds(0.1f);
+                    UIAssistant.main?.ShowPage("TargetIsReached");
+                    AudioAssistant.Shot("TargetIsReached");
+                    yield return new WaitWithDelay(() => CPanel.uiAnimation == 0, 0.1f);
+                    UIAssistant.main?.ShowPage("Field");
+                }
+                yield return PlayingMode.Bonus;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Queues a batch of per-move reactions for each move made since the last time, then runs the
+    /// first queued reactor and picks the next mode by how it ended.
+    /// </summary>
+    private IEnumerator ReactionPhase()
+    {
+        while (SessionInfo.current.GetMovesCount() < eachMoveReaction)
+        {
+            eachMoveReaction--;
+            reactors.AddRange(Reactor.GenerateRectionList(this, ReactionType.Move));
+        }
+        if (reactors.Count == 0)
+        {
+            yield return PlayingMode.Shuffle;
+            yield break;
+        }
+        var reactor = reactors[0];
+        var result = ReactionResult.Complete;
+        var logic = reactor.logic;
+        while (logic.MoveNext())
+        {
+            if (logic.Current is ReactionResult ended)
+            {
+                result = ended;
+            }
+            yield return logic.Current;
+        }
+        switch (result)
+        {
+            case ReactionResult.GravityAndRepeate:
+                reactor.Reset();
+                yield return PlayingMode.Gravity;
+                break;
+            case ReactionResult.Gravity:
+                reactors.Remove(reactor);
+                yield return PlayingMode.Gravity;
+                break;
+            default:
+                reactors.Remove(reactor);
+                yield return PlayingMode.Reaction;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Mixes the chips the mix may move until no line is ready and a move exists; false when no
+    /// arrangement of <see cref="shuffleAttempts"/> qualifies (the chips keep the last one tried).
+    /// </summary>
+    public bool Shuffle(bool immediate)
+    {
+        var slots = Slot.allActive.Values
+            .Where(s => s.GetCurrentContent() is IChip chip and IShuffled and IColored colored && colored.color.IsPhysicalColor() && ReferenceEquals(chip, s.chip))
+            .ToList();
+        var chips = slots.Select(s => s.chip!).ToList();
+        for (var attempt = 0; attempt < shuffleAttempts; attempt++)
+        {
+            chips.ForEach(c => c.ParentRemove());
+            chips = Utils.Unsort(chips);
+            for (var i = 0; i < slots.Count; i++)
+            {
+                slots[i].chip = chips[i];
+            }
+            if (!IsThereAnySolutions() && IsThereAnyMoves())
+            {
+                if (immediate)
+                {
+                    chips.ForEach(c => c.Transform.LocalPosition = System.Numerics.Vector3.Zero);
+                }
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Offers extra moves for coins: accepted with coins enough, the moves are bought; accepted
+    /// without, the store opens and the offer comes again once the player is back on the field.
+    /// </summary>
+    public IEnumerator NoMoreMoves()
+    {
+        var price = movesOfferPrice.ToString(CultureInfo.InvariantCulture) + " <sprite name=\"IL_Gem\">";
+        var count = movesOfferCount.ToString(CultureInfo.InvariantCulture);
+        while (true)
+        {
+            var texts = LocalizationAssistant.main;
+            Question.main.Ask(
+                texts["no-more-moves/title"],
+                texts.Get("no-more-moves/description", ("price", price), ("count", count)),
+                texts.Get("no-more-moves/continue", ("price", price), ("count", count)),
+                texts["no-more-moves/break"]);
+            while (Question.main.Wait())
+            {
+                yield return null;
+            }
+            if (Question.main.GetResult() != 0)
+            {
+                yield break;
+            }
+            var user = CurrentUser.main;
+            if (user[ItemID.coin] >= movesOfferPrice)
+            {
+                user[ItemID.coin] -= movesOfferPrice;
+                for (var i = 0; i < movesOfferCount; i++)
+                {
+                    SessionInfo.current.AddMove();
+                }
+                yield break;
+            }
+            yield return WaitForUI();
+            UIAssistant.main?.ShowPage("Store");
+            yield return WaitForUI();
+            while (UIAssistant.main?.GetCurrentPage()?.name is { } page && page != "Field")
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private static WaitWithDelay WaitForUI() => new(() => CPanel.uiAnimation == 0, 0.1f);
+
+    /// <summary>A chip that gravity would still carry elsewhere.</summary>
+    private static bool CanFall(IChip chip) =>
+        chip.slot is { block: null } slot && SessionInfo.current.chipPhysic.GetFallingSlot(slot) is { } target && target != slot;
+
+    /// <summary>No generator stands on a cell without chip and block, and no chip is falling.</summary>
+    private static bool IsStill() =>
+        !Slot.all.Values.Any(s => s.chip == null && s.block == null && s.modifiers.Any(m => m is SlotGenerator))
+        && !ILiveContent.GetAll<IChip>().Exists(c => c.falling);
+}

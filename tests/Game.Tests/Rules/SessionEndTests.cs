@@ -1,0 +1,116 @@
+using Orvant.Engine;
+
+namespace Orvant.Game.Tests.Rules;
+
+/// <summary>Sessions played headless through the mode loop to a win or a loss, with the extra-moves offer.</summary>
+public sealed class SessionEndTests : IDisposable
+{
+    private readonly ModeLoopFixture loop = new(ModeLoopFixture.WithMove, moves: 1);
+
+    public SessionEndTests()
+    {
+        var services = loop.Field.Project.GameObject;
+        var texts = services.AddComponent<LocalizationAssistant>();
+        texts["no-more-moves/title"] = "Out";
+        texts["no-more-moves/description"] = "{count} for {price}?";
+        texts["no-more-moves/continue"] = "+{count}";
+        texts["no-more-moves/break"] = "No";
+        var question = services.AddComponent<Question>();
+        question.title = new GameObject("Title").AddComponent<UILabel>();
+        question.descritpion = new GameObject("Description").AddComponent<UILabel>();
+    }
+
+    public void Dispose() => loop.Dispose();
+
+    [Fact]
+    public void Reaching_the_goals_after_a_move_wins()
+    {
+        loop.Start();
+        loop.Modes.Clear();
+
+        loop.Goal.reached = true;
+        loop.Move();
+        loop.RunUntil(PlayingMode.YouWin);
+
+        Assert.Equal(
+            [PlayingMode.Matching, PlayingMode.Reaction, PlayingMode.Shuffle, PlayingMode.TargetChecking, PlayingMode.Bonus, PlayingMode.YouWin],
+            loop.Sequence);
+        Assert.False(Question.main.Wait());
+    }
+
+    [Fact]
+    public void A_failed_goal_loses_even_with_moves_left()
+    {
+        loop.Field.Session.AddMove();
+        loop.Start();
+
+        loop.Goal.failed = true;
+        loop.Move();
+        loop.RunUntil(PlayingMode.YouLose);
+
+        Assert.Equal(PlayingMode.TargetChecking, loop.Sequence.SkipLast(1).Last());
+    }
+
+    [Fact]
+    public void Running_out_of_moves_without_an_offer_loses_without_a_question()
+    {
+        loop.Rule.movesOfferCount = 0;
+        loop.Start();
+
+        loop.Move();
+        loop.RunUntil(PlayingMode.YouLose);
+
+        Assert.False(Question.main.Wait());
+        Assert.Equal(PlayingMode.ResourceChecking, loop.Sequence.SkipLast(1).Last());
+    }
+
+    [Fact]
+    public void The_offer_names_its_price_and_count_and_declining_it_loses()
+    {
+        loop.Start();
+        loop.Move();
+        Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "no offer was made");
+
+        Assert.Equal("Out", Question.main.title!.Text);
+        Assert.Equal("5 for 10 <sprite name=\"IL_Gem\">?", Question.main.descritpion!.Text);
+        Question.main.SetResult(1);
+        loop.RunUntil(PlayingMode.YouLose);
+
+        Assert.Equal(0, loop.Field.Session.GetMovesCount());
+    }
+
+    [Theory]
+    [InlineData(25, 15)]
+    [InlineData(10, 0)]
+    public void Accepting_the_offer_with_coins_enough_buys_the_moves_and_play_goes_on(int coins, int left)
+    {
+        CurrentUser.main[ItemID.coin] = coins;
+        loop.Start();
+        loop.Move();
+        Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "no offer was made");
+
+        Question.main.SetResult(0);
+        loop.RunUntil(PlayingMode.Wait);
+
+        Assert.Equal(5, loop.Field.Session.GetMovesCount());
+        Assert.Equal(left, CurrentUser.main[ItemID.coin]);
+    }
+
+    [Fact]
+    public void Accepting_without_coins_enough_asks_again_after_the_store()
+    {
+        CurrentUser.main[ItemID.coin] = 9;
+        loop.Start();
+        loop.Move();
+        Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "no offer was made");
+
+        Question.main.SetResult(0);
+        Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "the offer was not made again");
+        CurrentUser.main[ItemID.coin] = 10;
+        Question.main.SetResult(0);
+        loop.RunUntil(PlayingMode.Wait);
+
+        Assert.Equal(5, loop.Field.Session.GetMovesCount());
+        Assert.Equal(0, CurrentUser.main[ItemID.coin]);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Orvant.Game.Tests.Rules;
+
+public sealed class ShuffleTests
+{
+    private static List<ItemColor> Colors() => Slot.all.Values.Select(s => ((IColored)s.chip!).color).Order().ToList();
+
+    [Theory]
+    [InlineData(true, new[] { "RRG", "GBR", "BRG" })]
+    [InlineData(true, new[] { "RRR", "GGB", "BBG" })]
+    [InlineData(false, new[] { "RG", "BY" })]
+    public void A_mix_keeps_the_colours_and_succeeds_only_with_a_move_and_no_ready_line(bool possible, string[] rows)
+    {
+        using var loop = new ModeLoopFixture(rows);
+        var before = Colors();
+
+        var mixed = loop.Rule.Shuffle(true);
+
+        Assert.Equal(possible, mixed);
+        Assert.Equal(before, Colors());
+        Assert.All(Slot.all.Values, s => Assert.Same(s, s.chip!.slot));
+        if (possible)
+        {
+            Assert.True(loop.Rule.IsThereAnyMoves());
+            Assert.False(loop.Rule.IsThereAnySolutions());
+            Assert.All(Slot.all.Values, s => Assert.Equal(System.Numerics.Vector3.Zero, s.chip!.Transform.LocalPosition));
+        }
+    }
+
+    [Fact]
+    public void A_field_without_moves_is_mixed_by_the_mode_loop_and_play_goes_on()
+    {
+        using var loop = new ModeLoopFixture(["RGB", "GBR", "BRG"]);
+        Assert.False(loop.Rule.IsThereAnyMoves());
+
+        loop.Start();
+
+        Assert.True(loop.Rule.IsThereAnyMoves());
+        Assert.False(loop.Rule.IsThereAnySolutions());
+    }
+
+    [Fact]
+    public void A_field_no_mix_can_give_a_move_loses_the_session()
+    {
+        using var loop = new ModeLoopFixture(["RG", "BY"]);
+
+        loop.Rule.Run();
+        loop.RunUntil(PlayingMode.YouLose);
+
+        Assert.Equal([PlayingMode.Gravity, PlayingMode.Matching, PlayingMode.Reaction, PlayingMode.Shuffle, PlayingMode.YouLose], loop.Sequence);
+    }
+}
