@@ -108,5 +108,5 @@ public sealed class FieldViewDriver : Component
 
     private static bool CanFall() =>
         ISlotContent.gravityLockers.Count == 0
-        && ILiveContent.GetAll<IChip>().Exists(c => c.slot is { block: null, gravity: true } s && SessionInfo.current.chipPhysic.GetFallingSlot(s) is { } target && target != s);
+        && ILiveContent.GetAll<IChip>().Exists(c => c.slot is { block: null, gravity: true } s && SessionInfo.current.chipPhysic.CanFall(s));
 }
