@@ -22,6 +22,9 @@ public abstract class IChipPhysic
 
     public abstract Slot? GetFallingSlot(Slot currentSlot);
 
+    /// <summary>Whether a chip here has somewhere to fall; draws no random number, so asking leaves a seeded run alone.</summary>
+    public abstract bool CanFall(Slot currentSlot);
+
     public virtual void Initialize()
     {
     }

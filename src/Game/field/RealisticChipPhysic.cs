@@ -42,7 +42,13 @@ public sealed class RealisticChipPhysic : IChipPhysic
         }
     }
 
-    public override Slot? GetFallingSlot(Slot currentSlot)
+    public override Slot? GetFallingSlot(Slot currentSlot) => Target(currentSlot, static () => Rng.Value > 0.5f ? 1 : -1);
+
+    /// <summary>Both diagonals are tried whichever side comes first, so a fixed side answers without a draw.</summary>
+    public override bool CanFall(Slot currentSlot) => Target(currentSlot, static () => 1) != null;
+
+    /// <summary>The straight target, else a diagonal one; <paramref name="side"/> picks which diagonal is tried first.</summary>
+    private Slot? Target(Slot currentSlot, Func<int> side)
     {
         Side d = Side.Null;
         Slot? s = null;
@@ -70,7 +76,7 @@ public sealed class RealisticChipPhysic : IChipPhysic
         var above = currentSlot[Utils.MirrorSide(d)];
         var lockedAbove = above != null && above.block == null && above.chip != null && !above.chip.falling;
         var locked = lockedBelow && lockedAbove;
-        var r = Rng.Value > 0.5f ? 1 : -1;
+        var r = side();
         return CheckTarget(currentSlot, locked, d, -r) ?? CheckTarget(currentSlot, locked, d, r);
     }
 

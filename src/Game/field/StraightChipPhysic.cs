@@ -10,4 +10,6 @@ public sealed class StraightChipPhysic : IChipPhysic, IDefault
         var candidates = currentSlot.falling.Values.Where(IsAvailableForFalling).ToList();
         return candidates.Count == 0 ? null : candidates[Rng.Range(0, candidates.Count)];
     }
+
+    public override bool CanFall(Slot currentSlot) => currentSlot.falling.Values.Any(IsAvailableForFalling);
 }

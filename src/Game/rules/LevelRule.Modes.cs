@@ -263,9 +263,9 @@ public partial class LevelRule
 
     private static WaitWithDelay WaitForUI() => new(() => CPanel.uiAnimation == 0, 0.1f);
 
-    /// <summary>A chip that gravity would still carry elsewhere.</summary>
+    /// <summary>A chip that gravity would still carry elsewhere; asking draws no random number.</summary>
     private static bool CanFall(IChip chip) =>
-        chip.slot is { block: null } slot && SessionInfo.current.chipPhysic.GetFallingSlot(slot) is { } target && target != slot;
+        chip.slot is { block: null } slot && SessionInfo.current.chipPhysic.CanFall(slot);
 
     /// <summary>No generator stands on a cell without chip and block, and no chip is falling.</summary>
     private static bool IsStill() =>
