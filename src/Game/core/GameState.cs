@@ -40,5 +40,6 @@ public static class GameState
         LevelDesign.selected = null;
         LevelTemplates.isKnown = null;
         SessionInfo.levelStatistic = null;
+        PageActions.Reset();
     }
 }
