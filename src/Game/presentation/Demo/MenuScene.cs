@@ -12,6 +12,6 @@ public static class MenuScene
         camera.OrthographicSize = 6.4f;
         camera.BackgroundColor = PageLook.SkyBottom;
         GameServices.Create();
-        return GameObject.Instantiate(Content.GetItem(PageTemplates.UI)!);
+        return Content.GetItem(PageTemplates.UI)!;
     }
 }

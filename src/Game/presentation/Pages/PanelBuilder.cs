@@ -207,9 +207,16 @@ public sealed partial class PanelBuilder
         return Panel;
     }
 
-    /// <summary>Every graphic below the panel with its slash path and its resting alpha.</summary>
+    /// <summary>
+    /// Every graphic below the panel with its slash path and its resting alpha; inactive parts
+    /// (templates that code copies) are left out, so their copies never inherit a faded alpha.
+    /// </summary>
     private static IEnumerable<(string Path, float Alpha)> Graphics(GameObject node, string path)
     {
+        if (path.Length > 0 && !node.ActiveSelf)
+        {
+            yield break;
+        }
         if (path.Length > 0 && node.GetComponent<UIGraphic>() is { } graphic)
         {
             yield return (path, graphic.Color.A);
