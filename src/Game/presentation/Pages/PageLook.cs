@@ -24,5 +24,5 @@ public static class PageLook
     public static readonly PanelPaint Bar = new(Color.FromHex("#6F86F0"), Color.FromHex("#3446B0"), Color.FromHex("#1B2470"));
     public static readonly PanelPaint Metal = new(Color.FromHex("#FFE08A"), Color.FromHex("#C8902A"), Color.FromHex("#6E4A10"));
     public static readonly Color StarLit = Color.White;
-    public static readonly Color StarDim = new(0.3f, 0.3f, 0.42f, 0.85f);
+    public static readonly Color StarDim = new(0.5f, 0.52f, 0.68f, 0.55f);
 }

@@ -86,6 +86,8 @@ public sealed partial class PanelBuilder
         label = Label(ribbon.Transform, "Title", text, 58f, r => r.Stretch(12f));
         label.OutlineColor = PageLook.Ribbon.Outline;
         label.OutlineWidth = 4f;
+        label.ShrinkToFit = true;
+        label.WordWrap = false;
         return this;
     }
 
