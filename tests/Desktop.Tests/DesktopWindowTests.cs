@@ -87,12 +87,12 @@ public sealed class DesktopWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
-    private static bool IsGreen(Vector3 colour) => colour.Y > colour.X + 30 && colour.Y > colour.Z + 30;
+    internal static bool IsGreen(Vector3 colour) => colour.Y > colour.X + 30 && colour.Y > colour.Z + 30;
 
-    private static bool IsOrange(Vector3 colour) => colour.X > colour.Y + 40 && colour.X > colour.Z + 60;
+    internal static bool IsOrange(Vector3 colour) => colour.X > colour.Y + 40 && colour.X > colour.Z + 60;
 
     /// <summary>Takes pictures until one passes the check or the time is up (a real window has no frame counter to wait on).</summary>
-    private static Picture? WaitFor(Func<Picture> take, Func<Picture, bool> check, TimeSpan limit)
+    internal static Picture? WaitFor(Func<Picture> take, Func<Picture, bool> check, TimeSpan limit)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < limit)
@@ -106,7 +106,7 @@ public sealed class DesktopWindowTests
         return null;
     }
 
-    private static string Screens([CallerMemberName] string test = "")
+    internal static string Screens([CallerMemberName] string test = "")
     {
         var folder = Path.Combine(DesktopBuild.RepositoryRoot, ".screens", test);
         if (Directory.Exists(folder))

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Orvant.Desktop.Tests;
 
@@ -17,7 +15,7 @@ public sealed class MenuWindowTests
     [Fact]
     public void Clicking_play_on_the_launch_menu_opens_the_level_list()
     {
-        var folder = Screens();
+        var folder = DesktopWindowTests.Screens();
         using var session = new XvfbSession();
         var frames = new FrameWatch(folder);
         session.StartGame(["--scene", "menu", "--fixed-step", "--frames", "3600", .. frames.Flags]);
@@ -29,7 +27,7 @@ public sealed class MenuWindowTests
         var why = $"pictures in {folder}";
 
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-        _ = WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => IsGreen(p.MeanColour(play)) && !IsOrange(p.MeanColour(back)), TimeSpan.FromSeconds(30))
+        _ = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(play)) && !DesktopWindowTests.IsOrange(p.MeanColour(back)), TimeSpan.FromSeconds(30))
             ?? throw new Xunit.Sdk.XunitException($"the window never showed the launch menu's Play button; {why}");
 
         var target = box.ToWindow(PlayCenter);
@@ -37,38 +35,9 @@ public sealed class MenuWindowTests
         Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), $"the game stopped drawing frames; {why}");
         frames.Click(session);
 
-        var list = WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => IsOrange(p.MeanColour(back)) && !IsGreen(p.MeanColour(play)), TimeSpan.FromSeconds(15))
+        var list = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(back)) && !DesktopWindowTests.IsGreen(p.MeanColour(play)), TimeSpan.FromSeconds(15))
             ?? throw new Xunit.Sdk.XunitException($"the level list with its Back button did not show after Play; {why}");
         Assert.True(list.DistinctColours(box.Around(new Vector2(360f, 700f), new Vector2(600f, 700f))) >= 40, $"the level grid is empty; {why}");
         Directory.Delete(folder, recursive: true);
-    }
-
-    private static bool IsGreen(Vector3 colour) => colour.Y > colour.X + 30 && colour.Y > colour.Z + 30;
-
-    private static bool IsOrange(Vector3 colour) => colour.X > colour.Y + 40 && colour.X > colour.Z + 60;
-
-    private static Picture? WaitFor(Func<Picture> take, Func<Picture, bool> check, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            var picture = take();
-            if (check(picture))
-            {
-                return picture;
-            }
-        }
-        return null;
-    }
-
-    private static string Screens([CallerMemberName] string test = "")
-    {
-        var folder = Path.Combine(DesktopBuild.RepositoryRoot, ".screens", test);
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        Directory.CreateDirectory(folder);
-        return folder;
     }
 }
