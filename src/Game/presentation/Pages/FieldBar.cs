@@ -59,7 +59,9 @@ public sealed class FieldBar : Component
         {
             foreach (var counter in goal.GetCurrentCounters(session))
             {
+                // The bar shows the counters' texts; their own look belongs to the full goal displays.
                 counter.Transform.SetParent(Transform, false);
+                counter.GameObject.SetActive(false);
                 counters.Add(counter);
             }
         }
