@@ -161,6 +161,15 @@ public sealed class GamePagesTests : IDisposable
         Assert.True(view.MaxOffset > 0f, "thirty levels overflow the view");
         view.ScrollTo(float.MaxValue);
         Assert.Equal(view.MaxOffset, view.Offset);
+
+        var middle = view.GetComponent<UIRect>()!.ScreenCenter;
+        fx.Host.PressPointer(middle);
+        fx.Host.RunFrame();
+        fx.Host.MovePointer(middle + new System.Numerics.Vector2(0f, 100f));
+        fx.Host.RunFrame();
+        fx.Host.ReleasePointer();
+        fx.Host.RunFrame();
+        Assert.Equal(view.MaxOffset - 100f, view.Offset, 0.5f);
     }
 
     [Fact]
