@@ -8,7 +8,7 @@ namespace Orvant.Desktop;
 /// </summary>
 public sealed record DesktopOptions
 {
-    public string Scene { get; init; } = "demo";
+    public string Scene { get; init; } = "menu";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }

@@ -10,6 +10,7 @@ public static class SceneCatalog
     {
         ["demo"] = _ => DemoScene.Build(),
         ["field"] = BuildFieldView,
+        ["menu"] = _ => MenuScene.Build(),
     };
 
     public static IEnumerable<string> Names => Scenes.Keys;

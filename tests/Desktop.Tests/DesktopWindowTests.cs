@@ -28,7 +28,7 @@ public sealed class DesktopWindowTests
         var early = Path.Combine(folder, "early.png");
         using (var session = new XvfbSession())
         {
-            var game = session.StartGame("--frames", "45", "--seed", "7", "--screenshot-at", "15:" + early, "--screenshot", shot);
+            var game = session.StartGame("--scene", "demo", "--frames", "45", "--seed", "7", "--screenshot-at", "15:" + early, "--screenshot", shot);
             Assert.True(game.WaitForExit(60_000), $"the game did not quit after 45 frames; pictures in {folder}");
             Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}; pictures in {folder}");
         }
@@ -54,7 +54,7 @@ public sealed class DesktopWindowTests
         var folder = Screens();
         using var session = new XvfbSession();
         var frames = new FrameWatch(folder);
-        session.StartGame(["--frames", "3600", "--seed", "7", .. frames.Flags]);
+        session.StartGame(["--scene", "demo", "--frames", "3600", "--seed", "7", .. frames.Flags]);
         var window = session.FindWindow();
         var (width, height) = session.WindowSize(window);
         var box = Letterbox.For(width, height);
@@ -87,12 +87,12 @@ public sealed class DesktopWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
-    private static bool IsGreen(Vector3 colour) => colour.Y > colour.X + 30 && colour.Y > colour.Z + 30;
+    internal static bool IsGreen(Vector3 colour) => colour.Y > colour.X + 30 && colour.Y > colour.Z + 30;
 
-    private static bool IsOrange(Vector3 colour) => colour.X > colour.Y + 40 && colour.X > colour.Z + 60;
+    internal static bool IsOrange(Vector3 colour) => colour.X > colour.Y + 40 && colour.X > colour.Z + 60;
 
     /// <summary>Takes pictures until one passes the check or the time is up (a real window has no frame counter to wait on).</summary>
-    private static Picture? WaitFor(Func<Picture> take, Func<Picture, bool> check, TimeSpan limit)
+    internal static Picture? WaitFor(Func<Picture> take, Func<Picture, bool> check, TimeSpan limit)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < limit)
@@ -106,7 +106,7 @@ public sealed class DesktopWindowTests
         return null;
     }
 
-    private static string Screens([CallerMemberName] string test = "")
+    internal static string Screens([CallerMemberName] string test = "")
     {
         var folder = Path.Combine(DesktopBuild.RepositoryRoot, ".screens", test);
         if (Directory.Exists(folder))

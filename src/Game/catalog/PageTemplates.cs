@@ -5,13 +5,23 @@ namespace Orvant.Game;
 /// <summary>
 /// The interface: every page and panel, painted by the program, in one template "UI". A new
 /// page is one <see cref="PageBook.Page(string, Action{PanelBuilder}, Action{UIAssistant.Page}?)"/>
-/// call here.
+/// call here. Popups are pages that show their panel over the page they belong to. Every page
+/// but the pause lets game time run.
 /// </summary>
 public sealed class PageTemplates : ContentFamily
 {
     public const string UI = "UI";
     public const string LaunchMenu = "LaunchMenu";
     public const string Loading = "Loading";
+    public const string LevelList = "LevelList";
+    public const string LevelSelectedPopup = "LevelSelectedPopup";
+    public const string Field = "Field";
+    public const string BoostersMenu = "BoostersMenu";
+    public const string Pause = "Pause";
+    public const string YouWin = "YouWin";
+    public const string YouLose = "YouLose";
+    public const string MoreLevels = "MoreLevels";
+    public const string NotEnoughLifes = "NotEnoughLifes";
 
     public override void Register(ContentCatalog catalog)
     {
@@ -20,15 +30,103 @@ public sealed class PageTemplates : ContentFamily
             .Backdrop()
             .Title("Orvant")
             .Text("Line up three of a colour", 40f)
-            .Button("Play", PanelPaint.Green, "LevelList"),
-            page => page.default_page = true);
+            .Button("page/launch-menu/play", PanelPaint.Green, LevelList),
+            page =>
+            {
+                page.default_page = true;
+                RunTime(page);
+            });
+        book.Page(LevelList, p => p
+            .Backdrop()
+            .Title("page/level-list/title")
+            .LevelGrid(out _)
+            .FooterButton("page/back", PanelPaint.Orange, LaunchMenu), RunTime);
+        AddLevelOffer(book);
+        Popup(book, BoostersMenu, LevelList, 460f, p => p
+            .Text("page/boosters/none", 38f, 2)
+            .Button("page/boosters/start", PanelPaint.Green, PageAction.StartWithBoosters));
+        Popup(book, MoreLevels, LevelList, 500f, p => p
+            .Text("page/more-levels/description", 38f, 3)
+            .Button("page/ok", PanelPaint.Green, LevelList));
+        Popup(book, NotEnoughLifes, LevelList, 460f, p => p
+            .Text("page/not-enough-lifes/wait", 38f, 2)
+            .Button("page/ok", PanelPaint.Green, LevelList));
+        book.Page(Field, p => p.FieldBar(Pause), RunTime);
+        Popup(book, Pause, Field, 580f, p => p
+            .Button("page/pause/resume", PanelPaint.Green, PageAction.Resume)
+            .Button("page/pause/restart", PanelPaint.Blue, PageAction.Restart)
+            .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave), page => page.timeScale = 0f);
+        AddWin(book);
+        Popup(book, YouLose, Field, 580f, p => p
+            .Text("page/you-lose/description", 38f, 2)
+            .Button("page/you-lose/retry", PanelPaint.Green, PageAction.Restart)
+            .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave));
         book.Overlay(Loading, p => p
             .Dim(0.5f)
             .Window(420f, 340f)
             .Spinner()
-            .Text("Loading...", 44f));
+            .Text("page/loading/title", 44f));
         AddQuestion(book);
         catalog.Add(book.Build());
+    }
+
+    private static void RunTime(UIAssistant.Page page)
+    {
+        page.setTimeScale = true;
+        page.timeScale = 1f;
+    }
+
+    /// <summary>A card over the page it belongs to, with a ribbon title of its page key.</summary>
+    private static void Popup(PageBook book, string name, string over, float height, Action<PanelBuilder> build, Action<UIAssistant.Page>? configure = null)
+    {
+        book.Panel(name, p =>
+        {
+            p.Dim().Window(600f, height).Title(TitleKey(name));
+            build(p);
+        });
+        book.Page(name, [over, name], page =>
+        {
+            RunTime(page);
+            configure?.Invoke(page);
+        });
+    }
+
+    private static string TitleKey(string page) => page switch
+    {
+        BoostersMenu => "page/boosters/title",
+        MoreLevels => "page/more-levels/title",
+        NotEnoughLifes => "page/not-enough-lifes/title",
+        Pause => "page/pause/title",
+        YouWin => "page/you-win/title",
+        _ => "page/you-lose/title",
+    };
+
+    /// <summary>The level offer: the selected level's number, a word on its goals, start and close.</summary>
+    private static void AddLevelOffer(PageBook book)
+    {
+        book.Panel(LevelSelectedPopup, p =>
+        {
+            p.Dim().Window(600f, 520f).Title(string.Empty, out var title).CloseButton(out var close);
+            close.GameObject.AddComponent<PageButton>().page = LevelList;
+            p.Root.AddComponent<LevelOffer>().title = title;
+            p.Text("page/level-selected/goals", 44f)
+                .Text("page/level-selected/goals-preview", 34f, 2)
+                .Button("page/level-selected/start", PanelPaint.Green, PageAction.StartLevel);
+        });
+        book.Page(LevelSelectedPopup, [LevelList, LevelSelectedPopup], RunTime);
+    }
+
+    /// <summary>The win card: the stars earned and the score of the session, and on to the next level.</summary>
+    private static void AddWin(PageBook book)
+    {
+        Popup(book, YouWin, Field, 580f, p =>
+        {
+            p.Stars(out var stars).Text(string.Empty, 44f, 1, out var score);
+            var result = p.Root.AddComponent<ResultView>();
+            result.stars = stars;
+            result.score = score;
+            p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel);
+        });
     }
 
     /// <summary>The question dialog: a title, a text of up to four lines, three answers and a close button.</summary>

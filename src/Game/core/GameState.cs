@@ -41,5 +41,6 @@ public static class GameState
         LevelTemplates.isKnown = null;
         SessionInfo.levelStatistic = null;
         CurrentUser.main = new CurrentUser();
+        PageActions.Reset();
     }
 }

@@ -10,7 +10,7 @@ public sealed class PageBookFixture : IDisposable
 
     public PageBookFixture(Action<ContentCatalog> register)
     {
-        Host = new HeadlessHost(new EngineOptions { Seed = 5 });
+        Host = new HeadlessHost(new EngineOptions { Seed = 5, Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")) });
         Log.MessageReceived += Record;
         var registry = new GameObject("Services").AddComponent<Content>();
         register(new ContentCatalog(registry));
@@ -34,6 +34,20 @@ public sealed class PageBookFixture : IDisposable
 
     public CPanel Panel(string name) => Pages.panels.Find(p => p.Name == name)!;
 
+    /// <summary>The names of the panels that are visible now.</summary>
+    public IEnumerable<string> Visible => Pages.panels.Where(p => p.IsVisible).Select(p => p.Name);
+
+    /// <summary>Shows a page and waits for its clips to end.</summary>
+    public void Show(string page)
+    {
+        Pages.ShowPage(page);
+        Settle();
+    }
+
+    /// <summary>The component of a visible panel's object whose label reads that text.</summary>
+    public Button ButtonSaying(string panel, string text) =>
+        Panel(panel).GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.GetComponentInChildren<UILabel>()?.Text == text);
+
     /// <summary>Clicks the middle of a UI object as the player would.</summary>
     public void Click(Component target) => Host.Click(target.GetComponent<UIRect>()!.ScreenCenter);
 
@@ -43,6 +57,7 @@ public sealed class PageBookFixture : IDisposable
     {
         Log.MessageReceived -= Record;
         Host.Dispose();
+        GameState.Reset();
     }
 
     private void Record(string message, string stack, LogKind kind)

@@ -7,10 +7,11 @@ namespace Orvant.Game;
 /// Builds one painted panel template: a full-screen page (a sky backdrop, a big title, a
 /// centred column of texts and buttons) or a popup (a dimmed screen, a rounded card with a
 /// ribbon title, a column and a close button). Texts and buttons go into the column in the
-/// order they are added. <see cref="Finish"/> gives the panel its show and hide clips: popups
-/// pop in and fade, pages fade.
+/// order they are added. A text that names a key of the text table (it holds a '/') shows the
+/// table's text. <see cref="Finish"/> gives the panel its show and hide clips: popups pop in
+/// and fade, pages fade.
 /// </summary>
-public sealed class PanelBuilder
+public sealed partial class PanelBuilder
 {
     /// <summary>The width the pages are designed for; wider screens centre the same column.</summary>
     public const float DesignWidth = 720f;
@@ -85,6 +86,8 @@ public sealed class PanelBuilder
         label = Label(ribbon.Transform, "Title", text, 58f, r => r.Stretch(12f));
         label.OutlineColor = PageLook.Ribbon.Outline;
         label.OutlineWidth = 4f;
+        label.ShrinkToFit = true;
+        label.WordWrap = false;
         return this;
     }
 
@@ -115,19 +118,33 @@ public sealed class PanelBuilder
     /// </summary>
     public PanelBuilder Button(string text, PanelPaint look, string? page, out Button button)
     {
-        var panel = Graphic<UIPanel>(ColumnHere(), Next("Button"), r => r.SizeDelta = new Vector2(MathF.Min(ColumnWidth, 440f), 104f));
-        Paint(panel, look, outline: 5f, corner: 52f, shadow: 0.35f, gloss: 1f);
-        button = panel.GameObject.AddComponent<Button>();
+        button = GlossyButton(ColumnHere(), Next("Button"), text, look, new Vector2(MathF.Min(ColumnWidth, 440f), 104f), 52f);
         if (page != null)
         {
-            panel.GameObject.AddComponent<PageButton>().page = page;
+            button.GameObject.AddComponent<PageButton>().page = page;
         }
-        var label = Label(panel.Transform, "Label", text, 52f, r => r.Stretch(14f));
+        return this;
+    }
+
+    /// <summary>A glossy button in the column that runs one of the <see cref="PageActions"/>.</summary>
+    public PanelBuilder Button(string text, PanelPaint look, PageAction action)
+    {
+        Button(text, look, null, out var button);
+        button.GameObject.AddComponent<ActionButton>().action = action;
+        return this;
+    }
+
+    private static Button GlossyButton(Transform parent, string name, string text, PanelPaint look, Vector2 size, float fontSize)
+    {
+        var panel = Graphic<UIPanel>(parent, name, r => r.SizeDelta = size);
+        Paint(panel, look, outline: 5f, corner: MathF.Min(size.X, size.Y) / 2f, shadow: 0.35f, gloss: 1f);
+        var button = panel.GameObject.AddComponent<Button>();
+        var label = Label(panel.Transform, "Label", text, fontSize, r => r.Stretch(14f));
         label.OutlineColor = look.Outline;
         label.OutlineWidth = 4f;
         label.ShrinkToFit = true;
         label.WordWrap = false;
-        return this;
+        return button;
     }
 
     /// <summary>A round red button with a painted cross on the card's top right corner.</summary>
@@ -192,9 +209,16 @@ public sealed class PanelBuilder
         return Panel;
     }
 
-    /// <summary>Every graphic below the panel with its slash path and its resting alpha.</summary>
+    /// <summary>
+    /// Every graphic below the panel with its slash path and its resting alpha; inactive parts
+    /// (templates that code copies) are left out, so their copies never inherit a faded alpha.
+    /// </summary>
     private static IEnumerable<(string Path, float Alpha)> Graphics(GameObject node, string path)
     {
+        if (path.Length > 0 && !node.ActiveSelf)
+        {
+            yield break;
+        }
         if (path.Length > 0 && node.GetComponent<UIGraphic>() is { } graphic)
         {
             yield return (path, graphic.Color.A);
@@ -236,6 +260,10 @@ public sealed class PanelBuilder
         label.Text = text;
         label.FontSize = size;
         label.Color = Color.White;
+        if (text.Contains('/', StringComparison.Ordinal))
+        {
+            label.GameObject.AddComponent<PageText>().key = text;
+        }
         return label;
     }
 

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Orvant.Desktop.Tests;
+
+/// <summary>The game's interface in a real window: the launch menu, and Play leading to the level list.</summary>
+public sealed class MenuWindowTests
+{
+    // Where the painted pages put these, in game-area pixels.
+    private static readonly Vector2 PlayCenter = new(360f, 759f);
+    private static readonly Vector2 PlayInside = new(300f, 60f);
+    private static readonly Vector2 BackCenter = new(360f, 1176f);
+    private static readonly Vector2 BackInside = new(260f, 56f);
+
+    [Fact]
+    public void Clicking_play_on_the_launch_menu_opens_the_level_list()
+    {
+        var folder = DesktopWindowTests.Screens();
+        using var session = new XvfbSession();
+        var frames = new FrameWatch(folder);
+        session.StartGame(["--scene", "menu", "--fixed-step", "--frames", "3600", .. frames.Flags]);
+        var window = session.FindWindow();
+        var (width, height) = session.WindowSize(window);
+        var box = Letterbox.For(width, height);
+        var play = box.Around(PlayCenter, PlayInside);
+        var back = box.Around(BackCenter, BackInside);
+        var why = $"pictures in {folder}";
+
+        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
+        _ = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(play)) && !DesktopWindowTests.IsOrange(p.MeanColour(back)), TimeSpan.FromSeconds(30))
+            ?? throw new Xunit.Sdk.XunitException($"the window never showed the launch menu's Play button; {why}");
+
+        var target = box.ToWindow(PlayCenter);
+        session.Tool("xdotool", "mousemove", "--window", window, ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
+        Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), $"the game stopped drawing frames; {why}");
+        frames.Click(session);
+
+        var list = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(back)) && !DesktopWindowTests.IsGreen(p.MeanColour(play)), TimeSpan.FromSeconds(15))
+            ?? throw new Xunit.Sdk.XunitException($"the level list with its Back button did not show after Play; {why}");
+        Assert.True(list.DistinctColours(box.Around(new Vector2(360f, 700f), new Vector2(600f, 700f))) >= 40, $"the level grid is empty; {why}");
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,209 @@
+using Orvant.Engine;
+
+namespace Orvant.Game.Tests.Pages;
+
+public sealed class GamePagesTests : IDisposable
+{
+    private readonly PageBookFixture fx;
+    private readonly List<string> asked = [];
+
+    public GamePagesTests()
+    {
+        fx = new PageBookFixture(catalog =>
+        {
+            new GameObject("Texts").AddComponent<LocalizationAssistant>();
+            new PageTemplates().Register(catalog);
+        });
+        fx.Settle();
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    public static TheoryData<string, string[]> PagesAndPanels => new()
+    {
+        { PageTemplates.LaunchMenu, [PageTemplates.LaunchMenu] },
+        { PageTemplates.LevelList, [PageTemplates.LevelList] },
+        { PageTemplates.LevelSelectedPopup, [PageTemplates.LevelList, PageTemplates.LevelSelectedPopup] },
+        { PageTemplates.BoostersMenu, [PageTemplates.LevelList, PageTemplates.BoostersMenu] },
+        { PageTemplates.MoreLevels, [PageTemplates.LevelList, PageTemplates.MoreLevels] },
+        { PageTemplates.NotEnoughLifes, [PageTemplates.LevelList, PageTemplates.NotEnoughLifes] },
+        { PageTemplates.Field, [PageTemplates.Field] },
+        { PageTemplates.Pause, [PageTemplates.Field, PageTemplates.Pause] },
+        { PageTemplates.YouWin, [PageTemplates.Field, PageTemplates.YouWin] },
+        { PageTemplates.YouLose, [PageTemplates.Field, PageTemplates.YouLose] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PagesAndPanels))]
+    public void Each_page_shows_by_name_over_the_page_it_belongs_to_and_speaks_from_the_text_table(string page, string[] panels)
+    {
+        PageActions.levels = new LevelList();
+        fx.Show(page);
+
+        Assert.Equal(page, fx.Pages.GetCurrentPage()!.name);
+        Assert.Equal(panels, fx.Visible.ToArray());
+        Assert.Equal(page == PageTemplates.Pause ? 0f : 1f, Time.TimeScale);
+        var texts = fx.Panel(page).GameObject.GetComponentsInChildren<UILabel>().Select(l => l.Text).ToList();
+        Assert.DoesNotContain(texts, t => t.Contains('/', StringComparison.Ordinal));
+        Assert.Empty(fx.Problems);
+    }
+
+    public static TheoryData<string, string, string> ActionButtons => new()
+    {
+        { PageTemplates.LevelSelectedPopup, "Start", nameof(PageActions.startLevel) },
+        { PageTemplates.BoostersMenu, "Start", nameof(PageActions.startWithBoosters) },
+        { PageTemplates.Pause, "Resume", nameof(PageActions.resume) },
+        { PageTemplates.Pause, "Restart", nameof(PageActions.restart) },
+        { PageTemplates.Pause, "Quit level", nameof(PageActions.leave) },
+        { PageTemplates.YouWin, "Next level", nameof(PageActions.nextLevel) },
+        { PageTemplates.YouLose, "Try again", nameof(PageActions.restart) },
+        { PageTemplates.YouLose, "Quit level", nameof(PageActions.leave) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActionButtons))]
+    public void Each_action_button_reaches_its_seam_once_and_not_while_a_panel_moves(string page, string button, string seam)
+    {
+        PageActions.levels = new LevelList();
+        PageActions.startLevel = () => asked.Add(nameof(PageActions.startLevel));
+        PageActions.startWithBoosters = () => asked.Add(nameof(PageActions.startWithBoosters));
+        PageActions.resume = () => asked.Add(nameof(PageActions.resume));
+        PageActions.restart = () => asked.Add(nameof(PageActions.restart));
+        PageActions.leave = () => asked.Add(nameof(PageActions.leave));
+        PageActions.nextLevel = () => asked.Add(nameof(PageActions.nextLevel));
+        fx.Pages.ShowPage(page);
+        fx.Host.RunFrame();
+        Assert.True(CPanel.uiAnimation > 0);
+        PageActions.Run(Enum.Parse<PageAction>(seam, ignoreCase: true));
+        Assert.Empty(asked);
+        fx.Settle();
+
+        fx.Click(fx.ButtonSaying(page, button));
+
+        Assert.Equal([seam], asked);
+    }
+
+    public static TheoryData<string, string, string> DefaultMoves => new()
+    {
+        { PageTemplates.LaunchMenu, "Play", PageTemplates.LevelList },
+        { PageTemplates.LevelList, "Back", PageTemplates.LaunchMenu },
+        { PageTemplates.LevelSelectedPopup, "Start", PageTemplates.Field },
+        { PageTemplates.BoostersMenu, "Start", PageTemplates.Field },
+        { PageTemplates.MoreLevels, "OK", PageTemplates.LevelList },
+        { PageTemplates.NotEnoughLifes, "OK", PageTemplates.LevelList },
+        { PageTemplates.Pause, "Resume", PageTemplates.Field },
+        { PageTemplates.Pause, "Quit level", PageTemplates.LevelList },
+        { PageTemplates.YouWin, "Next level", PageTemplates.LevelList },
+        { PageTemplates.YouLose, "Try again", PageTemplates.Field },
+    };
+
+    [Theory]
+    [MemberData(nameof(DefaultMoves))]
+    public void Without_a_session_driver_the_buttons_move_between_pages(string page, string button, string next)
+    {
+        PageActions.levels = new LevelList();
+        fx.Show(page);
+
+        fx.Click(fx.ButtonSaying(page, button));
+        fx.Settle();
+
+        Assert.Equal(next, fx.Pages.GetCurrentPage()!.name);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_button_of_the_field_stops_game_time_and_resume_lets_it_run()
+    {
+        fx.Show(PageTemplates.Field);
+
+        fx.Click(fx.Panel(PageTemplates.Field).GameObject.GetComponentInChildren<PageButton>()!);
+        fx.Settle();
+        Assert.Equal(PageTemplates.Pause, fx.Pages.GetCurrentPage()!.name);
+        Assert.Equal(0f, Time.TimeScale);
+
+        fx.Click(fx.ButtonSaying(PageTemplates.Pause, "Resume"));
+        fx.Settle();
+        Assert.Equal(PageTemplates.Field, fx.Pages.GetCurrentPage()!.name);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_grid_has_a_button_per_level_open_after_a_starred_level_and_only_open_ones_reach_the_seam()
+    {
+        var list = new LevelList();
+        for (var i = 1; i <= 30; i++)
+        {
+            list.designs.Add(new LevelDesign { number = i });
+        }
+        var stars = new Dictionary<int, int> { [1] = 3, [2] = 1 };
+        PageActions.levels = list;
+        PageActions.starsOf = level => stars.GetValueOrDefault(level);
+        var selected = new List<int>();
+        PageActions.selectLevel = selected.Add;
+        fx.Show(PageTemplates.LevelList);
+        var grid = fx.Panel(PageTemplates.LevelList).GameObject.GetComponentInChildren<LevelGrid>()!;
+
+        Assert.Equal(30, grid.Buttons.Count);
+        Assert.Equal(Enumerable.Range(1, 30), grid.Buttons.Select(b => b.level));
+        Assert.Equal([true, true, true, false], grid.Buttons.Take(4).Select(b => b.IsOpen));
+        Assert.Equal(["1", "2", "3", "4"], grid.Buttons.Take(4).Select(b => b.number!.Text));
+        Assert.Equal(3, grid.Buttons[0].stars.Count(s => s.Color == PageLook.StarLit));
+        Assert.Equal(1, grid.Buttons[1].stars.Count(s => s.Color == PageLook.StarLit));
+        Assert.True(grid.Buttons[3].padlock!.ActiveSelf);
+        Assert.False(grid.Buttons[2].padlock!.ActiveSelf);
+
+        fx.Click(grid.Buttons[3]);
+        fx.Click(grid.Buttons[2]);
+        Assert.Equal([3], selected);
+
+        var view = grid.GetComponent<ScrollArea>()!;
+        Assert.True(view.GetComponent<UIRect>()!.ClipsChildren);
+        Assert.True(view.MaxOffset > 0f, "thirty levels overflow the view");
+        view.ScrollTo(float.MaxValue);
+        Assert.Equal(view.MaxOffset, view.Offset);
+
+        var middle = view.GetComponent<UIRect>()!.ScreenCenter;
+        fx.Host.PressPointer(middle);
+        fx.Host.RunFrame();
+        fx.Host.MovePointer(middle + new System.Numerics.Vector2(0f, 100f));
+        fx.Host.RunFrame();
+        fx.Host.ReleasePointer();
+        fx.Host.RunFrame();
+        Assert.Equal(view.MaxOffset - 100f, view.Offset, 0.5f);
+    }
+
+    [Fact]
+    public void A_level_click_offers_that_level_by_default_and_a_missing_level_shows_more_levels()
+    {
+        var list = new LevelList();
+        list.designs.Add(new LevelDesign { number = 1 });
+        PageActions.levels = list;
+        fx.Show(PageTemplates.LevelList);
+
+        PageActions.selectLevel(1);
+        fx.Settle();
+        Assert.Equal(PageTemplates.LevelSelectedPopup, fx.Pages.GetCurrentPage()!.name);
+        Assert.Contains(fx.Panel(PageTemplates.LevelSelectedPopup).GameObject.GetComponentsInChildren<UILabel>(), l => l.Text == "Level 1");
+
+        fx.Show(PageTemplates.LevelList);
+        PageActions.selectLevel(2);
+        fx.Settle();
+        Assert.Equal(PageTemplates.MoreLevels, fx.Pages.GetCurrentPage()!.name);
+    }
+
+    [Fact]
+    public void Play_then_a_level_then_start_reaches_the_field_with_nothing_else_showing()
+    {
+        fx.Click(fx.ButtonSaying(PageTemplates.LaunchMenu, "Play"));
+        fx.Settle();
+        var grid = fx.Panel(PageTemplates.LevelList).GameObject.GetComponentInChildren<LevelGrid>()!;
+        Assert.True(fx.Host.RunUntil(() => grid.Buttons.Count > 0, 300), "the shipped levels were not listed");
+        fx.Click(grid.Buttons[0]);
+        fx.Settle();
+        Assert.Equal([PageTemplates.LevelList, PageTemplates.LevelSelectedPopup], fx.Visible.ToArray());
+        fx.Click(fx.ButtonSaying(PageTemplates.LevelSelectedPopup, "Start"));
+        fx.Settle();
+        Assert.Equal([PageTemplates.Field], fx.Visible.ToArray());
+        Assert.Empty(fx.Problems);
+    }
+}
