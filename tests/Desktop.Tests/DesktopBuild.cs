@@ -5,6 +5,9 @@ namespace Orvant.Desktop.Tests;
 /// <summary>Finds the built desktop game and the X tools the window tests drive it with.</summary>
 internal static class DesktopBuild
 {
+    /// <summary>How long the game may take to show its first picture: on a machine with every core busy, the code warm-up and the window take a while.</summary>
+    public static readonly TimeSpan FirstPicture = TimeSpan.FromSeconds(60);
+
     public static string RepositoryRoot
     {
         get

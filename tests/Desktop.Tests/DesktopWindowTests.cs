@@ -63,7 +63,7 @@ public sealed class DesktopWindowTests
         var why = $"pictures in {folder}";
 
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-        var before = WaitFor(() => session.Capture(window, Path.Combine(folder, "before.png")), p => IsGreen(p.MeanColour(button)) && p.WhiteShare(title) > 0.1, TimeSpan.FromSeconds(30))
+        var before = WaitFor(() => session.Capture(window, Path.Combine(folder, "before.png")), p => IsGreen(p.MeanColour(button)) && p.WhiteShare(title) > 0.1, DesktopBuild.FirstPicture)
             ?? throw new Xunit.Sdk.XunitException($"the window never showed the button; {why}");
 
         var target = box.ToWindow(DemoScene.PlayButtonCenter);

@@ -27,7 +27,7 @@ public sealed class MenuWindowTests
         var why = $"pictures in {folder}";
 
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-        _ = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(play)) && !DesktopWindowTests.IsOrange(p.MeanColour(back)), TimeSpan.FromSeconds(30))
+        _ = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(play)) && !DesktopWindowTests.IsOrange(p.MeanColour(back)), DesktopBuild.FirstPicture)
             ?? throw new Xunit.Sdk.XunitException($"the window never showed the launch menu's Play button; {why}");
 
         var target = box.ToWindow(PlayCenter);
