@@ -250,8 +250,14 @@ public class SlotGenerator : ISlotModifier, IDefaultSlotContent, INeedToBeSetup
         var ahead = Vector3.Normalize(new Vector3(step.x, step.y, 0));
         var centre = slot.Transform.Position;
         var back = 0f;
-        foreach (var chip in ILiveContent.GetAll<IChip>(c => !c.destroying))
+        // Walks the live list in place: this runs for every refill, and a filtered copy of all live
+        // content per call is most of its cost.
+        foreach (var content in ILiveContent.all)
         {
+            if (content is not IChip { destroying: false } chip)
+            {
+                continue;
+            }
             var d = chip.Transform.Position - centre;
             var along = Vector3.Dot(d, ahead);
             if (along >= 0 && along < cell && (d - (ahead * along)).Length() < cell)
