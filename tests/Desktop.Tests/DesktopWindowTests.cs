@@ -56,15 +56,14 @@ public sealed class DesktopWindowTests
         var frames = new FrameWatch(folder);
         session.StartGame(["--scene", "demo", "--frames", "3600", "--seed", "7", .. frames.Flags]);
         var window = session.FindWindow();
-        var (width, height) = session.WindowSize(window);
-        var box = Letterbox.For(width, height);
-        var button = box.Around(DemoScene.PlayButtonCenter, ButtonInside);
-        var title = box.Around(TitleCenter, TitleSize);
         var why = $"pictures in {folder}";
 
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-        var before = WaitFor(() => session.Capture(window, Path.Combine(folder, "before.png")), p => IsGreen(p.MeanColour(button)) && p.WhiteShare(title) > 0.1, DesktopBuild.FirstPicture)
+        // The window may still be reaching its size when it is first found: measure each picture.
+        var before = WaitFor(() => session.Capture(window, Path.Combine(folder, "before.png")), p => IsGreen(p.MeanColour(p.Letterbox.Around(DemoScene.PlayButtonCenter, ButtonInside))) && p.WhiteShare(p.Letterbox.Around(TitleCenter, TitleSize)) > 0.1, DesktopBuild.FirstPicture)
             ?? throw new Xunit.Sdk.XunitException($"the window never showed the button; {why}");
+        var box = before.Letterbox;
+        var button = box.Around(DemoScene.PlayButtonCenter, ButtonInside);
 
         var target = box.ToWindow(DemoScene.PlayButtonCenter);
         session.Tool("xdotool", "mousemove", "--window", window, ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));

@@ -20,15 +20,15 @@ public sealed class MenuWindowTests
         var frames = new FrameWatch(folder);
         session.StartGame(["--scene", "menu", "--fixed-step", "--frames", "3600", .. frames.Flags]);
         var window = session.FindWindow();
-        var (width, height) = session.WindowSize(window);
-        var box = Letterbox.For(width, height);
-        var play = box.Around(PlayCenter, PlayInside);
-        var back = box.Around(BackCenter, BackInside);
         var why = $"pictures in {folder}";
 
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-        _ = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(play)) && !DesktopWindowTests.IsOrange(p.MeanColour(back)), DesktopBuild.FirstPicture)
+        // The window may still be reaching its size when it is first found: measure each picture.
+        var menu = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(p.Letterbox.Around(PlayCenter, PlayInside))) && !DesktopWindowTests.IsOrange(p.MeanColour(p.Letterbox.Around(BackCenter, BackInside))), DesktopBuild.FirstPicture)
             ?? throw new Xunit.Sdk.XunitException($"the window never showed the launch menu's Play button; {why}");
+        var box = menu.Letterbox;
+        var play = box.Around(PlayCenter, PlayInside);
+        var back = box.Around(BackCenter, BackInside);
 
         var target = box.ToWindow(PlayCenter);
         session.Tool("xdotool", "mousemove", "--window", window, ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));

@@ -21,6 +21,9 @@ public sealed class Picture
 
     public int Height { get; }
 
+    /// <summary>Where the game area sits in this picture of the whole window.</summary>
+    internal Letterbox Letterbox => Letterbox.For(Width, Height);
+
     public byte[] Rgba { get; }
 
     public (byte R, byte G, byte B) this[int x, int y]

@@ -73,16 +73,6 @@ internal sealed class XvfbSession : IDisposable
     /// <summary>The game's window id, waiting until it is mapped.</summary>
     public string FindWindow() => Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Orvant$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
 
-    public (int Width, int Height) WindowSize(string window)
-    {
-        var values = Tool("xdotool", "getwindowgeometry", "--shell", window)
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('=', 2))
-            .Where(p => p.Length == 2)
-            .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
-        return (values["WIDTH"], values["HEIGHT"]);
-    }
-
     public Picture Capture(string window, string path)
     {
         Tool("import", "-window", window, "PNG24:" + path);
