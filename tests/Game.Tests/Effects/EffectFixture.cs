@@ -11,7 +11,7 @@ namespace Orvant.Game.Tests.Effects;
 /// </summary>
 public sealed class EffectFixture : IDisposable
 {
-    private readonly List<string> problems = [];
+    private readonly LogProblems problems = new();
 
     public EffectFixture(float step = 1f / 60f)
     {
@@ -23,7 +23,6 @@ public sealed class EffectFixture : IDisposable
         Field = services.AddComponent<FieldAssistant>();
         services.AddComponent<AudioAssistant>();
         Field.sceneFolder = new GameObject("SceneFolder");
-        Log.MessageReceived += Record;
     }
 
     public HeadlessHost Host { get; }
@@ -35,7 +34,7 @@ public sealed class EffectFixture : IDisposable
     public Transform Folder => Field.sceneFolder!.Transform;
 
     /// <summary>Warnings, errors and exceptions logged since the fixture started.</summary>
-    public IReadOnlyList<string> Problems => problems;
+    public IReadOnlyList<string> Problems => problems.Lines;
 
     public static GameObject Template(string name) => GameObject.CreateTemplate(name);
 
@@ -86,17 +85,9 @@ public sealed class EffectFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= Record;
+        problems.Dispose();
         Host.Dispose();
         GameState.Reset();
-    }
-
-    private void Record(string message, string stack, LogKind kind)
-    {
-        if (kind != LogKind.Log)
-        {
-            problems.Add($"{kind}: {message}");
-        }
     }
 
     private sealed class FrameProbe : Component

@@ -6,12 +6,11 @@ namespace Orvant.Game.Tests.Pages;
 /// <summary>A headless engine with the interface copied from a page book's template, first frame run.</summary>
 public sealed class PageBookFixture : IDisposable
 {
-    private readonly List<string> problems = [];
+    private readonly LogProblems problems = new();
 
     public PageBookFixture(Action<ContentCatalog> register)
     {
         Host = new HeadlessHost(new EngineOptions { Seed = 5, Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")) });
-        Log.MessageReceived += Record;
         var registry = new GameObject("Services").AddComponent<Content>();
         register(new ContentCatalog(registry));
         UI = Content.GetItem(PageTemplates.UI)!;
@@ -30,7 +29,7 @@ public sealed class PageBookFixture : IDisposable
 
     public UIAssistant Pages => UI.GetComponent<UIAssistant>()!;
 
-    public IReadOnlyList<string> Problems => problems;
+    public IReadOnlyList<string> Problems => problems.Lines;
 
     public CPanel Panel(string name) => Pages.panels.Find(p => p.Name == name)!;
 
@@ -55,16 +54,8 @@ public sealed class PageBookFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= Record;
+        problems.Dispose();
         Host.Dispose();
         GameState.Reset();
-    }
-
-    private void Record(string message, string stack, LogKind kind)
-    {
-        if (kind != LogKind.Log)
-        {
-            problems.Add($"{kind}: {message}");
-        }
     }
 }

@@ -12,7 +12,7 @@ public sealed class PagesFixture : IDisposable
 {
     public const float ClipLength = 0.5f;
 
-    private readonly List<string> problems = [];
+    private readonly LogProblems problems = new();
     private readonly Action<string, string[]> analyticsEvent = PageOutlets.analyticsEvent;
     private readonly Action<string> playMusic = PageOutlets.playMusic;
 
@@ -24,7 +24,6 @@ public sealed class PagesFixture : IDisposable
         PageOutlets.analyticsEvent = (name, parameters) => Events.Add($"{name} {string.Join(",", parameters)}");
         PageOutlets.playMusic = Music.Add;
         UIAssistant.onShowPage.AddListener(Shown.Add);
-        Log.MessageReceived += Record;
     }
 
     public HeadlessHost Host { get; }
@@ -39,7 +38,7 @@ public sealed class PagesFixture : IDisposable
 
     public List<UIAssistant.Page> Shown { get; } = [];
 
-    public IReadOnlyList<string> Problems => problems;
+    public IReadOnlyList<string> Problems => problems.Lines;
 
     /// <summary>A hidden panel under the manager, with scale clips unless <paramref name="clips"/> is off.</summary>
     public CPanel Panel(string name, bool clips = true)
@@ -75,20 +74,12 @@ public sealed class PagesFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= Record;
+        problems.Dispose();
         UIAssistant.onShowPage.RemoveListener(Shown.Add);
         PageOutlets.analyticsEvent = analyticsEvent;
         PageOutlets.playMusic = playMusic;
         Host.Dispose();
         Assert.Equal(0, CPanel.uiAnimation);
-    }
-
-    private void Record(string message, string stack, LogKind kind)
-    {
-        if (kind != LogKind.Log)
-        {
-            problems.Add($"{kind}: {message}");
-        }
     }
 
     public static Vector2 Center(Component c) => c.GetComponent<UIRect>()!.ScreenCenter;
