@@ -39,8 +39,8 @@ public static class GameState
         SlotGenerator.initialized = false;
         LevelDesign.selected = null;
         LevelTemplates.isKnown = null;
-        SessionInfo.levelStatistic = null;
-        CurrentUser.main = new CurrentUser();
+        CurrentUser.main = CurrentUser.NewPlayer();
+        UserUtils.writeCount = 0;
         PageActions.Reset();
     }
 }

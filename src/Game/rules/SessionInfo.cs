@@ -18,9 +18,6 @@ public sealed partial class SessionInfo
     /// <summary>The session being played or last played.</summary>
     public static SessionInfo current = null!;
 
-    /// <summary>The profile's record of a level, for the analytics keys; zeros until a profile answers.</summary>
-    public static Func<int, LevelSessionCounts>? levelStatistic;
-
     public Settings settings = new();
 
     public IChipPhysic chipPhysic = IChipPhysic.defaultPhysic;
@@ -314,13 +311,14 @@ public sealed partial class SessionInfo
     /// <summary>The analytics parameters of the session's events.</summary>
     public string[] SessionEventKeys()
     {
-        var counts = levelStatistic?.Invoke(level) ?? default;
+        var user = CurrentUser.main;
+        var counts = user.UpdateLevelStatistic(level);
         return
         [
             "Level Number:" + Number(level),
             "Score:" + Number(score),
             "Best Score:" + Number(counts.bestScore),
-            "Total Session Count:" + Number(counts.sessionCount),
+            "Total Session Count:" + Number(user.sessionCount),
             "Session Count:" + Number(counts.totalCount),
             "Successed Count:" + Number(counts.successedCount),
             "Failed Count:" + Number(counts.failedCount),
@@ -330,6 +328,3 @@ public sealed partial class SessionInfo
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
-
-/// <summary>What the profile knows of a level's sessions, as the analytics keys report it.</summary>
-public readonly record struct LevelSessionCounts(int bestScore, int sessionCount, int totalCount, int successedCount, int failedCount, int escapedCount);

@@ -21,7 +21,7 @@ public sealed class GameStateTests
         Project.update += heard;
         LevelDesign.selected = SessionInfo.current.design;
         LevelTemplates.isKnown = (_, _) => false;
-        SessionInfo.levelStatistic = _ => default;
+        CurrentUser.main.sessionCount = 3;
     }
 
     private static void AssertNoSessionLeft()
@@ -44,7 +44,7 @@ public sealed class GameStateTests
         AssertNoSessionLeft();
         Assert.Null(LevelDesign.selected);
         Assert.Null(LevelTemplates.isKnown);
-        Assert.Null(SessionInfo.levelStatistic);
+        Assert.Equal(0, CurrentUser.main.sessionCount);
         Assert.Empty(SlotGenerator.generatedChips);
     }
 

@@ -173,7 +173,8 @@ public sealed class SessionInfoTests : IDisposable
     [Fact]
     public void The_analytics_keys_name_the_level_score_and_the_profile_counts()
     {
-        SessionInfo.levelStatistic = n => new LevelSessionCounts(n * 100, 9, 4, 2, 1, 1);
+        CurrentUser.main.sessionCount = 9;
+        CurrentUser.main.UpdateLevelStatistic(7, s => (s.bestScore, s.totalCount, s.successedCount, s.failedCount, s.escapedCount) = (700, 4, 2, 1, 1));
         var session = new SessionInfo(Sessions.Square(4, number: 7));
         session.AddScorePoint(55);
 
