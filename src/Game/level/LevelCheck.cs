@@ -147,13 +147,10 @@ public static class LevelCheck
         written.AddRange(design.slots.SelectMany(s => s.content).Concat(design.bigObjects.Select(b => b.content))
             .Select(c => (LevelTemplateKind.SlotContent, (string?)c.name)));
         written.AddRange(design.unknownTemplates.Select(u => (u.Kind, (string?)u.Name)));
-        var unknown = written
+        return written
             .Where(w => w.Name != null && !IsKnown(w.Kind, w.Name))
             .Distinct()
             .Select(w => $"the {Label(w.Kind)} \"{w.Name}\" is not a registered template");
-        // A rule name the registry does not know is reported above; a level without any rule cannot be played either.
-        var ruleless = design.type == null && !design.unknownTemplates.Exists(u => u.Kind == LevelTemplateKind.LevelRule);
-        return ruleless ? unknown.Prepend("the level names no rule") : unknown;
     }
 
     private static string Label(LevelTemplateKind kind) => kind switch
