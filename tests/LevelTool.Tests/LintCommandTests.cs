@@ -115,7 +115,13 @@ public sealed partial class LintCommandTests : IDisposable
     public void Sound_given_files_pass() => Assert.Equal(0, Lint(Write("sound.xml", Sound)).Code);
 
     [Fact]
-    public void A_folder_without_levels_fails() => Assert.Equal(1, Lint(folder).Code);
+    public void A_folder_without_levels_fails()
+    {
+        var (code, lines) = Lint(folder);
+
+        Assert.Equal(["lint: no level file found"], lines);
+        Assert.Equal(1, code);
+    }
 
     [Fact]
     public void The_field_build_refuses_a_level_with_the_lines_lint_prints()

@@ -42,7 +42,7 @@ public static class LintCommand
                 GameState.Reset();
             }
         }
-        output.WriteLine($"lint: {files.Count} levels, {failed} with problems");
+        output.WriteLine(files.Count == 0 ? "lint: no level file found" : $"lint: {files.Count} levels, {failed} with problems");
         return failed > 0 || files.Count == 0 ? 1 : 0;
     }
 
