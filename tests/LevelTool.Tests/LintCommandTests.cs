@@ -58,12 +58,20 @@ public sealed partial class LintCommandTests : IDisposable
 
     private static (int Code, List<string> Lines) Lint(params string[] paths)
     {
+        var (code, lines, notes) = LintWithNotes(paths);
+        Assert.Equal([], notes);
+        return (code, lines);
+    }
+
+    private static (int Code, List<string> Lines, List<string> Notes) LintWithNotes(params string[] paths)
+    {
         var output = new StringWriter();
         var errors = new StringWriter();
         var code = ToolCommands.Run(["lint", .. paths], output, errors);
-        Assert.Equal(string.Empty, errors.ToString());
-        return (code, output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).ToList());
+        return (code, Lines(output), Lines(errors));
     }
+
+    private static List<string> Lines(StringWriter writer) => writer.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).ToList();
 
     [Theory]
     [MemberData(nameof(Broken))]
@@ -71,7 +79,7 @@ public sealed partial class LintCommandTests : IDisposable
     {
         var file = Write(broken.Replace(' ', '-') + ".xml", Break(edit));
 
-        var (code, lines) = Lint(file);
+        var (code, lines, _) = LintWithNotes(file);
 
         Assert.Equal([$"{file}: {problem}", "lint: 1 levels, 1 with problems"], lines);
         Assert.Equal(1, code);
@@ -109,6 +117,18 @@ public sealed partial class LintCommandTests : IDisposable
             ],
             lines);
         Assert.Equal(1, code);
+    }
+
+    [Fact]
+    public void What_the_game_logs_while_reading_a_level_is_noted_under_its_name_without_failing_it()
+    {
+        var file = Write("declared.xml", "<?xml version=\"1.0\"?>\n" + Sound);
+
+        var (code, lines, notes) = LintWithNotes(file);
+
+        Assert.Equal([$"{file}: [Warning] This level can't be preloaded!"], notes);
+        Assert.Equal(["lint: 1 levels, 0 with problems"], lines);
+        Assert.Equal(0, code);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public static class LintCommand
             {
                 foreach (var (name, file) in files)
                 {
-                    var problems = Problems(name, file);
+                    var problems = Problems(name, file, errors);
                     problems.ForEach(output.WriteLine);
                     failed += problems.Count > 0 ? 1 : 0;
                 }
@@ -46,8 +46,11 @@ public static class LintCommand
         return failed > 0 || files.Count == 0 ? 1 : 0;
     }
 
-    /// <summary>The problems of one file, named as given; a file that cannot be read is one problem.</summary>
-    public static List<string> Problems(string name, string file)
+    /// <summary>
+    /// The problems of one file, named as given; a file that cannot be read is one problem. What the
+    /// game logs while reading it (such as a text it cannot preload) goes to <paramref name="notes"/> under the file's name.
+    /// </summary>
+    public static List<string> Problems(string name, string file, TextWriter notes)
     {
         string text;
         try
@@ -58,7 +61,21 @@ public static class LintCommand
         {
             return [$"{name}: the file can't be read: {e.Message}"];
         }
-        return LevelCheck.ProblemsOfText(text, name);
+        var logged = new StringWriter();
+        var output = Log.Output;
+        Log.Output = logged;
+        try
+        {
+            return LevelCheck.ProblemsOfText(text, name);
+        }
+        finally
+        {
+            Log.Output = output;
+            foreach (var line in logged.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries))
+            {
+                notes.WriteLine($"{name}: {line}");
+            }
+        }
     }
 
     /// <summary>Every level file of the shipped folders, named by its path inside the content folder.</summary>
