@@ -25,6 +25,7 @@ public sealed class GoalTemplates : ContentFamily
             g.sodaChip = catalog.Find<LifeBuoyChip>("LifeBuoyChip");
         });
         Collection(catalog, "IceCollectionGoal", "Ice", icon);
+        Collection(catalog, "StoneCollectionGoal", "StoneChip", icon);
     }
 
     /// <summary>A goal that collects every copy of one content template, registered only when that template is.</summary>

@@ -23,9 +23,9 @@ public sealed class FieldViewFillingTests
     }
 
     [Fact]
-    public void The_shipped_level_with_upward_gravity_refills_upwards_from_its_bottom_generators()
+    public void The_sample_level_with_upward_gravity_refills_upwards_from_its_bottom_generators()
     {
-        var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "level-03.xml"));
+        var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "DevLevels", "sample-03.xml"));
         using var view = new SampleFieldView(5, level);
         Assert.True(view.Host.RunUntil(() => SessionInfo.current.rule.GetMode() == PlayingMode.Wait, 3000), "the field never came to rest");
         var bottom = Slot.all.Values.First(s => s.y == 0 && s.chip != null && s.modifiers.Any(m => m is SlotGenerator));

@@ -88,7 +88,7 @@ public sealed class CloneTests
     [Fact]
     public void Design_clone_owns_cells_extensions_and_goals_and_shares_the_rest()
     {
-        var design = LevelDesign.Deserialize(XElement.Parse(LevelTexts.Shipped("level-02")));
+        var design = LevelDesign.Deserialize(XElement.Parse(LevelTexts.Shipped("DevLevels/sample-02")));
 
         var clone = design.Clone();
 

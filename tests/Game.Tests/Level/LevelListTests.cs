@@ -163,7 +163,7 @@ public sealed class LevelListTests : IDisposable
         var routine = new GameObject("loader").AddComponent<Loader>().StartRoutine(list.Load());
         Assert.True(host.RunUntil(() => routine.IsDone, 100));
 
-        Assert.Equal(LevelTexts.ShippedNames.Count(), list.designs.Count);
+        Assert.Equal(LevelTexts.LevelNames.Count(), list.designs.Count);
         Assert.Equal(Enumerable.Range(1, list.designs.Count), list.designs.Select(d => d.number));
         Assert.DoesNotContain(logged, l => l.Kind is LogKind.Error or LogKind.Warning);
     }

@@ -1,14 +1,21 @@
 namespace Orvant.Game.Tests.Level;
 
-/// <summary>Level texts on disk beside the test binaries: the shipped levels and the fixtures.</summary>
+/// <summary>
+/// Level texts on disk beside the test binaries: the shipped levels, the format samples kept with
+/// the developer levels, and the fixtures. Shipped texts are named by their path in the content
+/// folder without extension ("Levels/level-01").
+/// </summary>
 internal static class LevelTexts
 {
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
+    private static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static IEnumerable<string> ShippedNames
-        => Directory.EnumerateFiles(ShippedFolder, "*.xml").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal);
+    /// <summary>The levels the game's level list plays.</summary>
+    public static IEnumerable<string> LevelNames => Names(LevelList.folder, "*.xml");
 
-    public static string Shipped(string name) => File.ReadAllText(Path.Combine(ShippedFolder, name + ".xml"));
+    /// <summary>The levels and the samples, which together use every part of the format.</summary>
+    public static IEnumerable<string> ShippedNames => LevelNames.Concat(Names("DevLevels", "sample-*.xml"));
+
+    public static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentFolder, name + ".xml"));
 
     public static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Level", "Fixtures", name + ".xml"));
 
@@ -21,4 +28,9 @@ internal static class LevelTexts
         }
         return data;
     }
+
+    private static IEnumerable<string> Names(string folder, string pattern)
+        => Directory.EnumerateFiles(Path.Combine(ContentFolder, folder), pattern)
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Order(StringComparer.Ordinal);
 }

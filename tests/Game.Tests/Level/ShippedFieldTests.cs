@@ -1,0 +1,36 @@
+using Orvant.Game.Tests.Field;
+
+namespace Orvant.Game.Tests.Level;
+
+/// <summary>Every level of the level list builds with the game's real templates into a full, fed field with all its goals.</summary>
+public sealed class ShippedFieldTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in LevelTexts.LevelNames)
+        {
+            data.Add(name);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Shipped_level_builds_a_full_field_fed_from_the_top_of_every_column_with_every_goal(string name)
+    {
+        var text = LevelTexts.Shipped(name);
+        var design = LevelDesign.Preload(text).Load();
+        using var view = new SampleFieldView(3, text);
+
+        Assert.True(view.Host.RunUntil(() => SessionInfo.current.rule.GetMode() == PlayingMode.Wait, 3000), "the field never came to rest");
+        Assert.Equal(design.slots.Count, Slot.all.Count);
+        Assert.All(Slot.all.Values, s => Assert.NotNull(s.chip));
+        foreach (var column in Slot.all.Values.GroupBy(s => s.x))
+        {
+            Assert.Contains(column.MaxBy(s => s.y)!.modifiers, m => m is SlotGenerator);
+        }
+        Assert.Equal(design.goals.Select(g => g.template), SessionInfo.current.goals.Select(g => g.GameObject.Name));
+        Assert.All(SessionInfo.current.goals, g => Assert.False(g.IsComplete()));
+    }
+}

@@ -1,0 +1,96 @@
+using Orvant.Engine;
+using Orvant.Game;
+
+namespace Orvant.LevelTool;
+
+/// <summary>
+/// Checks level files as the game loads them, against the game's real template registry, and
+/// prints each problem the game would refuse the level for, one line each.
+/// </summary>
+public static class LintCommand
+{
+    /// <summary>The level folders the game ships, beside its binaries.</summary>
+    public static readonly string[] shippedFolders = [LevelList.folder, "DevLevels"];
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>0 when every level is sound, 1 when any has a problem.</summary>
+    public static int Run(IReadOnlyList<string> paths, TextWriter output, TextWriter errors)
+    {
+        var unknownOptions = paths.Where(p => p.StartsWith('-')).ToList();
+        if (unknownOptions.Count > 0)
+        {
+            errors.WriteLine($"lint takes no option: {string.Join(" ", unknownOptions)}");
+            return ToolCommands.usageError;
+        }
+        var files = paths.Count > 0 ? Given(paths) : Shipped();
+        var failed = 0;
+        using (var host = new HeadlessHost())
+        {
+            GameServices.Create();
+            try
+            {
+                foreach (var (name, file) in files)
+                {
+                    var problems = Problems(name, file, errors);
+                    problems.ForEach(output.WriteLine);
+                    failed += problems.Count > 0 ? 1 : 0;
+                }
+            }
+            finally
+            {
+                GameState.Reset();
+            }
+        }
+        output.WriteLine(files.Count == 0 ? "lint: no level file found" : $"lint: {files.Count} levels, {failed} with problems");
+        return failed > 0 || files.Count == 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The problems of one file, named as given; a file that cannot be read is one problem. What the
+    /// game logs while reading it (such as a text it cannot preload) goes to <paramref name="notes"/> under the file's name.
+    /// </summary>
+    public static List<string> Problems(string name, string file, TextWriter notes)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [$"{name}: the file can't be read: {e.Message}"];
+        }
+        var logged = new StringWriter();
+        var output = Log.Output;
+        Log.Output = logged;
+        try
+        {
+            return LevelCheck.ProblemsOfText(text, name);
+        }
+        finally
+        {
+            Log.Output = output;
+            foreach (var line in logged.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries))
+            {
+                notes.WriteLine($"{name}: {line}");
+            }
+        }
+    }
+
+    /// <summary>Every level file of the shipped folders, named by its path inside the content folder.</summary>
+    private static List<(string Name, string File)> Shipped()
+        => shippedFolders
+            .Select(folder => Path.Combine(ContentRoot, folder))
+            .Where(Directory.Exists)
+            .SelectMany(LevelFiles)
+            .Select(file => (Path.GetRelativePath(ContentRoot, file).Replace('\\', '/'), file))
+            .ToList();
+
+    /// <summary>The given files as written, and the level files of the given folders.</summary>
+    private static List<(string Name, string File)> Given(IEnumerable<string> paths)
+        => paths.SelectMany(path => Directory.Exists(path) ? LevelFiles(path) : [path]).Select(file => (file, file)).ToList();
+
+    private static IEnumerable<string> LevelFiles(string folder)
+        => Directory.EnumerateFiles(folder, "*.xml").Order(StringComparer.Ordinal);
+}

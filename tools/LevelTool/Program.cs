@@ -1,0 +1,3 @@
+using Orvant.LevelTool;
+
+return ToolCommands.Run(args, Console.Out, Console.Error);
