@@ -23,6 +23,7 @@ public sealed class BlockTemplates : ContentFamily
 
     public override void Register(ContentCatalog catalog)
     {
+        var burst = catalog.Find<IEffect>(EffectTemplates.ChipBurst);
         Area(catalog, FieldOutline, SortingLayers.Field, -1, new OutlineShape { sizeLeft = 0.1f, sizeRight = 0.1f, sizeTop = 0.1f, sizeBottom = 0.1f },
             Color.FromHex("#10163A").WithAlpha(0.55f), Color.FromHex("#8C9BE8").WithAlpha(0.85f));
         var iceArea = Area(catalog, IceArea, SortingLayers.Chips, 4, Inset(0.04f, 0.05f), Color.FromHex("#BFEFFF").WithAlpha(0.42f), Color.FromHex("#F2FDFF").WithAlpha(0.95f));
@@ -32,12 +33,14 @@ public sealed class BlockTemplates : ContentFamily
         catalog.Add<Ice>("Ice", b =>
         {
             b.shortName = "ice";
+            b.destroyingEffect = burst;
             b.slotRenderer = iceArea;
             Dress(b, ObstacleArt.Frost(), null, SortingLayers.Chips, 5, GameSounds.BlockCrack);
         });
         catalog.Add<LockBlock>("LockBlock", b =>
         {
             b.shortName = "lock";
+            b.destroyingEffect = burst;
             var padlock = Dress(b, ObstacleArt.Lock(ItemColor.Red), ContentDressing.PerColor(ObstacleArt.Lock), SortingLayers.Chips, 5, GameSounds.BlockCrack,
                 ("LayerDown", GameSounds.LockClick), (LockBlock.stackChanged, GameSounds.ChipHint));
             var label = GameObject.CreateTemplate("Count");
@@ -53,6 +56,7 @@ public sealed class BlockTemplates : ContentFamily
         catalog.Add<Sandwich>("Sandwich", b =>
         {
             b.shortName = "sandwich";
+            b.destroyingEffect = burst;
             var plate = Dress(b, ObstacleArt.Plate(), null, SortingLayers.Chips, 4, GameSounds.BlockCrack, ("LayerDown", GameSounds.BlockCrack));
             b.layerObjects = Enumerable.Range(0, sandwichSlices).Select(i =>
             {
@@ -75,12 +79,14 @@ public sealed class BlockTemplates : ContentFamily
         catalog.Add<Glass>("Glass", m =>
         {
             m.shortName = "glass";
+            m.destroyingEffect = burst;
             m.renderer = Dress(m, ObstacleArt.Glass(Glass.mostLayers), null, SortingLayers.Field, 3, GameSounds.BlockCrack, ("LayerDown", GameSounds.BlockCrack));
             m.sprites = [.. Enumerable.Range(1, Glass.mostLayers).Select(ObstacleArt.Glass)];
         });
         catalog.Add<Water>("Water", m =>
         {
             m.shortName = "water";
+            m.waveEffect = burst;
             m.slotRenderer = waterArea;
             Dress(m, ObstacleArt.Ripple(), null, SortingLayers.Field, 3, GameSounds.WaterDrop, (Water.drop, GameSounds.WaterDrop));
         });
