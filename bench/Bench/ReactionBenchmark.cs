@@ -45,11 +45,7 @@ public class ReactionBenchmark
     }
 
     [Benchmark]
-    public int IceAndLavaSearch()
-    {
-        var iced = Slot.allActive.Values.Where(s => s.GetCurrentContent() is Ice).ToList();
-        var molten = Slot.allActive.Values.Where(s => s.GetCurrentContent() is LavaChip).ToList();
-        return Spreading.Candidates(iced, s => s.block == null && s.chip != null).Count
-            + Spreading.Candidates(molten, s => s.block == null && s.chip is IDestroyable).Count;
-    }
+    public (Slot?, Slot?) IceAndLavaSearch() => (
+        Spreading.Target(c => c is Ice, s => s.block == null && s.chip != null),
+        Spreading.Target(c => c is LavaChip, s => s.block == null && s.chip is IDestroyable));
 }

@@ -16,12 +16,7 @@ public sealed class IceReaction : Reaction
             Ice.crushed = false;
             yield break;
         }
-        var iced = Slot.allActive.Values.Where(s => s.GetCurrentContent() is Ice).ToList();
-        if (iced.Count == 0)
-        {
-            yield break;
-        }
-        var target = Spreading.Pick(Spreading.Candidates(iced, s => s.block == null && s.chip != null));
+        var target = Spreading.Target(c => c is Ice, s => s.block == null && s.chip != null);
         if (target == null)
         {
             yield break;

@@ -16,12 +16,7 @@ public sealed class LavaChipReaction : Reaction
             LavaChip.crushed = false;
             yield break;
         }
-        var lava = Slot.allActive.Values.Where(s => s.GetCurrentContent() is LavaChip).ToList();
-        if (lava.Count == 0)
-        {
-            yield break;
-        }
-        var target = Spreading.Pick(Spreading.Candidates(lava, s => s.block == null && s.chip is IDestroyable));
+        var target = Spreading.Target(c => c is LavaChip, s => s.block == null && s.chip is IDestroyable);
         if (target == null)
         {
             yield break;

@@ -24,6 +24,16 @@ public static class Spreading
         return found;
     }
 
+    /// <summary>
+    /// The cell the kind spreads into: one drawn from the active cells whose current content
+    /// <paramref name="holds"/> marks, among their neighbours that are <paramref name="open"/>; none when there is no room.
+    /// </summary>
+    public static Slot? Target(Func<ISlotContent?, bool> holds, Func<Slot, bool> open)
+    {
+        var from = Slot.allActive.Values.Where(s => holds(s.GetCurrentContent())).ToList();
+        return Pick(Candidates(from, open));
+    }
+
     /// <summary>One of the slots, drawn from the shared random source; none when the list is empty.</summary>
     public static Slot? Pick(List<Slot> slots) => slots.Count == 0 ? null : slots[Rng.Range(0, slots.Count)];
 }
