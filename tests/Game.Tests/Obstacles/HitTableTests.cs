@@ -70,4 +70,14 @@ public sealed class HitTableTests : IDisposable
         Assert.False(FieldFixture.At(0, 1).gravity);
         Assert.True(FieldFixture.At(0, 2).gravity);
     }
+
+    [Fact]
+    public void An_undead_blocker_takes_its_slot_without_a_chip()
+    {
+        field.Build(["o"], "0,0=UndeadBlocker");
+        var slot = FieldFixture.At(0, 0);
+        Assert.IsType<UndeadBlocker>(slot.block);
+        // A pattern test sees a removed chip that a comparison with null would hide.
+        Assert.False(slot.chip is IChip);
+    }
 }

@@ -36,9 +36,10 @@ public sealed class UndeadBlocker : IBlock, INeedToBeSetup
 
     private static void ClearChip(Slot slot)
     {
-        if (slot.chip != null)
+        if (slot.chip is { } chip)
         {
-            slot.chip.Hide();
+            slot.chip = null;
+            chip.Hide();
         }
     }
 }
