@@ -42,7 +42,7 @@ public sealed class BlockTemplates : ContentFamily
             b.shortName = "lock";
             b.destroyingEffect = burst;
             var padlock = Dress(b, ObstacleArt.Lock(ItemColor.Red), ContentDressing.PerColor(ObstacleArt.Lock), SortingLayers.Chips, 5, GameSounds.BlockCrack,
-                ("LayerDown", GameSounds.LockClick), (LockBlock.stackChanged, GameSounds.ChipHint));
+                ("LayerDown", GameSounds.LockClick), (LockBlock.stackChanged, GameSounds.ChipHint), ("Press", GameSounds.ChipPress), ("Unpress", GameSounds.ChipUnpress));
             var label = GameObject.CreateTemplate("Count");
             label.Transform.SetParent(padlock.Transform, false);
             label.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
