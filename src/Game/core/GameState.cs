@@ -20,6 +20,10 @@ public static class GameState
         RocketChip.stack.Clear();
         LavaChip.crushed = false;
         IngredientChip.lastDestroyDate = 0;
+        Ice.crushed = false;
+        Ice.renderer = null;
+        Water.renderer = null;
+        UndeadBlocker.renderer = null;
         IngredientsGoal.targetCount = 0;
         IngredientsGoal.activeCount = 0;
         SessionInfo.current = null!;

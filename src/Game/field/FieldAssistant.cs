@@ -35,6 +35,13 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
         sceneFolder.Transform.ResetLocal();
         var gate = new DelayedAccess(0.05f, false);
 
+        var outlineTemplate = SessionInfo.current.rule.slotRenderer ?? Content.GetPrefab<SlotRenderer>(BlockTemplates.FieldOutline);
+        if (outlineTemplate != null && Content.Emit(outlineTemplate) is { } outline)
+        {
+            outline.Transform.SetParent(sceneFolder.Transform, false);
+            outline.Transform.ResetLocal();
+            outline.Rebuild(design.slots.Select(s => s.position));
+        }
         if (gate.GetAccess())
         {
             yield return null;

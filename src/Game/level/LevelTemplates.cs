@@ -29,10 +29,9 @@ public static class LevelTemplates
     {
         "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
         "BombsBonus", "AirstrikeBonus",
-        "IceCollectionGoal",
         "Dialogue", "Wall",
-        "Ice", "LockBlock", "Sandwich", "UndeadBlocker", "BigBlock",
-        "IngredientHolder", "Glass", "Teleport",
+        "BigBlock",
+        "Teleport",
     };
 
     /// <summary>The name when it names a registered template of that kind, otherwise none.</summary>

@@ -44,6 +44,9 @@ public partial class LevelRule : ILiveContent
 
     public string soundTrack = "None";
 
+    /// <summary>Template of the field's background and frame; the standard outline when none is named.</summary>
+    public SlotRenderer? slotRenderer;
+
     public PlayingMode mode = PlayingMode.NA;
 
     public List<Reaction> reactions = [];

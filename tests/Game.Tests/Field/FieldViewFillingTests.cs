@@ -28,7 +28,9 @@ public sealed class FieldViewFillingTests
         var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "DevLevels", "sample-03.xml"));
         using var view = new SampleFieldView(5, level);
         Assert.True(view.Host.RunUntil(() => SessionInfo.current.rule.GetMode() == PlayingMode.Wait, 3000), "the field never came to rest");
-        var bottom = Slot.all.Values.First(s => s.y == 0 && s.chip != null && s.modifiers.Any(m => m is SlotGenerator));
+        // A column of free cells: a block in the way keeps the chips behind it.
+        var bottom = Slot.all.Values.First(s => s.y == 0 && s.chip != null && s.modifiers.Any(m => m is SlotGenerator)
+            && Slot.all.Values.All(o => o.x != s.x || o.block == null));
         var column = Slot.all.Values.Where(s => s.x == bottom.x).OrderBy(s => s.y).ToList();
         var top = column[^1].chip;
 

@@ -265,7 +265,7 @@ public static class ChipArt
         p.Fill(chevron, Color.White.WithAlpha(0.9f));
     }, height: 48);
 
-    private static Sprite Get(string key, Action<Painter> paint, int height = size) => cache.GetOrAdd(key, _ =>
+    internal static Sprite Get(string key, Action<Painter> paint, int height = size) => cache.GetOrAdd(key, _ =>
     {
         var image = new Image(size, height);
         paint(new Painter(image));

@@ -1,0 +1,58 @@
+using System.Collections;
+using System.Xml.Linq;
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// A pane under a slot's chip that a collection goal asks for: every hit on the slot cracks it
+/// one layer further, and the last hit shatters it.
+/// </summary>
+public sealed class Glass : ISlotModifier, ILayered, IDestroyable, IGoalExclusive, INeedToBeSetup
+{
+    public const int mostLayers = 3;
+
+    /// <summary>The look of each layer, one to three.</summary>
+    public Sprite?[] sprites = [];
+
+    public SpriteRenderer? renderer;
+
+    public int layer { get; set; } = mostLayers;
+
+    public int destroyLayerReward => 0;
+
+    public int destroyReward => 3;
+
+    public int GetLayerCount() => mostLayers;
+
+    public void OnSetupByContentInfo(Slot slot, SlotContent info)
+    {
+        layer = LayerAttribute.FromRecord(info, mostLayers);
+        Show();
+    }
+
+    public void OnSetup(Slot slot) => Show();
+
+    public void OnChangeLayer(int newLayer)
+    {
+        animator?.Play("LayerDown");
+        sound?.Play("LayerDown");
+        Show();
+    }
+
+    public IEnumerator Destroying() => DestroyingClips.PlayAndWait(this);
+
+    public bool IsCompatibleWithGoal(ILevelGoal goal) => goal is CollectionGoal collection && EqualContent(collection.target);
+
+    public override void Serialize(XElement xContent) => LayerAttribute.Write(xContent, layer);
+
+    public override void Deserialize(XElement xContent, SlotContent slotContent) => LayerAttribute.Read(xContent, slotContent);
+
+    private void Show()
+    {
+        if (renderer != null && layer >= 1 && layer <= sprites.Length)
+        {
+            renderer.Sprite = sprites[layer - 1];
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Collections;
+
+namespace Orvant.Game;
+
+/// <summary>After a move that destroyed no lava, the lava swallows one destroyable chip beside it.</summary>
+public sealed class LavaChipReaction : Reaction
+{
+    public override int GetPriority() => 0;
+
+    public override ReactionType GetReactionType() => ReactionType.Move;
+
+    public override IEnumerator React()
+    {
+        if (LavaChip.crushed)
+        {
+            LavaChip.crushed = false;
+            yield break;
+        }
+        var target = Spreading.Target(c => c is LavaChip, s => s.block == null && s.chip is IDestroyable);
+        if (target == null)
+        {
+            yield break;
+        }
+        var eaten = target.chip!;
+        target.chip = null;
+        eaten.Kill();
+        FieldAssistant.main.Add<LavaChip>(target, ItemColor.Unknown);
+        yield return ReactionResult.Gravity;
+    }
+}
