@@ -32,7 +32,7 @@ public sealed class ProfileFixture : IDisposable
 
     public HeadlessHost Host => host!;
 
-    public static CurrentUser User => CurrentUser.main;
+    public static CurrentUser Player => CurrentUser.main;
 
     public static CurrentUser.LifeSystemTask Lives => CurrentUser.main.lifeSystem;
 
@@ -61,15 +61,20 @@ public sealed class ProfileFixture : IDisposable
 
     public static void SetLives(int lives, int slots = 5)
     {
-        User.inventory[ItemID.life] = lives;
-        User.inventory[ItemID.lifeslot] = slots;
+        Player.inventory[ItemID.life] = lives;
+        Player.inventory[ItemID.lifeslot] = slots;
     }
 
     private void Start(bool withServices)
     {
         GameState.Reset();
         store = new SqlitePreferences(StorePath);
-        host = new HeadlessHost(new EngineOptions { Seed = 5, Preferences = store });
+        host = new HeadlessHost(new EngineOptions
+        {
+            Seed = 5,
+            Preferences = store,
+            Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
+        });
         if (withServices)
         {
             GameServices.Create();
