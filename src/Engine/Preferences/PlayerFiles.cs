@@ -22,7 +22,16 @@ public static class PlayerFiles
             Directory.CreateDirectory(folder);
             return;
         }
-        Directory.CreateDirectory(folder, PrivateFolder);
+        // Missing parents too, as the base-directory convention asks: the mode is given to the last one only otherwise.
+        var missing = new Stack<string>();
+        for (var at = Path.GetFullPath(folder); !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = Path.GetDirectoryName(at))
+        {
+            missing.Push(at);
+        }
+        while (missing.TryPop(out var next))
+        {
+            Directory.CreateDirectory(next, PrivateFolder);
+        }
     }
 
     /// <summary>
