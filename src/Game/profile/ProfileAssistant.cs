@@ -20,6 +20,7 @@ public sealed class ProfileAssistant : MonoBehaviourAssistant<ProfileAssistant>
         base.Awake();
         CurrentUser.main = UserUtils.ReadProfileFromDevice();
         UIAssistant.onShowPage.AddListener(TryToSaveProfile);
+        Notifications.onDelivered = Toast;
     }
 
     protected override void Start()
@@ -37,8 +38,14 @@ public sealed class ProfileAssistant : MonoBehaviourAssistant<ProfileAssistant>
     protected override void OnDestroy()
     {
         UIAssistant.onShowPage.RemoveListener(TryToSaveProfile);
+        if (Notifications.onDelivered == Toast)
+        {
+            Notifications.onDelivered = null;
+        }
         base.OnDestroy();
     }
+
+    private static void Toast(Notifications.Pending notification) => NotificationToast.Show(notification);
 
     public void TryToSaveProfile(UIAssistant.Page page) => CurrentUser.main.Save();
 

@@ -125,4 +125,19 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal("We miss you!", due[0].title);
         Assert.Equal("The chips are waiting for you.", due[0].message);
     }
+
+    [Fact]
+    public void A_notification_due_while_the_game_is_open_shows_a_toast_for_a_few_seconds()
+    {
+        game.Restart(withServices: true);
+        KnowTime(T0);
+        Notifications.ScheduleNotificationUTC("soon", T0.AddSeconds(2), "Lives are back", "Play now");
+
+        game.Host.RunSeconds(2.1f);
+
+        var toast = Assert.Single(game.Host.Engine.Scene.FindAll<NotificationToast>());
+        Assert.Equal("Lives are back\nPlay now", toast.label.Text);
+        game.Host.RunSeconds(NotificationToast.shownSeconds + 0.1f);
+        Assert.Empty(game.Host.Engine.Scene.FindAll<NotificationToast>());
+    }
 }

@@ -159,5 +159,6 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
         unscheduledTasks.Clear();
         running.Clear();
         Notifications.pending.Clear();
+        Notifications.onDelivered = null;
     }
 }
