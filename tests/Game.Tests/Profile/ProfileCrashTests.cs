@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Orvant.Engine;
 using Orvant.ProfileWriter;
@@ -67,50 +66,14 @@ public sealed class ProfileCrashTests : IDisposable
 
     private async Task<int> RunWriterAndKill(int expectedStart, int savesToSee, TimeSpan extraWait)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(WrittenProfile).Assembly.Location);
-        start.ArgumentList.Add(StorePath);
-        using var child = Process.Start(start)!;
-        var errors = new StringWriter();
-        child.ErrorDataReceived += (_, e) => errors.WriteLine(e.Data);
-        child.BeginErrorReadLine();
-        using var timeout = new CancellationTokenSource(ChildTimeout);
-        var lastReported = expectedStart;
-        try
-        {
-            var ready = await child.StandardOutput.ReadLineAsync(timeout.Token);
-            Assert.True(ready == $"ready {expectedStart}", $"writer said '{ready}'; errors: {errors}");
-            for (var seen = 0; seen < savesToSee; seen++)
-            {
-                lastReported = ParseSaved(await child.StandardOutput.ReadLineAsync(timeout.Token), errors);
-            }
-            var spin = Stopwatch.StartNew();
-            while (spin.Elapsed < extraWait)
-            {
-                Thread.SpinWait(50);
-            }
-        }
-        finally
-        {
-            // SIGKILL: nothing of the child's own runs after this.
-            child.Kill();
-            await child.WaitForExitAsync(timeout.Token);
-        }
-        while (await child.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
-        {
-            lastReported = ParseSaved(line, errors);
-        }
-        return lastReported;
+        var lines = await KilledChild.Run(
+            typeof(WrittenProfile).Assembly.Location, [StorePath], $"ready {expectedStart}", savesToSee, extraWait, ChildTimeout);
+        return lines.Aggregate(expectedStart, (_, line) => ParseSaved(line));
     }
 
-    private static int ParseSaved(string? line, StringWriter errors)
+    private static int ParseSaved(string line)
     {
-        Assert.True(line != null && line.StartsWith("saved ", StringComparison.Ordinal), $"writer said '{line}'; errors: {errors}");
+        Assert.True(line.StartsWith("saved ", StringComparison.Ordinal), $"writer said '{line}'");
         return int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture);
     }
 }
