@@ -19,13 +19,18 @@ public static class UserUtils
     /// <summary>How many times the profile was written this run.</summary>
     public static int writeCount;
 
+    /// <summary>Writes the profile; with no engine running (plain logic tests) there is no device, and only the count goes up.</summary>
     public static void WriteProfileOnDevice(CurrentUser user)
     {
+        writeCount++;
+        if (!Orvant.Engine.Engine.IsRunning)
+        {
+            return;
+        }
         var text = user.Serialize();
         Prefs.SetString(userSaveKey, text);
         Prefs.SetString(userCheckSumKey, Utils.CheckSumText(text));
         Prefs.Flush();
-        writeCount++;
     }
 
     /// <summary>The saved profile, or a fresh one when there is none or it cannot be trusted (the reason is logged).</summary>

@@ -59,4 +59,19 @@ public sealed class PlayerDataTests : IDisposable
         KnowTime(T0);
         Assert.Same(Lives, Assert.Single(TrueTime.tasks));
     }
+
+    [Fact]
+    public void Game_logic_run_without_an_engine_can_burn_lives_and_save_without_a_device()
+    {
+        Assert.False(Engine.Engine.IsRunning);
+        var user = new CurrentUser();
+        CurrentUser.main = user;
+        var before = UserUtils.writeCount;
+
+        user.lifeSystem.BurnLife();
+
+        Assert.Equal(4, user[ItemID.life]);
+        Assert.Equal(before + 1, UserUtils.writeCount);
+        GameState.Reset();
+    }
 }
