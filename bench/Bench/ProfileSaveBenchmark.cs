@@ -43,4 +43,8 @@ public class ProfileSaveBenchmark
         CurrentUser.main[ItemID.coin] = ++save;
         CurrentUser.main.Save();
     }
+
+    /// <summary>The text alone, to tell the writing from the commit.</summary>
+    [Benchmark]
+    public string SerializeProfileWith500Levels() => CurrentUser.main.Serialize();
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using System.Xml;
 using System.Xml.Linq;
 using Orvant.Engine;
 using Orvant.GameCore;
@@ -11,30 +13,52 @@ namespace Orvant.Game;
 /// </summary>
 public sealed partial class CurrentUser
 {
+    private static readonly XmlWriterSettings Indented = new() { Indent = true, OmitXmlDeclaration = true };
+
+    /// <summary>Written straight to text: the profile is saved on every page shown and may hold hundreds of levels.</summary>
     public string Serialize()
     {
-        var xml = new XElement("user");
-        if (lastSave is { } saved)
+        var text = new StringBuilder();
+        using (var xml = XmlWriter.Create(text, Indented))
         {
-            xml.SetAttributeValue("lastSave", Number(saved.Ticks));
+            xml.WriteStartElement("user");
+            if (lastSave is { } saved)
+            {
+                xml.WriteAttributeString("lastSave", Number(saved.Ticks));
+            }
+            xml.WriteAttributeString("id", userID);
+            xml.WriteAttributeString("device", hardwareID);
+            xml.WriteAttributeString("name", name);
+            var life = new XElement("life");
+            lifeSystem.Serialize(life);
+            life.WriteTo(xml);
+            xml.WriteElementString("dailyspin", null);
+            xml.WriteElementString("rewardedspin", null);
+            xml.WriteStartElement("inventory");
+            foreach (var (item, count) in inventory)
+            {
+                xml.WriteStartElement("item");
+                xml.WriteAttributeString("item", Number((int)item));
+                xml.WriteAttributeString("count", Number(count));
+                xml.WriteEndElement();
+            }
+            xml.WriteEndElement();
+            xml.WriteStartElement("sessions");
+            foreach (var (number, statistic) in sessions)
+            {
+                xml.WriteStartElement("session");
+                xml.WriteAttributeString("level", Number(number));
+                xml.WriteAttributeString("score", Number(statistic.bestScore));
+                xml.WriteAttributeString("total", Number(statistic.totalCount));
+                xml.WriteAttributeString("successed", Number(statistic.successedCount));
+                xml.WriteAttributeString("failed", Number(statistic.failedCount));
+                xml.WriteAttributeString("escaped", Number(statistic.escapedCount));
+                xml.WriteEndElement();
+            }
+            xml.WriteEndElement();
+            xml.WriteEndElement();
         }
-        xml.SetAttributeValue("id", userID);
-        xml.SetAttributeValue("device", hardwareID);
-        xml.SetAttributeValue("name", name);
-        var life = new XElement("life");
-        lifeSystem.Serialize(life);
-        xml.Add(life, new XElement("dailyspin"), new XElement("rewardedspin"));
-        xml.Add(new XElement("inventory", inventory.Select(entry => new XElement("item",
-            new XAttribute("item", Number((int)entry.Key)),
-            new XAttribute("count", Number(entry.Value))))));
-        xml.Add(new XElement("sessions", sessions.Select(entry => new XElement("session",
-            new XAttribute("level", Number(entry.Key)),
-            new XAttribute("score", Number(entry.Value.bestScore)),
-            new XAttribute("total", Number(entry.Value.totalCount)),
-            new XAttribute("successed", Number(entry.Value.successedCount)),
-            new XAttribute("failed", Number(entry.Value.failedCount)),
-            new XAttribute("escaped", Number(entry.Value.escapedCount))))));
-        return xml.ToString();
+        return text.ToString();
     }
 
     /// <summary>The profile of a saved text; a text without its inventory or sessions is refused.</summary>
