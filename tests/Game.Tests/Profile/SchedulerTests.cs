@@ -140,4 +140,22 @@ public sealed class SchedulerTests : IDisposable
         game.Host.RunSeconds(NotificationToast.shownSeconds + 0.1f);
         Assert.Empty(game.Host.Engine.Scene.FindAll<NotificationToast>());
     }
+
+    [Fact]
+    public void A_new_game_scene_forgets_the_network_time_its_tasks_and_its_notifications()
+    {
+        KnowTime(T0);
+        Notifications.ScheduleNotificationUTC("soon", T0.AddSeconds(2), "t", "m");
+        TrueTime.Schedule(new Once("left", TimeSpan.FromHours(1), () => { }));
+        TrueTime.onGetTime += _ => { };
+
+        GameState.Reset();
+
+        Assert.False(TrueTime.IsKnown);
+        Assert.Empty(TrueTime.tasks);
+        Assert.Empty(Notifications.pending);
+        Assert.NotNull(TrueTime.onGetTime);
+        KnowTime(T0);
+        Assert.Same(CurrentUser.main.lifeSystem, Assert.Single(TrueTime.tasks));
+    }
 }
