@@ -43,10 +43,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
+        PlayerFiles.CreateFolder(folder);
+        PlayerFiles.CreateFile(FilePath);
         var problem = TryOpen(out var opened);
         if (problem != null)
         {

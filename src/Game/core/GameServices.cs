@@ -18,6 +18,8 @@ public static class GameServices
         services.AddComponent<FieldAssistant>();
         GameSounds.Fill(services.AddComponent<AudioAssistant>());
         services.AddComponent<LocalizationAssistant>();
+        services.AddComponent<TrueTime>();
+        services.AddComponent<ProfileAssistant>();
         LevelTemplates.isKnown = IsRegistered;
         return services;
     }

@@ -43,6 +43,7 @@ public static class GameState
         SlotGenerator.initialized = false;
         LevelDesign.selected = null;
         LevelTemplates.isKnown = null;
+        TrueTime.Reset();
         CurrentUser.main = CurrentUser.NewPlayer();
         UserUtils.writeCount = 0;
         PageActions.Reset();

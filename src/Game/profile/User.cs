@@ -39,5 +39,26 @@ public class User
         public int escapedCount;
 
         public bool complete => bestScore > 0;
+
+        /// <summary>A won session: the best score keeps the larger.</summary>
+        public void Won(int score)
+        {
+            bestScore = Math.Max(bestScore, score);
+            totalCount++;
+            successedCount++;
+        }
+
+        public void Lost()
+        {
+            totalCount++;
+            failedCount++;
+        }
+
+        /// <summary>A session the player left while it was in play.</summary>
+        public void Escaped()
+        {
+            totalCount++;
+            escapedCount++;
+        }
     }
 }

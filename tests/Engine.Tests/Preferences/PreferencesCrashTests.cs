@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Orvant.PrefsWriter;
 
@@ -38,50 +37,15 @@ public sealed class PreferencesCrashTests
     /// <summary>Runs the writer until it reported enough flushes, kills it; returns the last flush it reported.</summary>
     private static async Task<int> RunWriterAndKill(string storePath, int expectedStart, int flushesToSee, TimeSpan extraWait)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(WrittenSet).Assembly.Location);
-        start.ArgumentList.Add(storePath);
-        using var child = Process.Start(start)!;
-        var errors = new StringWriter();
-        child.ErrorDataReceived += (_, e) => errors.WriteLine(e.Data);
-        child.BeginErrorReadLine();
-        using var timeout = new CancellationTokenSource(ChildTimeout);
-        var lastReported = expectedStart;
-        try
-        {
-            var ready = await child.StandardOutput.ReadLineAsync(timeout.Token);
-            Assert.True(ready == $"ready {expectedStart}", $"writer said '{ready}'; errors: {errors}");
-            for (var seen = 0; seen < flushesToSee; seen++)
-            {
-                lastReported = ParseFlushed(await child.StandardOutput.ReadLineAsync(timeout.Token), errors);
-            }
-            var spin = Stopwatch.StartNew();
-            while (spin.Elapsed < extraWait)
-            {
-                Thread.SpinWait(50);
-            }
-        }
-        finally
-        {
-            child.Kill();
-            await child.WaitForExitAsync(timeout.Token);
-        }
         // Lines the writer printed before it died are flushes it saw committed.
-        while (await child.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
-        {
-            lastReported = ParseFlushed(line, errors);
-        }
-        return lastReported;
+        var lines = await KilledChild.Run(
+            typeof(WrittenSet).Assembly.Location, [storePath], $"ready {expectedStart}", flushesToSee, extraWait, ChildTimeout);
+        return lines.Aggregate(expectedStart, (_, line) => ParseFlushed(line));
     }
 
-    private static int ParseFlushed(string? line, StringWriter errors)
+    private static int ParseFlushed(string line)
     {
-        Assert.True(line != null && line.StartsWith("flushed ", StringComparison.Ordinal), $"writer said '{line}'; errors: {errors}");
+        Assert.True(line.StartsWith("flushed ", StringComparison.Ordinal), $"writer said '{line}'");
         return int.Parse(line["flushed ".Length..], CultureInfo.InvariantCulture);
     }
 

@@ -1,0 +1,272 @@
+using System.Globalization;
+using System.Xml.Linq;
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+public sealed partial class CurrentUser
+{
+    /// <summary>
+    /// Lives on the network clock: a lost or abandoned level burns one, and while fewer than the
+    /// life slots are left one comes back every cooldown. Time away is credited in full on the
+    /// next call, up to the slots; an unlimited-lives window overrides both until it ends.
+    /// </summary>
+    public sealed class LifeSystemTask : ScheduledTask
+    {
+        public const ItemID lifeID = ItemID.life;
+        public const ItemID slotID = ItemID.lifeslot;
+        public const string notificationName = "Lives";
+
+        public TimeSpan cooldownTime;
+
+        /// <summary>When the next life comes back; null while lives are full.</summary>
+        public DateTime? nextLifeTime;
+
+        public DateTime? unlimitedLivesEnd;
+
+        public readonly CurrentUser user;
+
+        public LifeSystemTask(CurrentUser user)
+        {
+            this.user = user;
+            uniqueID = "Life";
+            cooldownTime = Cooldown();
+        }
+
+        private int Lives
+        {
+            get => user[lifeID];
+            set => user[lifeID] = value;
+        }
+
+        private int Slots => user[slotID];
+
+        public override NextCall OnStart(DateTime time)
+        {
+            cooldownTime = Cooldown();
+            if (Lives >= Slots)
+            {
+                return new NextCall(Update, 1f);
+            }
+            if (unlimitedLivesEnd is { } end)
+            {
+                return new NextCall(Update, end);
+            }
+            if (nextLifeTime == null || LimitToOneCooldown(time))
+            {
+                nextLifeTime ??= time + cooldownTime;
+                UserUtils.WriteProfileOnDevice(user);
+            }
+            UpdateNotification();
+            return new NextCall(Update, nextLifeTime!.Value);
+        }
+
+        /// <summary>The refill machine; every call of this task runs it.</summary>
+        public void Update()
+        {
+            if (!ReferenceEquals(user, main))
+            {
+                TrueTime.Unschedule(this);
+                return;
+            }
+            var now = TrueTime.Now;
+            if (unlimitedLivesEnd is { } end)
+            {
+                if (end <= now)
+                {
+                    unlimitedLivesEnd = null;
+                    SetNextCall(Update, 1f);
+                }
+                else
+                {
+                    SetNextCall(Update, end);
+                    UpdateNotification();
+                }
+                UserUtils.WriteProfileOnDevice(user);
+                return;
+            }
+            if (Lives >= Slots)
+            {
+                nextLifeTime = null;
+                SetNextCall(Update, 1f);
+                return;
+            }
+            if (nextLifeTime == null)
+            {
+                nextLifeTime = now + cooldownTime;
+                UpdateNotification();
+            }
+            else
+            {
+                LimitToOneCooldown(now);
+                var count = 0;
+                while (nextLifeTime < now && Lives + count < Slots)
+                {
+                    nextLifeTime += cooldownTime;
+                    count++;
+                }
+                Lives += count;
+                if (Lives >= Slots)
+                {
+                    nextLifeTime = null;
+                }
+                UpdateNotification();
+            }
+            if (nextLifeTime is { } next)
+            {
+                SetNextCall(Update, next);
+                UserUtils.WriteProfileOnDevice(user);
+            }
+            else
+            {
+                SetNextCall(Update, 1f);
+            }
+        }
+
+        /// <summary>Takes a life for a lost or abandoned level, unless lives are unlimited now.</summary>
+        public void BurnLife()
+        {
+            if (TrueTime.IsKnown && GetUnlimitedHours() > 0)
+            {
+                return;
+            }
+            if (Lives > 0)
+            {
+                Lives -= 1;
+            }
+            UserUtils.WriteProfileOnDevice(user);
+            UpdateNotification();
+        }
+
+        /// <summary>Fills the lives up to the slots at once.</summary>
+        public void Refuel()
+        {
+            if (Lives < Slots)
+            {
+                Lives = Slots;
+            }
+            nextLifeTime = null;
+            if (TrueTime.IsKnown)
+            {
+                Update();
+            }
+            UserUtils.WriteProfileOnDevice(user);
+            UpdateNotification();
+        }
+
+        /// <summary>Lives do not run out for that many hours from now; the lives are filled too.</summary>
+        public void SetUnlimitedLives(float hours)
+        {
+            unlimitedLivesEnd = TrueTime.Now + TimeSpan.FromHours(hours);
+            Refuel();
+        }
+
+        public bool HasLife() => GetUnlimitedHours() > 0 || Lives > 0;
+
+        public bool IsFull() => nextLifeTime == null;
+
+        /// <summary>Hours of unlimited lives left (negative once passed); 0 while unknown or unset.</summary>
+        public float GetUnlimitedHours() =>
+            TrueTime.IsKnown && unlimitedLivesEnd is { } end ? (float)(end - TrueTime.Now).TotalHours : 0f;
+
+        /// <summary>How far the next life has come, 0 to 1, for a refill bar.</summary>
+        public float GetLifeProgression()
+        {
+            if (!TrueTime.IsKnown)
+            {
+                return 0f;
+            }
+            if (nextLifeTime is not { } next || Lives >= Slots || next <= TrueTime.Now)
+            {
+                return 1f;
+            }
+            return 1f - (float)((next - TrueTime.Now).TotalMinutes / cooldownTime.TotalMinutes);
+        }
+
+        /// <summary>The countdown text: unlimited time left, else time to the next life, else a full cooldown.</summary>
+        public string GetTimer()
+        {
+            if (GetUnlimitedHours() > 0)
+            {
+                return Format(unlimitedLivesEnd!.Value - TrueTime.Now);
+            }
+            if (!TrueTime.IsKnown)
+            {
+                return "...";
+            }
+            var now = TrueTime.Now;
+            return Format(nextLifeTime is { } next && Lives < Slots && next > now ? next - now : cooldownTime);
+        }
+
+        /// <summary>The reminder for the moment the last missing life is back; none while full or unlimited.</summary>
+        public void UpdateNotification()
+        {
+            if (GetUnlimitedHours() > 0 || nextLifeTime is not { } next)
+            {
+                Notifications.CancelNotification(notificationName);
+                return;
+            }
+            Notifications.ScheduleNotificationUTC(
+                notificationName,
+                next + cooldownTime * (Slots - 1 - Lives),
+                ProfileTexts.Get("notifications/lives-title"),
+                ProfileTexts.Get("notifications/lives-message"));
+        }
+
+        public override void Serialize(XElement xml)
+        {
+            if (nextLifeTime is { } next)
+            {
+                xml.SetAttributeValue("time", Number(next.Ticks));
+            }
+            if (unlimitedLivesEnd is { } end)
+            {
+                xml.SetAttributeValue("unlimited", Number(end.Ticks));
+            }
+        }
+
+        public override void Deserialize(XElement xml)
+        {
+            nextLifeTime = Moment(xml.Attribute("time")?.Value);
+            unlimitedLivesEnd = Moment(xml.Attribute("unlimited")?.Value);
+        }
+
+        public override Dictionary<string, object?> Serialize() => new()
+        {
+            ["time"] = nextLifeTime?.Ticks,
+            ["unlimited"] = unlimitedLivesEnd?.Ticks,
+        };
+
+        public override void Deserialize(Dictionary<string, object?> map)
+        {
+            nextLifeTime = map.GetValueOrDefault("time") is { } time ? new DateTime(Whole(time), DateTimeKind.Utc) : null;
+            unlimitedLivesEnd = map.GetValueOrDefault("unlimited") is { } end ? new DateTime(Whole(end), DateTimeKind.Utc) : null;
+        }
+
+        /// <summary>
+        /// A next life further away than one cooldown can only come from a clock that was ahead
+        /// (a profile saved on a clock that later went back): the player waits one cooldown at most.
+        /// </summary>
+        private bool LimitToOneCooldown(DateTime now)
+        {
+            if (nextLifeTime is not { } next || next <= now + cooldownTime)
+            {
+                return false;
+            }
+            nextLifeTime = now + cooldownTime;
+            return true;
+        }
+
+        private static TimeSpan Cooldown()
+        {
+            var project = Project.main;
+            return TimeSpan.FromMinutes(project != null ? project.refilling_time : 30);
+        }
+
+        private static DateTime? Moment(string? ticks) => ticks == null ? null : new DateTime(Long(ticks), DateTimeKind.Utc);
+
+        private static string Format(TimeSpan span) => string.Format(
+            CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", Math.Floor(span.TotalHours), span.Minutes, span.Seconds);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// A notification that comes due while the game is open, shown for a few seconds near the top
+/// of the screen over every page; a newer one takes the place of the one shown.
+/// </summary>
+public sealed class NotificationToast : Component
+{
+    public const float shownSeconds = 4f;
+
+    private static NotificationToast? shown;
+
+    public float left = shownSeconds;
+
+    public UILabel label = null!;
+
+    public static NotificationToast Show(Notifications.Pending notification)
+    {
+        if (shown != null)
+        {
+            Destroy(shown.GameObject);
+        }
+        var canvas = new GameObject("Notification Toast").AddComponent<Canvas>();
+        canvas.SortOrder = 900;
+        var line = new GameObject("Text");
+        line.Transform.SetParent(canvas.Transform, false);
+        line.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 80f));
+        var label = line.AddComponent<UILabel>();
+        label.Text = $"{notification.title}\n{notification.message}";
+        label.FontSize = 24f;
+        label.ShrinkToFit = true;
+        label.Color = Color.White;
+        label.OutlineColor = Color.Black.WithAlpha(0.8f);
+        label.OutlineWidth = 2f;
+        shown = canvas.GameObject.AddComponent<NotificationToast>();
+        shown.label = label;
+        return shown;
+    }
+
+    protected override void Update()
+    {
+        left -= Time.UnscaledDeltaTime;
+        if (left <= 0f)
+        {
+            Destroy(GameObject);
+        }
+    }
+}
