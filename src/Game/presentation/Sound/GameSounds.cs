@@ -29,6 +29,10 @@ public static class GameSounds
     public const string StrikeLaunch = "StrikeLaunch";
     public const string StrikeArrive = "StrikeArrive";
     public const string ScoreBonus = "ScoreBonus";
+    public const string MixBoom = "MixBoom";
+    public const string MixSweep = "MixSweep";
+    public const string MixBlastSweep = "MixBlastSweep";
+    public const string MixSurge = "MixSurge";
 
     // Names the game's code and pages play directly.
     public const string UIButton = "UIButton";
@@ -88,6 +92,10 @@ public static class GameSounds
         [StrikeLaunch] = [SoundSynth.Swoosh(StrikeLaunch, 0.25f, rising: true, 0.3f, 13)],
         [StrikeArrive] = [SoundSynth.Pop(StrikeArrive, 700f, 0.45f, 17)],
         [ScoreBonus] = [SoundSynth.Chime(ScoreBonus, [SoundSynth.NoteHz(7), SoundSynth.NoteHz(11), SoundSynth.NoteHz(14)], 0.06f, 0.45f, 0.35f)],
+        [MixBoom] = [Boom(MixBoom, 3)],
+        [MixSweep] = [Zap(MixSweep)],
+        [MixBlastSweep] = [Zap(MixBlastSweep)],
+        [MixSurge] = [Shimmer(MixSurge)],
         [UIButton] = [SoundSynth.Blip(UIButton, 990f, 0.05f, 0.35f)],
         [YouWin] = [Fanfare(YouWin)],
         [YouLose] = [Lament(YouLose)],
