@@ -107,6 +107,33 @@ public sealed class MixPatternTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void A_mix_reaches_every_cell_its_two_bombs_would_reach_apart_and_more(string first, string second, string mix, string shape)
+    {
+        HashSet<int2> apart;
+        using (var field = Field())
+        {
+            var a = field.Put<IChip>(first, First.x, First.y, ItemColor.Red);
+            var b = field.Put<IChip>(second, Second.x, Second.y, ItemColor.Blue);
+            field.Destroyed.Clear();
+            ((IBomb)a).Explode();
+            ((IBomb)b).Explode();
+            field.RunUntilCalm();
+            apart = field.DestroyedPositions();
+        }
+        using (var field = Field())
+        {
+            Use(field, first, second, mix);
+            field.RunUntilCalm();
+            var together = field.DestroyedPositions();
+            together.UnionWith([First, Second]);
+
+            Assert.Superset(apart, together);
+            Assert.True(together.Count > apart.Count, $"{shape}: {together.Count} cells together, {apart.Count} apart");
+        }
+    }
+
     [Fact]
     public void A_big_explosion_hits_its_second_ring_a_tenth_of_a_second_after_the_first_and_shows_both_bombs_points()
     {
