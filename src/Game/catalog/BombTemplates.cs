@@ -56,7 +56,9 @@ public sealed class BombTemplates : ContentFamily
             b.mixingPriority = rocketPriority;
             b.reachedTheTargetEffect = blast;
             b.mixingNodeEffect = rocket;
-            ContentDressing.Dress(b, ChipArt.Rocket(ItemColor.Red), ContentDressing.PerColor(ChipArt.Rocket), ChipTemplates.With(GameSounds.BombBoom, GameSounds.RocketLaunch));
+            var sounds = ChipTemplates.With(GameSounds.RocketHit, GameSounds.BombAppear);
+            sounds[RocketChip.launchSound] = GameSounds.RocketLaunch;
+            ContentDressing.Dress(b, ChipArt.Rocket(ItemColor.Red), ContentDressing.PerColor(ChipArt.Rocket), sounds);
         });
     }
 

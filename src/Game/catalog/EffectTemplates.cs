@@ -325,7 +325,7 @@ public sealed class EffectTemplates : ContentFamily
         Trail(root, 0.22f, 0.16f, new Color(1f, 0.95f, 0.7f, 0.9f), new Color(1f, 0.5f, 0.1f, 0f));
         Tinted(Sparkles(root, 11));
         Pop(root, 0.7f);
-        Sounds(root, ("OnAwake", GameSounds.StrikeLaunch), ("OnDeath", GameSounds.StrikeArrive));
+        Sounds(root, ("OnAwake", GameSounds.StrikeLaunch), ("OnDeath", GameSounds.StrikeHit));
         Animate(root, Appear(), Vanish(0.22f));
         return root;
     }
@@ -382,7 +382,7 @@ public sealed class EffectTemplates : ContentFamily
             p.Additive = 0.7f;
         });
         Pop(root, 1f);
-        Sounds(root, ("OnAwake", GameSounds.RocketLaunch), ("OnDeath", GameSounds.StrikeArrive));
+        Sounds(root, ("OnAwake", GameSounds.RocketLaunch), ("OnDeath", GameSounds.RocketHit));
         Animate(
             root,
             Clip.Create("OnAwake").Length(0.15f)
@@ -411,7 +411,7 @@ public sealed class EffectTemplates : ContentFamily
         Trail(root, 0.3f, 0.22f, new Color(1f, 1f, 0.85f, 0.75f), new Color(1f, 0.85f, 0.4f, 0f));
         Sparkles(root, 19);
         Pop(root, 0.6f);
-        Sounds(root, ("OnDeath", GameSounds.IngredientCollect));
+        Sounds(root, ("OnDeath", GameSounds.Collect));
         Animate(root, Appear(), Vanish(0.25f));
         return root;
     }

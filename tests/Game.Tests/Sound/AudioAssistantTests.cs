@@ -161,6 +161,23 @@ public sealed class AudioAssistantTests : IDisposable
     }
 
     [Fact]
+    public void Landings_one_after_another_never_play_the_same_variant_twice_in_a_row()
+    {
+        Start();
+
+        for (var i = 0; i < 40; i++)
+        {
+            AudioAssistant.Shot(GameSounds.ChipLand);
+            host!.RunFrames(2);
+        }
+
+        var played = device.OneShots.Select(s => s.Clip).ToList();
+        Assert.Equal(40, played.Count);
+        Assert.All(played.Zip(played.Skip(1)), pair => Assert.NotSame(pair.First, pair.Second));
+        Assert.Equal(GameSounds.LandingVariants, played.Distinct().Count());
+    }
+
+    [Fact]
     public void Every_named_sound_and_track_the_game_plays_is_registered()
     {
         var sound = Start();

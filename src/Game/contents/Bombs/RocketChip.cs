@@ -17,6 +17,9 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
 
     public const int maxMixingTargets = 4;
 
+    /// <summary>The sound of taking off, apart from the blast on arrival.</summary>
+    public const string launchSound = "Launch";
+
     public int mixingPriority;
 
     public IEffect? reachedTheTargetEffect;
@@ -80,6 +83,7 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
             yield break;
         }
         stack.Add(target);
+        sound?.Play(launchSound);
         foreach (var renderer in GameObject.GetComponentsInChildren<Renderer>(true))
         {
             if (renderer.SortingLayer == SortingLayers.Chips)
@@ -121,6 +125,8 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
         }
         yield return DestroyingClips.WaitAnyClip(this);
     }
+
+    public override IEnumerable<string> GetSoundNames() => base.GetSoundNames().Append(launchSound);
 
     public IEnumerator Mixing(IChip? secondChip)
     {

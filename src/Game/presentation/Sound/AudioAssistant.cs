@@ -60,6 +60,9 @@ public sealed class AudioAssistant : MonoBehaviourAssistant<AudioAssistant>
         public string fullName = string.Empty;
         public List<SoundClip> clips = [];
         public int id;
+
+        /// <summary>The variant played last; none yet when negative.</summary>
+        public int lastVariant = -1;
     }
 
     public float musicVolume
@@ -108,7 +111,21 @@ public sealed class AudioAssistant : MonoBehaviourAssistant<AudioAssistant>
             return;
         }
         mixBuffer.Add(name);
-        sfx.PlayOneShot(sound.clips[random.Range(0, sound.clips.Count)], 1f);
+        sfx.PlayOneShot(sound.clips[NextVariant(sound)], 1f);
+    }
+
+    /// <summary>A random variant, never the one the sound played last, so repeats do not sound mechanical.</summary>
+    private int NextVariant(Sound sound)
+    {
+        var count = sound.clips.Count;
+        if (count == 1)
+        {
+            return 0;
+        }
+        var last = sound.lastVariant;
+        var pick = last < 0 ? random.Range(0, count) : random.Range(0, count - 1);
+        sound.lastVariant = last >= 0 && pick >= last ? pick + 1 : pick;
+        return sound.lastVariant;
     }
 
     public void CrossFade(string trackName)

@@ -27,8 +27,14 @@ public static class GameSounds
     public const string LockClick = "LockClick";
     public const string WaterDrop = "WaterDrop";
     public const string StrikeLaunch = "StrikeLaunch";
-    public const string StrikeArrive = "StrikeArrive";
+    public const string StrikeHit = "StrikeHit";
+    public const string RocketHit = "RocketHit";
+    public const string Collect = "Collect";
     public const string ScoreBonus = "ScoreBonus";
+    public const string MixBoom = "MixBoom";
+    public const string MixSweep = "MixSweep";
+    public const string MixBlastSweep = "MixBlastSweep";
+    public const string MixSurge = "MixSurge";
 
     // Names the game's code and pages play directly.
     public const string UIButton = "UIButton";
@@ -44,6 +50,8 @@ public static class GameSounds
     public const string Tick = "Tick";
     public const string ButtonSuccess = "ButtonSuccess";
     public const string ButtonFailed = "ButtonFailed";
+
+    public const int LandingVariants = 5;
 
     private static readonly Lazy<Dictionary<string, SoundClip[]>> table = new(Make);
 
@@ -66,28 +74,44 @@ public static class GameSounds
         GameMusic.Warm();
     }
 
+    /// <summary>
+    /// Levels, loudest last: a chip, a special chip, a bomb, a mix, a win. Each step sounds clearly
+    /// louder, on small speakers too, so the size of what happened is heard.
+    /// </summary>
+    private const float ChipLevel = 0.35f;
+    private const float SpecialLevel = 0.55f;
+    private const float BombLevel = 0.9f;
+    private const float MixLevel = 0.7f;
+
     private static Dictionary<string, SoundClip[]> Make() => new(StringComparer.Ordinal)
     {
-        [ChipPop] = [SoundSynth.Pop(ChipPop, 520f, 0.55f, 1), SoundSynth.Pop(ChipPop, 600f, 0.55f, 2), SoundSynth.Pop(ChipPop, 680f, 0.55f, 3)],
-        [ChipLand] = [SoundSynth.Thud(ChipLand, 210f, 0.28f, 1), SoundSynth.Thud(ChipLand, 240f, 0.28f, 2)],
+        [ChipPop] = [.. new[] { 520f, 600f, 680f }.Select((hz, i) => Level(SoundSynth.Pop(ChipPop, hz, 0.55f, i + 1), ChipLevel))],
+        // Close pitches, so a cascade of landings never repeats one knock like a machine.
+        [ChipLand] = [.. Enumerable.Range(0, LandingVariants).Select(i => Level(SoundSynth.Thud(ChipLand, 210f * MathF.Pow(2f, (i - 2) / 24f), 0.28f, i + 1), 0.5f))],
         [ChipPress] = [SoundSynth.Blip(ChipPress, 880f, 0.05f, 0.3f)],
         [ChipUnpress] = [SoundSynth.Blip(ChipUnpress, 660f, 0.05f, 0.25f)],
-        [ChipHint] = [SoundSynth.ToClip(ChipHint, SoundSynth.Bell(SoundSynth.NoteHz(15), 0.45f, 0.22f))],
-        [BombAppear] = [SoundSynth.Chime(BombAppear, [SoundSynth.NoteHz(10), SoundSynth.NoteHz(17)], 0.06f, 0.4f, 0.35f)],
+        [ChipHint] = [Glint(ChipHint)],
+        [BombAppear] = [PowerUp(BombAppear)],
         [BombBoom] = [Boom(BombBoom, 1), Boom(BombBoom, 2)],
-        [LineBlast] = [Zap(LineBlast)],
-        [ColorBomb] = [Shimmer(ColorBomb)],
-        [RocketLaunch] = [Launch(RocketLaunch)],
-        [StoneBreak] = [Crunch(StoneBreak, 1), Crunch(StoneBreak, 2)],
-        [LavaBurst] = [Bubble(LavaBurst)],
-        [PearlChime] = [SoundSynth.Chime(PearlChime, [SoundSynth.NoteHz(22), SoundSynth.NoteHz(27)], 0.05f, 0.5f, 0.3f)],
-        [IngredientCollect] = [SoundSynth.Chime(IngredientCollect, [SoundSynth.NoteHz(10), SoundSynth.NoteHz(14), SoundSynth.NoteHz(17), SoundSynth.NoteHz(22)], 0.07f, 0.5f, 0.4f)],
+        [LineBlast] = [Zap(LineBlast, 0.3f)],
+        [ColorBomb] = [Shimmer(ColorBomb, 0.5f)],
+        [RocketLaunch] = [Level(Launch(RocketLaunch), 0.6f)],
+        [RocketHit] = [RocketBlast(RocketHit)],
+        [StoneBreak] = [Level(Crunch(StoneBreak, 1), SpecialLevel), Level(Crunch(StoneBreak, 2), SpecialLevel)],
+        [LavaBurst] = [Level(Bubble(LavaBurst), SpecialLevel * 0.4f)],
+        [PearlChime] = [Level(SoundSynth.Chime(PearlChime, [SoundSynth.NoteHz(22), SoundSynth.NoteHz(27)], 0.05f, 0.5f, 0.3f), 0.8f)],
+        [IngredientCollect] = [Woodblock(IngredientCollect)],
         [BlockCrack] = [Crunch(BlockCrack, 3), Crunch(BlockCrack, 4)],
         [LockClick] = [SoundSynth.Blip(LockClick, 1320f, 0.03f, 0.25f)],
         [WaterDrop] = [SoundSynth.Pop(WaterDrop, 900f, 0.4f, 5)],
         [StrikeLaunch] = [SoundSynth.Swoosh(StrikeLaunch, 0.25f, rising: true, 0.3f, 13)],
-        [StrikeArrive] = [SoundSynth.Pop(StrikeArrive, 700f, 0.45f, 17)],
+        [StrikeHit] = [Crackle(StrikeHit)],
+        [Collect] = [Gather(Collect)],
         [ScoreBonus] = [SoundSynth.Chime(ScoreBonus, [SoundSynth.NoteHz(7), SoundSynth.NoteHz(11), SoundSynth.NoteHz(14)], 0.06f, 0.45f, 0.35f)],
+        [MixBoom] = [MixOf(MixBoom, 4f, (Boom(MixBoom, 3), 0f), (Boom(MixBoom, 4), 0.12f), (Crunch(MixBoom, 5), 0.05f), (Crackle(MixBoom), 0.12f), (RocketBlast(MixBoom), 0.05f))],
+        [MixSweep] = [MixOf(MixSweep, 2.5f, (Zap(MixSweep, 0.3f), 0f), (Zap(MixSweep, 0.45f), 0.1f), (Launch(MixSweep), 0f))],
+        [MixBlastSweep] = [MixOf(MixBlastSweep, 2.5f, (Boom(MixBlastSweep, 6), 0f), (Zap(MixBlastSweep, 0.45f), 0.04f), (Zap(MixBlastSweep, 0.3f), 0.14f))],
+        [MixSurge] = [MixOf(MixSurge, 2.5f, (Shimmer(MixSurge, 0.5f), 0f), (PowerUp(MixSurge), 0f), (Shimmer(MixSurge, 0.7f), 0.15f))],
         [UIButton] = [SoundSynth.Blip(UIButton, 990f, 0.05f, 0.35f)],
         [YouWin] = [Fanfare(YouWin)],
         [YouLose] = [Lament(YouLose)],
@@ -97,11 +121,91 @@ public static class GameSounds
         [WeedCrush] = [SoundSynth.Swoosh(WeedCrush, 0.2f, rising: false, 0.35f, 19)],
         [SwapBegin] = [SoundSynth.Swoosh(SwapBegin, 0.16f, rising: true, 0.25f, 23)],
         [SwapFailed] = [SoundSynth.Buzz(SwapFailed)],
-        [FloodLevel] = [Bubble(FloodLevel)],
+        [FloodLevel] = [Level(Gurgle(FloodLevel), SpecialLevel)],
         [Tick] = [SoundSynth.Blip(Tick, 1760f, 0.015f, 0.2f)],
         [ButtonSuccess] = [SoundSynth.Chime(ButtonSuccess, [SoundSynth.NoteHz(12), SoundSynth.NoteHz(19)], 0.05f, 0.35f, 0.35f)],
         [ButtonFailed] = [SoundSynth.Buzz(ButtonFailed, 165f, 0.35f)],
     };
+
+    /// <summary>The clip scaled to a fraction of its level.</summary>
+    private static SoundClip Level(SoundClip clip, float gain)
+    {
+        var samples = clip.Samples.ToArray();
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (short)MathF.Round(samples[i] * gain);
+        }
+        return new SoundClip(clip.Name, samples, clip.SampleRate);
+    }
+
+    /// <summary>Several sounds at once, driven into a soft clip so the sum is dense and loud without peaking.</summary>
+    private static SoundClip MixOf(string name, float drive, params (SoundClip Clip, float At)[] parts)
+    {
+        var signal = SoundSynth.Layer([.. parts.Select(p => (p.Clip.Samples.ToArray().Select(v => v / 32768f).ToArray(), p.At))]);
+        return SoundSynth.ToClip(name, Drive(signal, drive), MixLevel);
+    }
+
+    /// <summary>A soft clip: the loud parts pressed together, so the sound is dense without peaking higher.</summary>
+    private static float[] Drive(float[] signal, float amount)
+    {
+        var peak = Math.Max(signal.Max(MathF.Abs), 1e-6f);
+        return [.. signal.Select(v => MathF.Tanh(amount * v / peak))];
+    }
+
+    /// <summary>A soft sparkle that swells and fades: a move is waiting.</summary>
+    private static SoundClip Glint(string name) => Level(SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.12f, new Envelope(0.12f, 0f, 1f, 0.2f), 9000f, 6000f, 0.5f, 31), 0f),
+        (SoundSynth.Tone(Waveform.Sine, 2637f, 2793f, 0.12f, new Envelope(0.12f, 0f, 1f, 0.2f), 0.25f), 0f))), 0.15f);
+
+    /// <summary>A rising charge that ends in a bright click: a bomb is made.</summary>
+    private static SoundClip PowerUp(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Saw, 260f, 1040f, 0.22f, new Envelope(0.18f, 0f, 1f, 0.05f), 0.35f), 0f),
+        (SoundSynth.Tone(Waveform.Square, 1568f, 1568f, 0.03f, new Envelope(0.001f, 0.03f, 0f, 0.06f), 0.2f), 0.22f)), 0.6f);
+
+    /// <summary>Two hollow knocks, high then low: an ingredient is brought home.</summary>
+    private static SoundClip Woodblock(string name)
+    {
+        var knock = new Envelope(0.001f, 0.06f, 0f, 0.03f);
+        return SoundSynth.ToClip(name, SoundSynth.Layer(
+            (SoundSynth.Tone(Waveform.Square, 784f, 740f, 0.06f, knock, 0.4f), 0f),
+            (SoundSynth.Tone(Waveform.Square, 523f, 494f, 0.08f, knock, 0.4f), 0.11f),
+            (SoundSynth.FilteredNoise(0.01f, new Envelope(0.001f, 0.01f, 0f, 0.005f), 6000f, 3000f, 0.4f, 37), 0f)), SpecialLevel);
+    }
+
+    /// <summary>A bright fizz where a strike lands.</summary>
+    private static SoundClip Crackle(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.08f, new Envelope(0.001f, 0.08f, 0f, 0.04f), 12000f, 3000f, 0.7f, 41), 0f),
+        (SoundSynth.Tone(Waveform.Triangle, 1200f, 600f, 0.05f, new Envelope(0.001f, 0.05f, 0f, 0.02f), 0.3f), 0f)), SpecialLevel);
+
+    /// <summary>A short inward rush and a quick rising chirp: something reached its counter.</summary>
+    private static SoundClip Gather(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.08f, new Envelope(0.08f, 0f, 1f, 0.03f), 1500f, 7000f, 0.3f, 43), 0f),
+        (SoundSynth.Tone(Waveform.Triangle, 500f, 1000f, 0.1f, Envelope.Pluck, 0.5f), 0.08f)), 0.6f);
+
+    /// <summary>A deep thump that drops in pitch under a crack of noise, with a knock in the middle band small speakers play.</summary>
+    private static SoundClip Boom(string name, int seed) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 140f, 38f, 0.35f, new Envelope(0.004f, 0.35f, 0f, 0.1f), 0.8f), 0f),
+        (SoundSynth.Tone(Waveform.Triangle, 420f, 160f, 0.18f, new Envelope(0.002f, 0.18f, 0f, 0.06f), 0.5f), 0f),
+        (SoundSynth.FilteredNoise(0.3f, new Envelope(0.002f, 0.3f, 0f, 0.1f), 5000f, 400f, 0.9f, seed), 0f)), BombLevel);
+
+    /// <summary>The rocket's blast where it lands: a short thump under a dry crack.</summary>
+    private static SoundClip RocketBlast(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 260f, 70f, 0.14f, new Envelope(0.002f, 0.14f, 0f, 0.05f), 0.8f), 0f),
+        (SoundSynth.FilteredNoise(0.15f, new Envelope(0.001f, 0.15f, 0f, 0.05f), 3500f, 700f, 0.9f, 47), 0f)), BombLevel);
+
+    /// <summary>An electric sweep that runs down the line.</summary>
+    private static SoundClip Zap(string name, float seconds) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Saw, 1400f, 260f, seconds, new Envelope(0.003f, seconds, 0f, 0.06f), 0.35f), 0f),
+        (SoundSynth.FilteredNoise(seconds * 0.93f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f), 6000f, 900f, 0.4f, 5), 0f)), BombLevel);
+
+    /// <summary>A rising glitter of bells over an airy swell.</summary>
+    private static SoundClip Shimmer(string name, float ring)
+    {
+        int[] notes = [3, 7, 10, 15, 19, 22, 27];
+        var layers = notes.Select((note, i) => (SoundSynth.Bell(SoundSynth.NoteHz(note), ring, 0.22f), i * 0.045f)).ToList();
+        layers.Add((SoundSynth.FilteredNoise(0.3f, new Envelope(0.15f, 0f, 1f, 0.3f), 1200f, 8000f, 0.3f, 7), 0f));
+        return SoundSynth.ToClip(name, SoundSynth.Layer([.. layers]), BombLevel);
+    }
 
     /// <summary>A rising major arpeggio that lands on a held, bright chord.</summary>
     private static SoundClip Fanfare(string name)
@@ -115,9 +219,10 @@ public static class GameSounds
         foreach (var tone in (ReadOnlySpan<int>)[3, 7, 10, 15, 19])
         {
             var hz = SoundSynth.NoteHz(tone);
-            layers.Add((SoundSynth.Tone(Waveform.Triangle, hz, hz, 0.5f, new Envelope(0.02f, 0.2f, 0.6f, 0.6f), 0.12f), 0.4f));
+            layers.Add((SoundSynth.Tone(Waveform.Triangle, hz, hz, 0.9f, new Envelope(0.02f, 0.2f, 0.8f, 0.6f), 0.12f), 0.4f));
+            layers.Add((SoundSynth.Tone(Waveform.Saw, hz, hz, 0.9f, new Envelope(0.04f, 0.2f, 0.7f, 0.6f), 0.05f), 0.4f));
         }
-        return SoundSynth.ToClip(name, SoundSynth.Layer([.. layers]));
+        return SoundSynth.ToClip(name, Drive(SoundSynth.Layer([.. layers]), 3f));
     }
 
     /// <summary>Three notes sinking to a soft minor chord.</summary>
@@ -146,37 +251,15 @@ public static class GameSounds
         (SoundSynth.Bell(SoundSynth.NoteHz(34), 0.35f, 0.26f), 0.1f),
         (SoundSynth.Bell(SoundSynth.NoteHz(39), 0.45f, 0.24f), 0.15f)));
 
-    /// <summary>A deep thump that drops in pitch under a burst of rumbling noise.</summary>
-    private static SoundClip Boom(string name, int seed)
-    {
-        return SoundSynth.ToClip(name, SoundSynth.Layer(
-            (SoundSynth.Tone(Waveform.Sine, 140f, 38f, 0.35f, new Envelope(0.004f, 0.35f, 0f, 0.1f), 0.9f), 0f),
-            (SoundSynth.FilteredNoise(0.3f, new Envelope(0.002f, 0.3f, 0f, 0.1f), 3500f, 180f, 0.7f, seed), 0f)));
-    }
 
-    /// <summary>An electric sweep that runs down the line.</summary>
-    private static SoundClip Zap(string name)
-    {
-        return SoundSynth.ToClip(name, SoundSynth.Layer(
-            (SoundSynth.Tone(Waveform.Saw, 1400f, 260f, 0.3f, new Envelope(0.003f, 0.3f, 0f, 0.06f), 0.35f), 0f),
-            (SoundSynth.FilteredNoise(0.28f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f), 6000f, 900f, 0.4f, 5), 0f)));
-    }
 
-    /// <summary>A rising glitter of bells over an airy swell.</summary>
-    private static SoundClip Shimmer(string name)
-    {
-        int[] notes = [3, 7, 10, 15, 19, 22, 27];
-        var layers = notes.Select((note, i) => (SoundSynth.Bell(SoundSynth.NoteHz(note), 0.5f, 0.22f), i * 0.045f)).ToList();
-        layers.Add((SoundSynth.FilteredNoise(0.3f, new Envelope(0.15f, 0f, 1f, 0.3f), 1200f, 8000f, 0.2f, 7), 0f));
-        return SoundSynth.ToClip(name, SoundSynth.Layer([.. layers]));
-    }
 
     /// <summary>A rising whoosh with a hiss of thrust.</summary>
     private static SoundClip Launch(string name)
     {
         return SoundSynth.ToClip(name, SoundSynth.Layer(
-            (SoundSynth.FilteredNoise(0.35f, new Envelope(0.05f, 0f, 1f, 0.25f), 400f, 4500f, 0.5f, 9), 0f),
-            (SoundSynth.Tone(Waveform.Triangle, 220f, 880f, 0.4f, new Envelope(0.02f, 0.3f, 0.4f, 0.15f), 0.18f), 0f)));
+            (SoundSynth.FilteredNoise(0.3f, new Envelope(0.28f, 0f, 1f, 0.1f), 400f, 6000f, 0.7f, 9), 0f),
+            (SoundSynth.Tone(Waveform.Triangle, 220f, 880f, 0.3f, new Envelope(0.25f, 0f, 1f, 0.1f), 0.12f), 0f)));
     }
 
     /// <summary>A gritty crack of breaking rock.</summary>
@@ -187,11 +270,17 @@ public static class GameSounds
             (SoundSynth.Tone(Waveform.Square, 180f, 90f, 0.06f, new Envelope(0.001f, 0.06f, 0f, 0.02f), 0.25f), 0f)));
     }
 
-    /// <summary>A thick gloop: a low pop that bends up, with a sizzle.</summary>
+    /// <summary>A thick gloop: a low pop that bends up, then a long hot sizzle.</summary>
     private static SoundClip Bubble(string name)
     {
         return SoundSynth.ToClip(name, SoundSynth.Layer(
-            (SoundSynth.Tone(Waveform.Sine, 160f, 420f, 0.12f, new Envelope(0.004f, 0.12f, 0f, 0.04f), 0.6f), 0f),
-            (SoundSynth.FilteredNoise(0.3f, new Envelope(0.02f, 0.1f, 0.5f, 0.15f), 5000f, 2000f, 0.25f, 11), 0.04f)));
+            (SoundSynth.Tone(Waveform.Sine, 160f, 420f, 0.12f, new Envelope(0.004f, 0.12f, 0f, 0.04f), 0.4f), 0f),
+            (SoundSynth.FilteredNoise(0.35f, new Envelope(0.02f, 0.1f, 0.7f, 0.2f), 6000f, 2500f, 0.8f, 11), 0.04f)));
     }
+
+    /// <summary>Water welling up: two low bubbles that rise under a soft wash.</summary>
+    private static SoundClip Gurgle(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 300f, 700f, 0.08f, new Envelope(0.005f, 0.08f, 0f, 0.03f), 0.6f), 0f),
+        (SoundSynth.Tone(Waveform.Sine, 360f, 820f, 0.08f, new Envelope(0.005f, 0.08f, 0f, 0.03f), 0.5f), 0.12f),
+        (SoundSynth.FilteredNoise(0.25f, new Envelope(0.1f, 0f, 1f, 0.15f), 800f, 2500f, 0.2f, 53), 0f)));
 }

@@ -1,0 +1,69 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game.Tests.Sound;
+
+/// <summary>The sounds the game's templates play, in the game's full registry.</summary>
+public sealed class PlayedSoundTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new EngineOptions { Seed = 3 });
+
+    public PlayedSoundTests() => GameServices.Create();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GameState.Reset();
+    }
+
+    private static IEnumerable<(string Template, ContentSound Sound)> Players() =>
+        Content.main.content.Values.SelectMany(t => t.GetComponentsInChildren<ContentSound>(true).Select(s => (t.Name, s)));
+
+    [Fact]
+    public void Every_sound_a_template_names_is_made_and_registered()
+    {
+        var audio = AudioAssistant.main!;
+
+        Assert.NotEmpty(Players());
+        foreach (var (template, player) in Players())
+        {
+            foreach (var entry in player.clips)
+            {
+                Assert.True(audio.GetSoundByName(entry.clip)?.clips.Count > 0, $"{template} plays '{entry.clip}' for {entry.name}, which is silent");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(GameSounds.StrikeLaunch)]
+    [InlineData(GameSounds.StrikeHit)]
+    [InlineData(GameSounds.RocketHit)]
+    [InlineData(GameSounds.Collect)]
+    [InlineData(GameSounds.MixBoom)]
+    [InlineData(GameSounds.RocketLaunch)]
+    public void The_strikes_rockets_collections_and_mixes_sound(string sound)
+    {
+        Assert.Contains(Players(), p => p.Sound.clips.Any(c => c.clip == sound));
+    }
+
+    [Theory]
+    [InlineData(EffectTemplates.NodeStrike, GameSounds.StrikeLaunch, GameSounds.StrikeHit)]
+    [InlineData(EffectTemplates.RocketStrike, GameSounds.RocketLaunch, GameSounds.RocketHit)]
+    public void A_bomb_s_strike_sounds_as_it_leaves_and_as_it_lands(string strike, string leaving, string landing)
+    {
+        var sounds = Content.GetPrefab<StrikeEffect>(strike)!.GameObject.GetComponent<ContentSound>()!.clips.ToDictionary(c => c.name, c => c.clip);
+
+        Assert.Equal(leaving, sounds["OnAwake"]);
+        Assert.Equal(landing, sounds["OnDeath"]);
+    }
+
+    [Fact]
+    public void A_rocket_makes_a_bomb_s_sound_when_it_appears_and_its_launch_sound_only_as_it_flies()
+    {
+        var sounds = Content.GetPrefab<RocketChip>("RocketChip")!.GameObject.GetComponent<ContentSound>()!.clips.ToDictionary(c => c.name, c => c.clip);
+
+        Assert.Equal(GameSounds.BombAppear, sounds["Awake"]);
+        Assert.Equal(GameSounds.RocketLaunch, sounds[RocketChip.launchSound]);
+        Assert.Equal(GameSounds.RocketHit, sounds[DestroyingClips.name]);
+    }
+}
