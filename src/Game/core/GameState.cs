@@ -42,5 +42,6 @@ public static class GameState
         CurrentUser.main = CurrentUser.NewPlayer();
         UserUtils.writeCount = 0;
         PageActions.Reset();
+        MatchThreeSwapRule.lastSwaped.Clear();
     }
 }
