@@ -28,10 +28,9 @@ public sealed class SwapFixture : IDisposable
     public SessionInfo Session => SessionInfo.current;
 
     /// <summary>Builds the rows (top row first) as a field played by a fresh copy of the rule, which <paramref name="edit"/> may tune first.</summary>
-    public void Build(string[] rows, Action<MatchThreeSwapRule>? edit = null, int moves = 30)
+    public void Build(string[] rows, Action<MatchThreeSwapRule>? edit = null)
     {
         var design = FieldFixture.Design(rows);
-        design.movesCount = moves;
         Rule = Content.Emit<MatchThreeSwapRule>(RuleName)!;
         edit?.Invoke(Rule);
         SessionInfo.current = new SessionInfo(design, Rule);

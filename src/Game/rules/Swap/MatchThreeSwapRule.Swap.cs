@@ -95,8 +95,8 @@ public sealed partial class MatchThreeSwapRule
                 time += Time.DeltaTime;
                 yield return null;
             }
-            Put(b, chip0, posB);
-            Put(a, chip1, posA);
+            Put(b, chip0);
+            Put(a, chip1);
             Keep(kept, MatchAnaliz(a));
             Keep(kept, MatchAnaliz(b));
             succeeded = kept.Sum(s => s.count) > 0;
@@ -109,8 +109,8 @@ public sealed partial class MatchThreeSwapRule
                     time -= Time.DeltaTime;
                     yield return null;
                 }
-                Put(a, chip0, posA);
-                Put(b, chip1, posB);
+                Put(a, chip0);
+                Put(b, chip1);
             }
         }
         finally
@@ -174,15 +174,15 @@ public sealed partial class MatchThreeSwapRule
     /// Makes the chip (or nothing) the slot's own, exactly at its centre. The fall state is
     /// cleared: the animation, not gravity, brought the chip there.
     /// </summary>
-    private static void Put(Slot slot, IChip? chip, Vector3 position)
+    private static void Put(Slot slot, IChip? chip)
     {
+        slot.chip = chip;
         if (chip != null)
         {
-            chip.Transform.Position = position;
+            chip.Transform.LocalPosition = Vector3.Zero;
             chip.falling = false;
             chip.velocity = 0;
         }
-        slot.chip = chip;
     }
 
     private static void Keep(List<Solution> kept, Solution? solution)
