@@ -4,7 +4,7 @@ namespace Orvant.Game;
 
 /// <summary>
 /// A flat copy of what matching reads from the field, one cell per slot position with a border of
-/// empty cells around it, so that the searches for matches and moves run on arrays instead of
+/// two empty cells around it, so that the searches for matches and moves run on arrays instead of
 /// asking slots and contents again for every line. Colours are bit masks: a physical colour is one
 /// bit, a universal content carries every bit, so "matches" is a non-zero AND. A swap of two cells
 /// exchanges their entries, which is how moves are tried without touching the chips.
@@ -37,6 +37,7 @@ public sealed class MatchGrid
     private short[] chipColor = [];
 
     private byte[] flags = [];
+    private bool[] active = [];
     private ISlotContent?[] content = [];
     private Slot?[] slots = [];
     private int[] stamp = [];
@@ -102,17 +103,18 @@ public sealed class MatchGrid
             minX = minY = 0;
             maxX = maxY = -1;
         }
-        left = minX - 1;
-        down = minY - 1;
-        stride = maxX - minX + 3;
-        // Two empty rows on top: the search for lines of three looks two cells up from the top row.
-        rows = maxY - minY + 4;
+        // Two empty cells on every side: the searches look up to two cells beyond a cell.
+        left = minX - 2;
+        down = minY - 2;
+        stride = maxX - minX + 5;
+        rows = maxY - minY + 5;
         var size = stride * rows;
         scan = new byte[size];
         origin = new byte[size];
         near = new sbyte[size];
         chipColor = new short[size];
         flags = new byte[size];
+        active = new bool[size];
         content = new ISlotContent?[size];
         slots = new Slot?[size];
         stamp = new int[size];
@@ -123,7 +125,7 @@ public sealed class MatchGrid
         activeCells = Slot.allActive.Values.Select(s => Index(s.x, s.y)).ToArray();
         foreach (var cell in activeCells)
         {
-            flags[cell] = (byte)Cell.Active;
+            active[cell] = true;
         }
         for (var i = 0; i < allSlots.Length; i++)
         {
@@ -141,44 +143,52 @@ public sealed class MatchGrid
 
     private int Index(int x, int y) => x - left + ((y - down) * stride);
 
+    /// <summary>
+    /// One cell from its slot. References are tested with "is null": the field's contents are
+    /// detached before they are destroyed, and the engine's liveness test costs more than the
+    /// rest of the read.
+    /// </summary>
     private void Read(int cell, Slot slot)
     {
-        var current = slot.GetCurrentContent();
+        var block = slot.block;
+        var chip = block is null ? slot.chip : null;
+        ISlotContent? current = block is not null ? block : chip;
         content[cell] = current;
-        var active = (flags[cell] & (byte)Cell.Active) != 0;
-        var kind = active ? Cell.Active : 0;
+        var isActive = active[cell];
+        var kind = isActive ? Cell.Active : 0;
         byte scanBits = 0, originBits = 0;
         sbyte nearColor = -1;
         short carried = -1;
-        if (current != null)
+        if (block is not null)
         {
-            var colored = current as IColored;
-            var color = colored?.color ?? ItemColor.Unknown;
-            if (colored != null && color.IsPhysicalColor())
+            kind |= Cell.Block;
+        }
+        if (chip is not null)
+        {
+            kind |= Cell.Chip;
+        }
+        if (current is IColored colored)
+        {
+            var color = colored.color;
+            if (color.IsPhysicalColor())
             {
                 nearColor = (sbyte)color;
             }
-            var chip = current as IChip;
-            if (chip != null)
+            if (chip is not null)
             {
-                kind |= Cell.Chip;
-                carried = colored != null ? (short)color : (short)-1;
+                carried = (short)color;
             }
-            if (slot.block != null)
-            {
-                kind |= Cell.Block;
-            }
-            if (active && colored != null)
+            if (isActive && !current._destroying)
             {
                 var bits = Mask(color);
-                if (MatchThreeSwapRule.IsInteractableContent(current))
-                {
-                    scanBits = bits;
-                }
-                if (MatchThreeSwapRule.IsInteractableChip(current))
+                if (chip is not null)
                 {
                     originBits = bits;
                     anyUniversal |= bits == universalMask;
+                }
+                if (chip is null || !chip.falling)
+                {
+                    scanBits = bits;
                 }
             }
         }
@@ -264,12 +274,17 @@ public sealed class MatchGrid
     /// <summary>Both cells carry a chip of the same colour, so trading them changes nothing.</summary>
     public bool SameChipColor(int a, int b) => chipColor[a] >= 0 && chipColor[a] == chipColor[b];
 
-    /// <summary>Exchanges the chips of two cells in the copy; doing it twice restores them.</summary>
-    public void Exchange(int a, int b)
+    /// <summary>Exchanges the colours of two cells' chips in the copy; doing it twice restores them.</summary>
+    public void ExchangeColors(int a, int b)
     {
         (scan[a], scan[b]) = (scan[b], scan[a]);
         (origin[a], origin[b]) = (origin[b], origin[a]);
         (near[a], near[b]) = (near[b], near[a]);
+    }
+
+    /// <summary>Exchanges what else the copy knows of two cells' chips (after <see cref="ExchangeColors"/>, the whole chips).</summary>
+    public void ExchangeContents(int a, int b)
+    {
         (chipColor[a], chipColor[b]) = (chipColor[b], chipColor[a]);
         (content[a], content[b]) = (content[b], content[a]);
         var chipBits = (byte)Cell.Chip;
@@ -277,6 +292,30 @@ public sealed class MatchGrid
         var fb = flags[b];
         flags[a] = (byte)((fa & ~chipBits) | (fb & chipBits));
         flags[b] = (byte)((fb & ~chipBits) | (fa & chipBits));
+    }
+
+    /// <summary>Whether a match starts from the cell, without counting it.</summary>
+    public bool HasMatch(int cell)
+    {
+        int o = origin[cell];
+        if (o == 0)
+        {
+            return false;
+        }
+        if (o == universalMask)
+        {
+            return Potential(cell) > 0;
+        }
+        var s = scan;
+        var up = stride;
+        int r = s[cell + 1] & o, l = s[cell - 1] & o, t = s[cell + up] & o, d = s[cell - up] & o;
+        if ((r & (s[cell + 2] | l)) != 0 || (l & s[cell - 2]) != 0
+            || (t & (s[cell + up + up] | d)) != 0 || (d & s[cell - up - up]) != 0)
+        {
+            return true;
+        }
+        return squares
+            && ((r & t & s[cell + up + 1]) | (t & l & s[cell + up - 1]) | (l & d & s[cell - up - 1]) | (d & r & s[cell - up + 1])) != 0;
     }
 
     /// <summary>The potential of the match started from the cell (its count of distinct cells), 0 for none.</summary>

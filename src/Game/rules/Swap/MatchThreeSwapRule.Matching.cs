@@ -10,8 +10,6 @@ public sealed partial class MatchThreeSwapRule
     /// <summary>Speed of the slide of matched chips towards the bomb cell, in journeys per second.</summary>
     public const float convergeSpeed = 7f;
 
-    public static bool IsInteractableChip(ISlotContent? c) => c != null && c is IChip && !c.destroying;
-
     public static bool IsInteractableContent(ISlotContent? c) => c != null && !c.destroying && c is not IChip { falling: true };
 
     /// <summary>The match that holds the content of the slot, as seen from that slot; none without one.</summary>

@@ -35,18 +35,18 @@ public sealed partial class MatchThreeSwapRule
                 {
                     continue;
                 }
-                field.Exchange(a, b);
-                var onA = field.Potential(a);
-                var onB = field.Potential(b);
-                if (onA + onB > 0)
+                field.ExchangeColors(a, b);
+                if (field.HasMatch(a) || field.HasMatch(b))
                 {
                     any = true;
                     if (into != null)
                     {
-                        into.Add(NewMove(field, a, b, onA, onB));
+                        field.ExchangeContents(a, b);
+                        into.Add(NewMove(field, a, b, field.Potential(a), field.Potential(b)));
+                        field.ExchangeContents(a, b);
                     }
                 }
-                field.Exchange(a, b);
+                field.ExchangeColors(a, b);
                 if (any && into == null)
                 {
                     return true;
