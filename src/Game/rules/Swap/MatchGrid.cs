@@ -39,6 +39,7 @@ public sealed class MatchGrid
     private byte[] flags = [];
     private bool[] active = [];
     private ISlotContent?[] content = [];
+    private IColored?[] colors = [];
     private Slot?[] slots = [];
     private int[] stamp = [];
     private int stampValue;
@@ -116,6 +117,7 @@ public sealed class MatchGrid
         flags = new byte[size];
         active = new bool[size];
         content = new ISlotContent?[size];
+        colors = new IColored?[size];
         slots = new Slot?[size];
         stamp = new int[size];
         Array.Fill(near, (sbyte)-1);
@@ -153,7 +155,13 @@ public sealed class MatchGrid
         var block = slot.block;
         var chip = block is null ? slot.chip : null;
         ISlotContent? current = block is not null ? block : chip;
-        content[cell] = current;
+        // The cast to a colour is the dearest step of a read; a content that stayed keeps its cast.
+        if (!ReferenceEquals(content[cell], current))
+        {
+            content[cell] = current;
+            colors[cell] = current as IColored;
+        }
+        var colored = colors[cell];
         var isActive = active[cell];
         var kind = isActive ? Cell.Active : 0;
         byte scanBits = 0, originBits = 0;
@@ -167,7 +175,7 @@ public sealed class MatchGrid
         {
             kind |= Cell.Chip;
         }
-        if (current is IColored colored)
+        if (colored is not null)
         {
             var color = colored.color;
             if (color.IsPhysicalColor())
@@ -178,7 +186,7 @@ public sealed class MatchGrid
             {
                 carried = (short)color;
             }
-            if (isActive && !current._destroying)
+            if (isActive && !current!._destroying)
             {
                 var bits = Mask(color);
                 if (chip is not null)
@@ -287,6 +295,7 @@ public sealed class MatchGrid
     {
         (chipColor[a], chipColor[b]) = (chipColor[b], chipColor[a]);
         (content[a], content[b]) = (content[b], content[a]);
+        (colors[a], colors[b]) = (colors[b], colors[a]);
         var chipBits = (byte)Cell.Chip;
         var fa = flags[a];
         var fb = flags[b];
