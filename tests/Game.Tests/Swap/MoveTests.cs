@@ -5,8 +5,6 @@ namespace Orvant.Game.Tests.Swap;
 
 public sealed class MoveTests : IDisposable
 {
-    private static readonly string[] OneMove = ["GBYP", "RRGR"];
-
     /// <summary>Alternating pairs: no swap lines up three or closes a square.</summary>
     private static readonly string[] NoMove = ["RGRG", "BYBY", "RGRG"];
 
@@ -19,7 +17,7 @@ public sealed class MoveTests : IDisposable
     [Fact]
     public void The_only_move_is_found_with_its_match()
     {
-        fixture.Build(OneMove);
+        fixture.Build(SwapFixture.OneMove);
 
         var move = Assert.Single(Rule.FindMoves());
 
@@ -85,7 +83,7 @@ public sealed class MoveTests : IDisposable
     [Fact]
     public void A_hint_flashes_the_chips_of_a_move_after_the_delay()
     {
-        fixture.Build(OneMove, rule => rule.hint_delay = 1f);
+        fixture.Build(SwapFixture.OneMove, rule => rule.hint_delay = 1f);
         var listeners = Project.onSwapSuccess.ListenerCount;
 
         Rule.StartRoutine(Rule.SessionModes(PlayingMode.Wait));
@@ -102,7 +100,7 @@ public sealed class MoveTests : IDisposable
     [MemberData(nameof(NoHint))]
     public void No_hint_is_shown(string why)
     {
-        fixture.Build(why == "no move" ? NoMove : OneMove, rule => rule.hint_delay = why == "no delay" ? 0f : 1f);
+        fixture.Build(why == "no move" ? NoMove : SwapFixture.OneMove, rule => rule.hint_delay = why == "no delay" ? 0f : 1f);
         var listeners = Project.onSwapSuccess.ListenerCount;
         switch (why)
         {

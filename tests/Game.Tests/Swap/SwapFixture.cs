@@ -13,6 +13,9 @@ public sealed class SwapFixture : IDisposable
 {
     public const string RuleName = "MatchThreeSwapRule";
 
+    /// <summary>The one move: the green at (2,0) and the red at (3,0) trade places and line up three reds.</summary>
+    public static readonly string[] OneMove = ["GBYP", "RRGR"];
+
     public SwapFixture(int seed = 1)
     {
         Field = new FieldFixture(seed);

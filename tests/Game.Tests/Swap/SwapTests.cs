@@ -6,9 +6,6 @@ namespace Orvant.Game.Tests.Swap;
 
 public sealed class SwapTests : IDisposable
 {
-    /// <summary>The one move: the green at (2,0) and the red at (3,0) trade places and line up three reds.</summary>
-    private static readonly string[] OneMove = ["GBYP", "RRGR"];
-
     private readonly SwapFixture fixture = new();
 
     public void Dispose() => fixture.Dispose();
@@ -18,7 +15,7 @@ public sealed class SwapTests : IDisposable
     [Fact]
     public void A_swap_without_a_match_goes_back_and_costs_no_move()
     {
-        fixture.Build(OneMove);
+        fixture.Build(SwapFixture.OneMove);
         var green = SwapFixture.At(0, 1).chip!;
         var blue = SwapFixture.At(1, 1).chip!;
         var successes = 0;
@@ -40,7 +37,7 @@ public sealed class SwapTests : IDisposable
     [Fact]
     public void A_swap_that_makes_a_match_spends_a_move_and_starts_the_matching()
     {
-        fixture.Build(OneMove);
+        fixture.Build(SwapFixture.OneMove);
         var green = SwapFixture.At(2, 0).chip!;
         var red = SwapFixture.At(3, 0).chip!;
 
@@ -56,7 +53,7 @@ public sealed class SwapTests : IDisposable
     [Fact]
     public void The_swap_takes_its_duration()
     {
-        fixture.Build(OneMove);
+        fixture.Build(SwapFixture.OneMove);
         var start = Time.GameTime;
 
         Rule.SwapByPlayer(SwapFixture.At(2, 0), Side.Right);
@@ -71,7 +68,7 @@ public sealed class SwapTests : IDisposable
     [MemberData(nameof(Refusals))]
     public void A_refused_swap_moves_nothing(string why)
     {
-        fixture.Build(why == "block" ? ["GBYP", "RR#R"] : OneMove);
+        fixture.Build(why == "block" ? ["GBYP", "RR#R"] : SwapFixture.OneMove);
         var a = SwapFixture.At(2, 0);
         var b = SwapFixture.At(3, 0);
         var (chipA, chipB) = (a.chip, b.chip);
@@ -125,7 +122,7 @@ public sealed class SwapTests : IDisposable
     [InlineData(0.2f, 0.6f, false)]
     public void A_drag_longer_than_half_a_cell_swaps_towards_its_side(float dx, float dy, bool swaps)
     {
-        fixture.Build(OneMove);
+        fixture.Build(SwapFixture.OneMove);
 
         Rule.Control(true, true, false, SwapFixture.Point(2, 0));
         Rule.Control(false, true, false, SwapFixture.Point(2, 0, dx, dy));
@@ -138,7 +135,7 @@ public sealed class SwapTests : IDisposable
     [Fact]
     public void A_drag_at_45_degrees_starts_one_swap_only()
     {
-        fixture.Build(OneMove);
+        fixture.Build(SwapFixture.OneMove);
         var started = 0;
         Project.onSwapSuccess.AddListener(() => started++);
 
@@ -153,7 +150,7 @@ public sealed class SwapTests : IDisposable
     [Fact]
     public void A_press_over_the_interface_or_on_nothing_selects_no_chip()
     {
-        fixture.Build(OneMove);
+        fixture.Build(SwapFixture.OneMove);
 
         Rule.Control(true, true, false, SwapFixture.Point(2, 0));
         Rule.Control(false, false, false, Vector2.Zero);
