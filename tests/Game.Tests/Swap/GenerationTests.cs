@@ -9,6 +9,8 @@ public sealed class GenerationTests
         { 1, 5 }, { 2, 5 }, { 3, 5 }, { 4, 6 }, { 5, 6 }, { 6, 6 },
     };
 
+    private static List<ItemColor> Colors() => Slot.all.Values.Select(s => ((IColored)s.chip!).color).Order().ToList();
+
     /// <summary>A 9×9 design of simple chips whose colours the session chooses.</summary>
     public static LevelDesign Unknown(int colors)
     {
@@ -29,6 +31,8 @@ public sealed class GenerationTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
+    [InlineData(7, 4)]
+    [InlineData(8, 4)]
     public void A_new_field_starts_without_a_ready_match(int seed, int colors)
     {
         using var fixture = new SwapFixture(seed);
@@ -41,12 +45,19 @@ public sealed class GenerationTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
+    [InlineData(7, 4)]
+    [InlineData(8, 4)]
+    [InlineData(9, 4)]
     public void A_mixed_field_has_a_move_and_no_ready_match(int seed, int colors)
     {
         using var fixture = new SwapFixture(seed);
         fixture.Build(MoveTests.RandomRows(seed, 9, 9, "RGBYPO"[..colors]));
+        var before = Colors();
 
         Assert.True(fixture.Rule.Shuffle(true));
+
+        Assert.Equal(before, Colors());
+        Assert.All(Slot.all.Values, s => Assert.Same(s, s.chip!.slot));
 
         Assert.False(fixture.Rule.IsThereAnySolutions());
         Assert.True(fixture.Rule.IsThereAnyMoves());

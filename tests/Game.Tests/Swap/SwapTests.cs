@@ -116,6 +116,20 @@ public sealed class SwapTests : IDisposable
         Assert.Equal(29, fixture.Session.GetMovesCount());
     }
 
+    [Fact]
+    public void A_swap_while_chips_fall_is_matched_by_the_swap_itself_and_leaves_the_mode()
+    {
+        fixture.Build(SwapFixture.OneMove, rule => rule.swapOnlyInWaitMode = false);
+        fixture.Field.ForceMode(PlayingMode.Gravity);
+
+        Rule.SwapByPlayer(SwapFixture.At(2, 0), Side.Right);
+        Assert.True(fixture.Host.RunUntil(() => !Rule.swaping, 60));
+        fixture.Host.RunFrames(2);
+
+        Assert.Equal((PlayingMode.Gravity, 29), (Rule.GetMode(), fixture.Session.GetMovesCount()));
+        Assert.Equal(FieldFixture.Cells("0,0;1,0;2,0"), fixture.Field.DestroyedPositions());
+    }
+
     [Theory]
     [InlineData(0.49f, 0f, false)]
     [InlineData(0.51f, 0f, true)]
