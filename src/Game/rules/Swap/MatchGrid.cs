@@ -69,8 +69,6 @@ public sealed class MatchGrid
 
     public Slot? SlotAt(int cell) => slots[cell];
 
-    public ISlotContent? ContentAt(int cell) => content[cell];
-
     public int CellOf(Slot slot) => Index(slot.x, slot.y);
 
     /// <summary>Reads the field again; the layout is kept while the slot tables stay the same.</summary>
