@@ -51,6 +51,17 @@ public sealed class SwapTests : IDisposable
     }
 
     [Fact]
+    public void The_rule_carries_the_sounds_of_its_swaps()
+    {
+        fixture.Build(SwapFixture.OneMove);
+
+        var voice = Rule.GetComponent<ContentSound>()!;
+
+        Assert.Equal([MatchThreeSwapRule.swapBeginSound, MatchThreeSwapRule.swapFailedSound], Rule.GetSoundNames());
+        Assert.Equal((GameSounds.SwapBegin, GameSounds.SwapFailed), (voice._clips[MatchThreeSwapRule.swapBeginSound], voice._clips[MatchThreeSwapRule.swapFailedSound]));
+    }
+
+    [Fact]
     public void The_swap_takes_its_duration()
     {
         fixture.Build(SwapFixture.OneMove);
