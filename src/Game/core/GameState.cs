@@ -47,5 +47,6 @@ public static class GameState
         CurrentUser.main = CurrentUser.NewPlayer();
         UserUtils.writeCount = 0;
         PageActions.Reset();
+        MatchThreeSwapRule.lastSwaped.Clear();
     }
 }

@@ -27,7 +27,7 @@ public static class LevelTemplates
     /// </summary>
     public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
-        "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
+        "MatchChainRule", "MatchClickRule",
         "BombsBonus", "AirstrikeBonus",
         "Dialogue", "Wall",
         "BigBlock",

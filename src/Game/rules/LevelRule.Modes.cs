@@ -191,7 +191,7 @@ public partial class LevelRule
     /// Mixes the chips the mix may move until no line is ready and a move exists; false when no
     /// arrangement of <see cref="shuffleAttempts"/> qualifies (the chips keep the last one tried).
     /// </summary>
-    public bool Shuffle(bool immediate)
+    public virtual bool Shuffle(bool immediate)
     {
         var slots = Slot.allActive.Values
             .Where(s => s.GetCurrentContent() is IChip chip and IShuffled and IColored colored && colored.color.IsPhysicalColor() && ReferenceEquals(chip, s.chip))

@@ -1,0 +1,450 @@
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// A flat copy of what matching reads from the field, one cell per slot position with a border of
+/// two empty cells around it, so that the searches for matches and moves run on arrays instead of
+/// asking slots and contents again for every line. Colours are bit masks: a physical colour is one
+/// bit, a universal content carries every bit, so "matches" is a non-zero AND. A swap of two cells
+/// exchanges their entries, which is how moves are tried without touching the chips.
+/// </summary>
+public sealed class MatchGrid
+{
+    public const byte universalMask = 0x3F;
+
+    /// <summary>Offsets of the straight sides Right, Top, Left, Bottom, then of the diagonals after each.</summary>
+    private readonly int[] straight = new int[4];
+    private readonly int[] diagonal = new int[4];
+
+    private Dictionary<int2, Slot>? source;
+    private int sourceCount = -1;
+    private int left;
+    private int down;
+    private int stride;
+    private int rows;
+
+    /// <summary>What a line or square may run through: an interactable, coloured content.</summary>
+    private byte[] scan = [];
+
+    /// <summary>The colour a match may start from: an interactable coloured chip; <see cref="universalMask"/> for a universal one.</summary>
+    private byte[] origin = [];
+
+    /// <summary>The physical colour of the current content, for a universal chip to try; -1 for none.</summary>
+    private sbyte[] near = [];
+
+    /// <summary>The colour of the chip a move would carry, compared to skip swaps of equal colours; -1 for none.</summary>
+    private short[] chipColor = [];
+
+    private byte[] flags = [];
+    private bool[] active = [];
+    private ISlotContent?[] content = [];
+    private IColored?[] colors = [];
+    private Slot?[] slots = [];
+    private int[] stamp = [];
+    private int stampValue;
+
+    private Slot[] allSlots = [];
+    private int[] allCells = [];
+
+    /// <summary>The cells of the active slots, in the enumeration order of <see cref="Slot.allActive"/>.</summary>
+    private int[] activeCells = [];
+
+    private bool anyUniversal;
+
+    [Flags]
+    private enum Cell : byte
+    {
+        Active = 1,
+        Chip = 2,
+        Block = 4,
+    }
+
+    public bool squares = true;
+
+    /// <summary>The active cells in enumeration order.</summary>
+    public ReadOnlySpan<int> ActiveCells => activeCells;
+
+    public int Stride => stride;
+
+    public Slot? SlotAt(int cell) => slots[cell];
+
+    public int CellOf(Slot slot) => Index(slot.x, slot.y);
+
+    /// <summary>Reads the field again; the layout is kept while the slot tables stay the same.</summary>
+    public void Refresh()
+    {
+        if (!ReferenceEquals(source, Slot.allActive) || sourceCount != Slot.all.Count + Slot.allActive.Count)
+        {
+            Layout();
+        }
+        anyUniversal = false;
+        for (var i = 0; i < allSlots.Length; i++)
+        {
+            Read(allCells[i], allSlots[i]);
+        }
+    }
+
+    private void Layout()
+    {
+        source = Slot.allActive;
+        sourceCount = Slot.all.Count + Slot.allActive.Count;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        foreach (var s in Slot.all.Values)
+        {
+            minX = Math.Min(minX, s.x);
+            minY = Math.Min(minY, s.y);
+            maxX = Math.Max(maxX, s.x);
+            maxY = Math.Max(maxY, s.y);
+        }
+        if (Slot.all.Count == 0)
+        {
+            minX = minY = 0;
+            maxX = maxY = -1;
+        }
+        // Two empty cells on every side: the searches look up to two cells beyond a cell.
+        left = minX - 2;
+        down = minY - 2;
+        stride = maxX - minX + 5;
+        rows = maxY - minY + 5;
+        var size = stride * rows;
+        scan = new byte[size];
+        origin = new byte[size];
+        near = new sbyte[size];
+        chipColor = new short[size];
+        flags = new byte[size];
+        active = new bool[size];
+        content = new ISlotContent?[size];
+        colors = new IColored?[size];
+        slots = new Slot?[size];
+        stamp = new int[size];
+        Array.Fill(near, (sbyte)-1);
+        Array.Fill(chipColor, (short)-1);
+        allSlots = [.. Slot.all.Values];
+        allCells = allSlots.Select(s => Index(s.x, s.y)).ToArray();
+        activeCells = Slot.allActive.Values.Select(s => Index(s.x, s.y)).ToArray();
+        foreach (var cell in activeCells)
+        {
+            active[cell] = true;
+        }
+        for (var i = 0; i < allSlots.Length; i++)
+        {
+            slots[allCells[i]] = allSlots[i];
+        }
+        straight[0] = 1;
+        straight[1] = stride;
+        straight[2] = -1;
+        straight[3] = -stride;
+        for (var s = 0; s < 4; s++)
+        {
+            diagonal[s] = straight[s] + straight[(s + 1) % 4];
+        }
+    }
+
+    private int Index(int x, int y) => x - left + ((y - down) * stride);
+
+    /// <summary>
+    /// One cell from its slot. References are tested with "is null": the field's contents are
+    /// detached before they are destroyed, and the engine's liveness test costs more than the
+    /// rest of the read.
+    /// </summary>
+    private void Read(int cell, Slot slot)
+    {
+        var block = slot.block;
+        var chip = block is null ? slot.chip : null;
+        ISlotContent? current = block is not null ? block : chip;
+        // The cast to a colour is the dearest step of a read; a content that stayed keeps its cast.
+        if (!ReferenceEquals(content[cell], current))
+        {
+            content[cell] = current;
+            colors[cell] = current as IColored;
+        }
+        var colored = colors[cell];
+        var isActive = active[cell];
+        var kind = isActive ? Cell.Active : 0;
+        byte scanBits = 0, originBits = 0;
+        sbyte nearColor = -1;
+        short carried = -1;
+        if (block is not null)
+        {
+            kind |= Cell.Block;
+        }
+        if (chip is not null)
+        {
+            kind |= Cell.Chip;
+        }
+        if (colored is not null)
+        {
+            var color = colored.color;
+            if (color.IsPhysicalColor())
+            {
+                nearColor = (sbyte)color;
+            }
+            if (chip is not null)
+            {
+                carried = (short)color;
+            }
+            if (isActive && !current!._destroying)
+            {
+                var bits = Mask(color);
+                if (chip is not null)
+                {
+                    originBits = bits;
+                    anyUniversal |= bits == universalMask;
+                }
+                if (chip is null || !chip.falling)
+                {
+                    scanBits = bits;
+                }
+            }
+        }
+        scan[cell] = scanBits;
+        origin[cell] = originBits;
+        near[cell] = nearColor;
+        chipColor[cell] = carried;
+        flags[cell] = (byte)kind;
+    }
+
+    public static byte Mask(ItemColor color) =>
+        color.IsPhysicalColor() ? (byte)(1 << (int)color) : color == ItemColor.Universal ? universalMask : (byte)0;
+
+    /// <summary>Whether some cell would be the start of a match: a line of three or (with squares) a 2×2 square.</summary>
+    public bool AnyMatch()
+    {
+        if (anyUniversal)
+        {
+            foreach (var cell in activeCells)
+            {
+                if (Potential(cell) > 0)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        var o = origin;
+        var s = scan;
+        var up = stride;
+        foreach (var a in activeCells)
+        {
+            int sa = s[a], oa = o[a];
+            if ((sa | oa) == 0)
+            {
+                continue;
+            }
+            int sb = s[a + 1], ob = o[a + 1], sc = s[a + 2], oc = o[a + 2];
+            if (((oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc)) != 0)
+            {
+                return true;
+            }
+            sb = s[a + up];
+            ob = o[a + up];
+            sc = s[a + up + up];
+            oc = o[a + up + up];
+            if (((oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc)) != 0)
+            {
+                return true;
+            }
+            if (squares)
+            {
+                int sd = s[a + up + 1], od = o[a + up + 1];
+                sb = s[a + 1];
+                ob = o[a + 1];
+                sc = s[a + up];
+                oc = o[a + up];
+                if (((oa & sb & sc & sd) | (sa & ob & sc & sd) | (sa & sb & oc & sd) | (sa & sb & sc & od)) != 0)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the two cells may trade chips: both hold a chip, or (when allowed) one does and neither is blocked.</summary>
+    public bool CanSwap(int a, int b, bool oneChipsSwaps)
+    {
+        var fa = (Cell)flags[a];
+        var fb = (Cell)flags[b];
+        if ((fa & fb & Cell.Active) == 0)
+        {
+            return false;
+        }
+        if (!oneChipsSwaps)
+        {
+            return (fa & Cell.Chip) != 0 && (fb & Cell.Chip) != 0 && ((fa | fb) & Cell.Block) == 0;
+        }
+        return ((fa | fb) & Cell.Chip) != 0 && ((fa | fb) & Cell.Block) == 0;
+    }
+
+    /// <summary>Both cells carry a chip of the same colour, so trading them changes nothing.</summary>
+    public bool SameChipColor(int a, int b) => chipColor[a] >= 0 && chipColor[a] == chipColor[b];
+
+    /// <summary>Exchanges the colours of two cells' chips in the copy; doing it twice restores them.</summary>
+    public void ExchangeColors(int a, int b)
+    {
+        (scan[a], scan[b]) = (scan[b], scan[a]);
+        (origin[a], origin[b]) = (origin[b], origin[a]);
+        (near[a], near[b]) = (near[b], near[a]);
+    }
+
+    /// <summary>Exchanges what else the copy knows of two cells' chips (after <see cref="ExchangeColors"/>, the whole chips).</summary>
+    public void ExchangeContents(int a, int b)
+    {
+        (chipColor[a], chipColor[b]) = (chipColor[b], chipColor[a]);
+        (content[a], content[b]) = (content[b], content[a]);
+        (colors[a], colors[b]) = (colors[b], colors[a]);
+        var chipBits = (byte)Cell.Chip;
+        var fa = flags[a];
+        var fb = flags[b];
+        flags[a] = (byte)((fa & ~chipBits) | (fb & chipBits));
+        flags[b] = (byte)((fb & ~chipBits) | (fa & chipBits));
+    }
+
+    /// <summary>Whether a match starts from the cell, without counting it.</summary>
+    public bool HasMatch(int cell)
+    {
+        int o = origin[cell];
+        if (o == 0)
+        {
+            return false;
+        }
+        if (o == universalMask)
+        {
+            return Potential(cell) > 0;
+        }
+        var s = scan;
+        var up = stride;
+        int r = s[cell + 1] & o, l = s[cell - 1] & o, t = s[cell + up] & o, d = s[cell - up] & o;
+        if ((r & (s[cell + 2] | l)) != 0 || (l & s[cell - 2]) != 0
+            || (t & (s[cell + up + up] | d)) != 0 || (d & s[cell - up - up]) != 0)
+        {
+            return true;
+        }
+        return squares
+            && ((r & t & s[cell + up + 1]) | (t & l & s[cell + up - 1]) | (l & d & s[cell - up - 1]) | (d & r & s[cell - up + 1])) != 0;
+    }
+
+    /// <summary>The potential of the match started from the cell (its count of distinct cells), 0 for none.</summary>
+    public int Potential(int cell) => Analyse(cell, null, out _);
+
+    /// <summary>
+    /// The match started from the cell. A universal chip takes each physical colour of its straight
+    /// neighbours in turn and keeps the largest match (the first of equals). Fills the solution when
+    /// one is given and a match exists; returns its count.
+    /// </summary>
+    public int Analyse(int cell, MatchThreeSwapRule.Solution? into, out ItemColor color)
+    {
+        color = ItemColor.Unknown;
+        var bits = origin[cell];
+        if (bits == 0)
+        {
+            return 0;
+        }
+        if (bits != universalMask)
+        {
+            color = (ItemColor)System.Numerics.BitOperations.TrailingZeroCount(bits);
+            return Collect(cell, bits, color, into);
+        }
+        var best = 0;
+        for (var s = 0; s < 4; s++)
+        {
+            var tried = near[cell + straight[s]];
+            if (tried < 0)
+            {
+                continue;
+            }
+            var count = Collect(cell, (byte)(1 << tried), (ItemColor)tried, null);
+            if (count > best)
+            {
+                best = count;
+                color = (ItemColor)tried;
+            }
+        }
+        return best > 0 ? Collect(cell, Mask(color), color, into) : 0;
+    }
+
+    private int Run(int cell, int step, byte bits)
+    {
+        var count = 0;
+        for (var p = cell + step; (scan[p] & bits) != 0; p += step)
+        {
+            count++;
+        }
+        return count;
+    }
+
+    private int Collect(int cell, byte bits, ItemColor color, MatchThreeSwapRule.Solution? into)
+    {
+        var right = Run(cell, straight[0], bits);
+        var top = Run(cell, straight[1], bits);
+        var leftRun = Run(cell, straight[2], bits);
+        var bottom = Run(cell, straight[3], bits);
+        var horizontal = right + leftRun > 1;
+        var vertical = top + bottom > 1;
+        var squareFound = false;
+        if (squares)
+        {
+            for (var s = 0; s < 4 && !squareFound; s++)
+            {
+                squareFound = IsSquare(cell, s, bits);
+            }
+        }
+        if (!horizontal && !vertical && !squareFound)
+        {
+            return 0;
+        }
+        stampValue++;
+        var count = 0;
+        into?.Begin(slots[cell]!, color, horizontal, vertical, squareFound);
+        Take(cell, into, ref count);
+        if (horizontal)
+        {
+            TakeLine(cell, straight[0], right, into, ref count);
+            TakeLine(cell, straight[2], leftRun, into, ref count);
+        }
+        if (vertical)
+        {
+            TakeLine(cell, straight[1], top, into, ref count);
+            TakeLine(cell, straight[3], bottom, into, ref count);
+        }
+        if (squareFound)
+        {
+            for (var s = 0; s < 4; s++)
+            {
+                if (IsSquare(cell, s, bits))
+                {
+                    Take(cell + straight[s], into, ref count);
+                    Take(cell + diagonal[s], into, ref count);
+                    Take(cell + straight[(s + 1) % 4], into, ref count);
+                }
+            }
+        }
+        into?.End();
+        return count;
+    }
+
+    private bool IsSquare(int cell, int side, byte bits) =>
+        (scan[cell + straight[side]] & bits) != 0
+        && (scan[cell + diagonal[side]] & bits) != 0
+        && (scan[cell + straight[(side + 1) % 4]] & bits) != 0;
+
+    private void TakeLine(int cell, int step, int length, MatchThreeSwapRule.Solution? into, ref int count)
+    {
+        for (var d = 1; d <= length; d++)
+        {
+            Take(cell + (d * step), into, ref count);
+        }
+    }
+
+    private void Take(int cell, MatchThreeSwapRule.Solution? into, ref int count)
+    {
+        if (stamp[cell] == stampValue)
+        {
+            return;
+        }
+        stamp[cell] = stampValue;
+        count++;
+        into?.contents.Add(content[cell]!);
+    }
+}

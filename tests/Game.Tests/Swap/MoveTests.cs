@@ -1,0 +1,134 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game.Tests.Swap;
+
+public sealed class MoveTests : IDisposable
+{
+    /// <summary>Alternating pairs: no swap lines up three or closes a square.</summary>
+    private static readonly string[] NoMove = ["RGRG", "BYBY", "RGRG"];
+
+    private readonly SwapFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    private MatchThreeSwapRule Rule => fixture.Rule;
+
+    [Fact]
+    public void The_only_move_is_found_with_its_match()
+    {
+        fixture.Build(SwapFixture.OneMove);
+
+        var move = Assert.Single(Rule.FindMoves());
+
+        Assert.Equal((new int2(2, 0), new int2(3, 0), 3), (move.from, move.to, move.potencial));
+        Assert.Same(SwapFixture.At(3, 0).chip, move.solution!.contents[0]);
+        Assert.Equal([SwapFixture.At(1, 0).chip, SwapFixture.At(0, 0).chip], move.solution.contents.Skip(1));
+        Assert.True(Rule.IsThereAnyMoves());
+    }
+
+    [Fact]
+    public void A_field_without_moves_has_none()
+    {
+        fixture.Build(NoMove);
+
+        Assert.Empty(Rule.FindMoves());
+        Assert.False(Rule.IsThereAnyMoves());
+        Assert.False(Rule.IsThereAnySolutions());
+    }
+
+    [Fact]
+    public void Two_chips_of_one_colour_are_never_a_move()
+    {
+        fixture.Build(["RRB", "GRR"]);
+
+        Assert.DoesNotContain(Rule.FindMoves(), m => SwapFixture.ColorAt(m.from.x, m.from.y) == SwapFixture.ColorAt(m.to.x, m.to.y));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_listed_move_makes_its_match_when_the_chips_really_trade_places(int seed)
+    {
+        var rows = RandomRows(seed, 7, 7, "RGBY");
+        fixture.Build(rows);
+        var listed = Rule.FindMoves().Select(m => (m.from.x, m.from.y, m.to.x, m.to.y, m.potencial)).ToList();
+
+        var real = new List<(int, int, int, int, int)>();
+        foreach (var (dx, dy) in new[] { (1, 0), (0, 1) })
+        {
+            foreach (var a in Slot.allActive.Values.ToList())
+            {
+                if (Slot.HasSlot(a.x + dx, a.y + dy) is not { } b || SwapFixture.ColorAt(a.x, a.y) == SwapFixture.ColorAt(b.x, b.y))
+                {
+                    continue;
+                }
+                var move = new MatchThreeSwapRule.Move { from = a.position, to = b.position };
+                Rule.AnalizSwap(move);
+                var potential = (Rule.MatchAnaliz(a)?.potential ?? 0) + (Rule.MatchAnaliz(b)?.potential ?? 0);
+                Rule.AnalizSwap(move);
+                if (potential > 0)
+                {
+                    real.Add((a.x, a.y, b.x, b.y, potential));
+                }
+            }
+        }
+
+        Assert.NotEmpty(listed);
+        Assert.Equal(real, listed);
+        Assert.Equal(listed.Count > 0, Rule.IsThereAnyMoves());
+    }
+
+    [Fact]
+    public void A_hint_flashes_the_chips_of_a_move_after_the_delay()
+    {
+        fixture.Build(SwapFixture.OneMove, rule => rule.hint_delay = 1f);
+        var listeners = Project.onSwapSuccess.ListenerCount;
+
+        Rule.StartRoutine(Rule.SessionModes(PlayingMode.Wait));
+        fixture.Host.RunSeconds(0.9f);
+        Assert.Equal(listeners, Project.onSwapSuccess.ListenerCount);
+        fixture.Host.RunSeconds(0.2f);
+
+        Assert.Equal(listeners + 3, Project.onSwapSuccess.ListenerCount);
+    }
+
+    public static TheoryData<string> NoHint => new() { "no delay", "tutorial", "hints off", "mode left", "no move" };
+
+    [Theory]
+    [MemberData(nameof(NoHint))]
+    public void No_hint_is_shown(string why)
+    {
+        fixture.Build(why == "no move" ? NoMove : SwapFixture.OneMove, rule => rule.hint_delay = why == "no delay" ? 0f : 1f);
+        var listeners = Project.onSwapSuccess.ListenerCount;
+        switch (why)
+        {
+            case "tutorial":
+                Slot.interactive = [new int2(0, 0)];
+                break;
+            case "hints off":
+                fixture.Session.settings.showHints = false;
+                break;
+        }
+
+        Rule.StartRoutine(Rule.SessionModes(PlayingMode.Wait));
+        if (why == "mode left")
+        {
+            fixture.Host.RunSeconds(0.5f);
+            fixture.Field.ForceMode(PlayingMode.Matching);
+        }
+        fixture.Host.RunSeconds(1.5f);
+
+        Assert.Equal(listeners, Project.onSwapSuccess.ListenerCount);
+    }
+
+    /// <summary>Rows of random letters of the colours, seeded.</summary>
+    public static string[] RandomRows(int seed, int width, int height, string colors)
+    {
+        var random = new Random(seed);
+        return Enumerable.Range(0, height)
+            .Select(_ => new string(Enumerable.Range(0, width).Select(_ => colors[random.Next(colors.Length)]).ToArray()))
+            .ToArray();
+    }
+}
