@@ -144,6 +144,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var tick = last;
         var held = new List<Key>();
         var pointer = Vector2.Zero;
+        var collector = new IdleCollector();
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             var now = clock.Elapsed;
@@ -183,6 +184,7 @@ public sealed class DesktopHost(DesktopOptions options)
             {
                 break;
             }
+            collector.CollectIfDue(tick + TimeSpan.FromSeconds(FrameTiming.Step) - clock.Elapsed);
             tick = WaitForTick(clock, tick);
         }
     }
