@@ -10,7 +10,7 @@ namespace Orvant.Desktop;
 /// Runs the engine in a Raylib window: a portrait game area of 720x1280 virtual pixels,
 /// letterboxed into a resizable window. Each frame: mouse and keys go into the engine's input
 /// (mapped back into game-area pixels), the engine steps by the real time since the last frame
-/// (or by exactly 1/60 s with --fixed-step), and the draw list is drawn; frames start on a 60 Hz tick.
+/// (or by exactly 1/60 s with --fixed-step, see <see cref="FrameTiming"/>), and the draw list is drawn; frames start on a 60 Hz tick.
 /// Exit codes: 0 done, 2 no display, 64 bad command line, 65 the scene cannot start (its level
 /// file is missing, unreadable or malformed).
 /// </summary>
@@ -19,9 +19,6 @@ public sealed class DesktopHost(DesktopOptions options)
     public const int GameWidth = 720;
     public const int GameHeight = 1280;
     public const string Title = "Orvant";
-
-    /// <summary>One frame at 60 Hz, in seconds.</summary>
-    private const float Step = 1f / 60f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys =
     [
@@ -59,8 +56,10 @@ public sealed class DesktopHost(DesktopOptions options)
         var audio = new RaylibAudioDevice();
         var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
         BlastWarmup.Run(resources);
+        var timing = new FrameTiming(Options.FixedStep, new SystemWallClock());
         var engine = Engine.Engine.Start(new EngineOptions
         {
+            WallClock = timing.Clock,
             Preferences = PreferencesStore.OpenDefault(),
             Resources = resources,
             Audio = audio,
@@ -84,7 +83,7 @@ public sealed class DesktopHost(DesktopOptions options)
             renderer.Preload(DrawList.Prepare([.. templates, .. engine.Scene.RootObjects]));
             // Loading leaves much garbage and young survivors; collected now, the first collection in play is short.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            Loop(engine, renderer);
+            Loop(engine, renderer, timing);
         }
         finally
         {
@@ -136,7 +135,7 @@ public sealed class DesktopHost(DesktopOptions options)
         return (GameWidth / 2, GameHeight / 2);
     }
 
-    private void Loop(Engine.Engine engine, RaylibRenderer renderer)
+    private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing)
     {
         using var log = Options.FrameLog == null ? null : new FrameLog(Options.FrameLog);
         var drawList = new DrawList();
@@ -145,10 +144,11 @@ public sealed class DesktopHost(DesktopOptions options)
         var tick = last;
         var held = new List<Key>();
         var pointer = Vector2.Zero;
+        var collector = new IdleCollector();
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             var now = clock.Elapsed;
-            var delta = frame == 1 || Options.FixedStep ? Step : (float)(now - last).TotalSeconds;
+            var delta = timing.Delta(frame, now - last);
             last = now;
             log?.Begin();
 
@@ -184,6 +184,7 @@ public sealed class DesktopHost(DesktopOptions options)
             {
                 break;
             }
+            collector.CollectIfDue(tick + TimeSpan.FromSeconds(FrameTiming.Step) - clock.Elapsed);
             tick = WaitForTick(clock, tick);
         }
     }
@@ -191,7 +192,7 @@ public sealed class DesktopHost(DesktopOptions options)
     /// <summary>Sleeps until the next 60 Hz tick; a frame that ran late starts the count again rather than rushing to catch up.</summary>
     private static TimeSpan WaitForTick(Stopwatch clock, TimeSpan tick)
     {
-        var next = tick + TimeSpan.FromSeconds(Step);
+        var next = tick + TimeSpan.FromSeconds(FrameTiming.Step);
         var left = next - clock.Elapsed;
         if (left <= TimeSpan.Zero)
         {

@@ -30,7 +30,7 @@ public sealed record DesktopOptions
     /// <summary>Slots whose content the field view sets off at given frames (--detonate FRAME:X,Y).</summary>
     public IReadOnlyList<(long Frame, int X, int Y)> Detonations { get; init; } = [];
 
-    /// <summary>Each frame advances 1/60 s of game time whatever the wall clock does (--fixed-step), as the headless host does.</summary>
+    /// <summary>Each frame advances 1/60 s of game time and of the calendar clock the game reads, whatever the wall clock does (--fixed-step), as the headless host does.</summary>
     public bool FixedStep { get; init; }
 
     /// <summary>Where the time each frame's work took is written, one line a frame (--frame-log PATH).</summary>

@@ -46,12 +46,7 @@ public sealed class Camera : Component
     {
         get
         {
-            if (!Engine.IsRunning)
-            {
-                return null;
-            }
-            var all = Engine.Current.Scene.FindAll<Camera>();
-            return all.Count > 0 ? all[0] : null;
+            return Engine.IsRunning ? Engine.Current.Scene.FindFirst<Camera>() : null;
         }
     }
 

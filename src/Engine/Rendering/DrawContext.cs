@@ -9,7 +9,8 @@ namespace Orvant.Engine;
 /// </summary>
 public sealed class DrawContext
 {
-    private readonly List<DrawCommand> commands;
+    private List<DrawCommand> commands;
+    private List<DrawCommand> previous = [];
 
     internal DrawContext(List<DrawCommand> commands, ShapeRaster shapes, IFontMetrics fonts, Camera? camera)
     {
@@ -17,6 +18,19 @@ public sealed class DrawContext
         Shapes = shapes;
         Fonts = fonts;
         Camera = camera;
+    }
+
+    /// <summary>
+    /// Starts a frame that adds to <paramref name="into"/>; a quad equal to the one at the same
+    /// place in <paramref name="last"/> (the frame before) is that same command, so a still
+    /// scene allocates no commands.
+    /// </summary>
+    internal void Restart(List<DrawCommand> into, List<DrawCommand> last)
+    {
+        commands = into;
+        previous = last;
+        Camera = null;
+        Clip = null;
     }
 
     /// <summary>The camera world renderers are seen through now; null while the overlay draws or when the scene has none.</summary>
@@ -41,17 +55,19 @@ public sealed class DrawContext
         {
             return;
         }
-        commands.Add(new QuadCommand(
-            source,
-            texture,
-            Vector2.Transform(new Vector2(local.Left, local.Bottom), toScreen),
-            Vector2.Transform(new Vector2(local.Right, local.Bottom), toScreen),
-            Vector2.Transform(new Vector2(local.Right, local.Top), toScreen),
-            Vector2.Transform(new Vector2(local.Left, local.Top), toScreen),
-            uvMin,
-            uvMax,
-            tint)
-        { Clip = Clip });
+        var topLeft = Vector2.Transform(new Vector2(local.Left, local.Bottom), toScreen);
+        var topRight = Vector2.Transform(new Vector2(local.Right, local.Bottom), toScreen);
+        var bottomRight = Vector2.Transform(new Vector2(local.Right, local.Top), toScreen);
+        var bottomLeft = Vector2.Transform(new Vector2(local.Left, local.Top), toScreen);
+        var at = commands.Count;
+        if (at < previous.Count && previous[at] is QuadCommand q && ReferenceEquals(q.Source, source) && ReferenceEquals(q.Texture, texture)
+            && q.TopLeft == topLeft && q.TopRight == topRight && q.BottomRight == bottomRight && q.BottomLeft == bottomLeft
+            && q.UvMin == uvMin && q.UvMax == uvMax && q.Tint == tint && q.Clip == Clip)
+        {
+            commands.Add(q);
+            return;
+        }
+        commands.Add(new QuadCommand(source, texture, topLeft, topRight, bottomRight, bottomLeft, uvMin, uvMax, tint) { Clip = Clip });
     }
 
     /// <summary>

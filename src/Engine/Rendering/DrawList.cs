@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace Orvant.Engine;
@@ -12,7 +13,11 @@ namespace Orvant.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<DrawCommand> commands = [];
+    private List<DrawCommand> commands = [];
+    private List<DrawCommand> last = [];
+    private readonly FrameOrder.Scratch order = new();
+    private readonly List<(UIGraphic Graphic, RectangleF? Clip)> graphics = [];
+    private DrawContext? context;
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
@@ -24,11 +29,17 @@ public sealed class DrawList
 
     public void Build()
     {
+        (commands, last) = (last, commands);
         commands.Clear();
-        var context = new DrawContext(commands, Shapes, Engine.Current.Fonts, null);
+        var fonts = Engine.Current.Fonts;
+        if (context == null || context.Fonts != fonts)
+        {
+            context = new DrawContext(commands, Shapes, fonts, null);
+        }
+        context.Restart(commands, last);
         Background = Color.Black;
         var first = true;
-        foreach (var step in FrameOrder.Build())
+        foreach (var step in FrameOrder.Build(order))
         {
             context.Camera = step.Camera;
             context.Clip = step.Camera?.Clip;
@@ -39,13 +50,28 @@ public sealed class DrawList
                     first = false;
                     break;
                 case Renderer renderer:
-                    Guard(renderer, () => renderer.Draw(context));
+                    try
+                    {
+                        renderer.Draw(context);
+                    }
+                    catch (Exception e)
+                    {
+                        Failed(renderer, e);
+                    }
                     break;
                 case Canvas canvas:
-                    foreach (var (graphic, clip) in canvas.Visible(context.Clip))
+                    canvas.Visible(context.Clip, graphics);
+                    foreach (var (graphic, clip) in graphics)
                     {
                         context.Clip = clip;
-                        Guard(graphic, () => graphic.Draw(context));
+                        try
+                        {
+                            graphic.Draw(context);
+                        }
+                        catch (Exception e)
+                        {
+                            Failed(graphic, e);
+                        }
                     }
                     break;
             }
@@ -101,15 +127,5 @@ public sealed class DrawList
             camera.BackgroundColor));
     }
 
-    private static void Guard(Component source, Action draw)
-    {
-        try
-        {
-            draw();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"drawing {source.GetType().Name} on '{source.Name}'");
-        }
-    }
+    private static void Failed(Component source, Exception e) => Log.Exception(e, $"drawing {source.GetType().Name} on '{source.Name}'");
 }

@@ -13,25 +13,30 @@ internal readonly record struct FrameStep(Camera? Camera, Component Item);
 /// </summary>
 internal static class FrameOrder
 {
-    public static List<FrameStep> Build() => Build(withRenderers: true);
+    /// <summary>The steps of the whole frame, written into <paramref name="scratch"/>'s lists, which the caller keeps from frame to frame.</summary>
+    public static List<FrameStep> Build(Scratch scratch) => Build(scratch, withRenderers: true);
 
     /// <summary>The steps that draw canvases, for pointer hits, which never see renderers.</summary>
-    public static List<FrameStep> Canvases() => Build(withRenderers: false);
+    public static List<FrameStep> Canvases() => Build(new Scratch(), withRenderers: false);
 
-    private static List<FrameStep> Build(bool withRenderers)
+    private static List<FrameStep> Build(Scratch scratch, bool withRenderers)
     {
         var scene = Engine.Current.Scene;
-        var found = scene.FindAll<Camera>();
-        var world = new List<(Component Item, int Layer, int Order, int Cull)>();
-        var overlays = new List<Canvas>();
+        var (found, world, overlays, steps) = (scratch.Cameras, scratch.World, scratch.Overlays, scratch.Steps);
+        scene.FindAll(found);
+        world.Clear();
+        overlays.Clear();
+        steps.Clear();
         if (withRenderers)
         {
-            foreach (var r in scene.FindAll<Renderer>())
+            scene.FindAll(scratch.Renderers);
+            foreach (var r in scratch.Renderers)
             {
                 world.Add((r, SortingLayers.IndexOf(r.SortingLayer), r.SortingOrder, r.Layer));
             }
         }
-        foreach (var canvas in scene.FindAll<Canvas>())
+        scene.FindAll(scratch.Canvases);
+        foreach (var canvas in scratch.Canvases)
         {
             if (canvas.Mode == CanvasMode.World)
             {
@@ -44,32 +49,51 @@ internal static class FrameOrder
         }
         // The main camera is the first created, as Camera.Main says; drawing goes by depth.
         var main = found.Count > 0 ? found[0] : null;
-        var cameras = found.OrderBy(c => c.Depth).ToList();
-        // Creation order breaks ties, so the order is total and the unstable sort is safe.
-        world.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SceneIndex.CompareTo(b.Item.SceneIndex));
+        // Creation order breaks ties, so every order is total and the unstable sorts are safe.
+        found.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.SceneIndex.CompareTo(b.SceneIndex));
+        world.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Item.SceneIndex.CompareTo(b.Item.SceneIndex));
+        overlays.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneIndex.CompareTo(b.SceneIndex));
         var interfaceLayer = SortingLayers.IndexOf(SortingLayers.UI);
-        var steps = new List<FrameStep>();
-        foreach (var camera in cameras)
+        foreach (var camera in found)
         {
             steps.Add(new FrameStep(camera, camera));
-            Seen(camera, aboveInterface: false);
+            Seen(steps, world, main, camera, interfaceLayer, aboveInterface: false);
         }
-        steps.AddRange(overlays.OrderBy(c => c.SortOrder).Select(c => new FrameStep(null, c)));
-        foreach (var camera in cameras)
+        foreach (var canvas in overlays)
         {
-            Seen(camera, aboveInterface: true);
+            steps.Add(new FrameStep(null, canvas));
+        }
+        foreach (var camera in found)
+        {
+            Seen(steps, world, main, camera, interfaceLayer, aboveInterface: true);
         }
         return steps;
+    }
 
-        void Seen(Camera camera, bool aboveInterface)
+    private static void Seen(List<FrameStep> steps, List<(Component Item, int Layer, int Order, int Cull)> world, Camera? main, Camera camera, int interfaceLayer, bool aboveInterface)
+    {
+        foreach (var w in world)
         {
-            foreach (var w in world)
+            if (w.Layer >= interfaceLayer == aboveInterface && camera.Sees(w.Cull) && (w.Item is not Canvas canvas || (canvas.WorldCamera ?? main) == camera))
             {
-                if (w.Layer >= interfaceLayer == aboveInterface && camera.Sees(w.Cull) && (w.Item is not Canvas canvas || (canvas.WorldCamera ?? main) == camera))
-                {
-                    steps.Add(new FrameStep(camera, w.Item));
-                }
+                steps.Add(new FrameStep(camera, w.Item));
             }
         }
+    }
+
+    /// <summary>The lists one frame order is built in; kept by a caller that builds one every frame.</summary>
+    internal sealed class Scratch
+    {
+        public List<Camera> Cameras { get; } = [];
+
+        public List<Renderer> Renderers { get; } = [];
+
+        public List<Canvas> Canvases { get; } = [];
+
+        public List<(Component Item, int Layer, int Order, int Cull)> World { get; } = [];
+
+        public List<Canvas> Overlays { get; } = [];
+
+        public List<FrameStep> Steps { get; } = [];
     }
 }

@@ -33,6 +33,12 @@ public sealed class ShapeRaster
 
     public void EndFrame()
     {
+        if (keptBytes <= BudgetBytes && !HasStale())
+        {
+            // Most frames drop nothing; they build no lists either.
+            frame++;
+            return;
+        }
         var stale = images.Where(e => frame - e.Value.LastUsed > KeepFrames).Select(e => e.Key).ToList();
         if (keptBytes > BudgetBytes)
         {
@@ -54,6 +60,18 @@ public sealed class ShapeRaster
             images.Remove(style);
         }
         frame++;
+    }
+
+    private bool HasStale()
+    {
+        foreach (var entry in images.Values)
+        {
+            if (frame - entry.LastUsed > KeepFrames)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public static Image Render(ShapeStyle style)

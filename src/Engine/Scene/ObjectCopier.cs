@@ -226,14 +226,22 @@ internal static class ObjectCopier
     /// <summary>Whether a value type has a field, at any depth, that could point into the copied tree.</summary>
     private static bool MayHoldReferences(Type type) => ReferenceCache.GetOrAdd(type, static t =>
         !t.IsPrimitive && !t.IsEnum && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Any(f => f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : f.FieldType != typeof(string)));
+            .Any(f => f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : !KeptAsIs(f.FieldType)));
 
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private static object MemberwiseCloner(object value) => MemberwiseCloneMethod.Invoke(value, null)!;
 
-    /// <summary>Instance fields declared below the engine's own base classes.</summary>
+    /// <summary>
+    /// Whether every value a field of this type can hold comes back from <see cref="CopyValue"/>
+    /// unchanged (a sealed class that is not copied, remapped or dropped), so the field is never read.
+    /// </summary>
+    private static bool KeptAsIs(Type type) => type == typeof(string) || (type.IsSealed && !type.IsArray && !type.IsGenericType
+        && type != typeof(Mesh) && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
+        && !type.IsDefined(typeof(SerializableAttribute), false));
+
+    /// <summary>Instance fields that may need copying or remapping, declared below the engine's own base classes.</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -241,7 +249,7 @@ internal static class ObjectCopier
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : f.FieldType != typeof(string))
+                if (f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : !KeptAsIs(f.FieldType))
                 {
                     fields.Add(f);
                 }

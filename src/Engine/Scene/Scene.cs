@@ -41,14 +41,36 @@ public sealed class Scene
         where T : class
     {
         var result = new List<T>();
+        FindAll(result);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) as <see cref="FindAll{T}()"/> does, so a caller every frame reuses one list.</summary>
+    internal void FindAll<T>(List<T> into)
+        where T : class
+    {
+        into.Clear();
         foreach (var c in behaviours)
         {
             if (c is T t && c.IsActiveAndEnabled)
             {
-                result.Add(t);
+                into.Add(t);
             }
         }
-        return result;
+    }
+
+    /// <summary>The first of <see cref="FindAll{T}()"/>, without building the list.</summary>
+    internal T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var c in behaviours)
+        {
+            if (c is T t && c.IsActiveAndEnabled)
+            {
+                return t;
+            }
+        }
+        return null;
     }
 
     internal void RunStarts()

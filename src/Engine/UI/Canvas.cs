@@ -90,6 +90,13 @@ public sealed class Canvas : Component
         return result;
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) as <see cref="Visible(RectangleF?)"/> does.</summary>
+    internal void Visible(RectangleF? clip, List<(UIGraphic Graphic, RectangleF? Clip)> into)
+    {
+        into.Clear();
+        Collect(GameObject, clip, into);
+    }
+
     private static void Collect(GameObject node, RectangleF? clip, List<(UIGraphic, RectangleF?)> into)
     {
         if (!node.ActiveInHierarchy)

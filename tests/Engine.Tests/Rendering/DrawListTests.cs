@@ -130,6 +130,30 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_still_scene_draws_again_without_allocating_and_a_moved_sprite_gets_a_new_quad()
+    {
+        var sprites = Enumerable.Range(0, 40).Select(i => Add($"s{i}", order: i)).ToList();
+        var list = new DrawList();
+        for (var i = 0; i < 3; i++)
+        {
+            list.Build();
+        }
+        var before = list.Commands.ToList();
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        list.Build();
+        list.Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(before, list.Commands);
+
+        sprites[7].Transform.Position += new Vector3(1f, 0f, 0f);
+        list.Build();
+        var moved = Assert.IsType<QuadCommand>(list.Commands[7]);
+        Assert.Equal(((QuadCommand)before[7]).TopLeft.X + 100f, moved.TopLeft.X, 0.01f);
+        Assert.All(list.Commands.Where((c, i) => i != 7), c => Assert.Contains(c, before));
+    }
+
+    [Fact]
     public void A_renderer_that_throws_is_logged_and_the_rest_still_draw()
     {
         using var expected = LogGuard.Expect(LogKind.Exception, "drawing Throwing on 'broken'");
