@@ -27,7 +27,7 @@ public static class LevelTemplates
     /// </summary>
     public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
-        "MatchThreeSwapRule", "MatchChainRule", "MatchClickRule",
+        "MatchThreeSwapRule",
         "BombsBonus", "AirstrikeBonus",
         "IceCollectionGoal",
         "Dialogue", "Wall",

@@ -1,0 +1,200 @@
+using System.Collections;
+using System.Numerics;
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// The tap-a-group rule: a touch destroys the whole group of matching chips joined to the
+/// touched one through straight neighbours (two at least); a large group leaves a bomb from the
+/// bomb table, and a touched bomb goes off.
+/// </summary>
+public sealed class MatchClickRule : LevelRule
+{
+    /// <summary>How long a tapped group lights up before it goes, in seconds.</summary>
+    public const float flashTime = 0.1f;
+
+    /// <summary>How fast the chips of a group slide onto its centre: parts of the way per second.</summary>
+    public const float slideSpeed = 7f;
+
+    /// <summary>A row of the bomb table: the bomb a group leaves when it is large and wide or tall enough.</summary>
+    [Serializable]
+    public sealed class Combination
+    {
+        public IChip? bomb;
+
+        public int minCount = 4;
+
+        /// <summary>Least (highest row − lowest row); 1 asks for two rows.</summary>
+        public int minVCount = 1;
+
+        /// <summary>Least (rightmost column − leftmost column).</summary>
+        public int minHCount = 1;
+
+        /// <summary>Wants a group at least as tall as wide; asked only when the two extents differ.</summary>
+        public bool vert;
+
+        /// <summary>
+        /// The group's contents, one per slot; a slot that holds nothing still counts but does not
+        /// widen the box.
+        /// </summary>
+        public bool IsSuitable(List<ISlotContent?> content)
+        {
+            var (xmin, ymin, xmax, ymax) = StraightNeighbours.Box(content.Where(c => c?.slot != null).Select(c => c!.slot!.position));
+            return StraightNeighbours.Fits(content.Count, ymax - ymin, xmax - xmin, minCount, minVCount, minHCount, vert);
+        }
+    }
+
+    /// <summary>The bomb table, tried in order; the first row that fits is used.</summary>
+    public List<Combination> combinations = [];
+
+    /// <summary>A touch routine is destroying a group; the matching phase waits for it.</summary>
+    public bool matching;
+
+    public override void Control(bool isBegan, bool isPress, bool IsOverUI, Vector2 point)
+    {
+        if (isBegan && !IsOverUI && StraightNeighbours.Pick(point) is { } slot)
+        {
+            StartRoutine(Match(slot));
+        }
+    }
+
+    /// <summary>The effect of one touch on a slot.</summary>
+    public IEnumerator Match(Slot slot)
+    {
+        if (GetMode() != PlayingMode.Wait || !Slot.IsInteractive(slot))
+        {
+            yield break;
+        }
+        if (slot.GetCurrentContent() is IBomb)
+        {
+            SessionInfo.current.BurnMove();
+            slot.HitAndScore(new HitContext(HitReason.Matching));
+            SetMode(PlayingMode.Matching);
+            yield break;
+        }
+        var area = Matcher([], slot);
+        if (area.Count < 2)
+        {
+            StraightNeighbours.Refuse(slot);
+            yield break;
+        }
+        matching = true;
+        SetMode(PlayingMode.Matching);
+        area.ForEach(s => s.OnPress());
+        yield return new WaitSeconds(flashTime);
+
+        var context = new HitContext(area, HitReason.Matching);
+        matchDate += 1;
+        var where = slot.Transform.Position;
+        var points = area.Sum(s => s.Hit(context));
+        ScoreEffect.ShowScore(where, points, slot.color, 1f);
+
+        var content = area.Select(s => s.GetCurrentContent()).OfType<IChip>().Where(c => c is not IBomb).ToList();
+        var centre = content.Count > 0 && !content.Exists(c => ReferenceEquals(c, slot.GetCurrentContent())) ? content[Rng.Range(0, content.Count)].slot! : slot;
+        var target = centre.Transform.Position;
+        IChip.Explode(target, 3, -20 * content.Count);
+        var starts = content.Select(c => c.slot!.Transform.Position).ToList();
+        for (var t = 0f; t <= 1f; t += Time.DeltaTime * slideSpeed)
+        {
+            Place(content, i => Vector3.Lerp(starts[i], target, t));
+            yield return null;
+        }
+        if (content.Count > 0)
+        {
+            var group = area.Select(s => s.GetCurrentContent()).ToList();
+            if (combinations.Find(row => row.IsSuitable(group)) is { bomb: { } bomb })
+            {
+                FieldAssistant.main.Add(bomb, centre, content[0] is IColored first ? first.color : ItemColor.Unknown);
+            }
+        }
+        Place(content, _ => target);
+        SessionInfo.current.BurnMove();
+        matching = false;
+    }
+
+    /// <summary>
+    /// The group of <paramref name="first"/>, appended to <paramref name="all"/> depth first in the
+    /// order found. Each cell is compared with the cell it was reached from, so a universal chip
+    /// carries the group on into every colour beside it.
+    /// </summary>
+    public List<Slot> Matcher(List<Slot> all, Slot first)
+    {
+        if (first.GetCurrentContent() is not IColored colored)
+        {
+            return all;
+        }
+        var color = colored.color;
+        all.Add(first);
+        foreach (var side in Utils.straightSides)
+        {
+            if (first.nearSlot.GetValueOrDefault(side) is { isActiveSlot: true } near && !all.Contains(near)
+                && near.GetCurrentContent() is IColored nearColored && nearColored.color.IsMatchWith(color))
+            {
+                all = Matcher(all, near);
+            }
+        }
+        return all;
+    }
+
+    /// <summary>Every group of two or more cells on the field, in the order of the active slots.</summary>
+    public List<List<Slot>> FindMoves()
+    {
+        var pool = Slot.allActive.Values.Where(s => s.GetCurrentContent() is IColored).ToList();
+        var moves = new List<List<Slot>>();
+        while (pool.Count > 0)
+        {
+            var group = Matcher([], pool[0]);
+            pool.RemoveAll(group.Contains);
+            if (group.Count > 1)
+            {
+                moves.Add(group);
+            }
+        }
+        return moves;
+    }
+
+    /// <summary>Two matching straight neighbours anywhere, or a bomb, which can always be touched.</summary>
+    public override bool IsThereAnyMoves() =>
+        StraightNeighbours.AnyMatchingPair() || ILiveContent.Contains<ISlotContent>(c => c is IBomb && c.slot != null);
+
+    /// <summary>A tap field never holds a ready match, so a mix may keep any arrangement that has a move.</summary>
+    public override bool IsThereAnySolutions() => false;
+
+    public override ItemColor[]? ColorGeneration(ItemColor[] colors, Dictionary<Side, ItemColor> nears, GenerationType type) =>
+        StraightNeighbours.ColorGeneration(colors, nears, type);
+
+    public override IEnumerator SessionModes(PlayingMode playingMode)
+    {
+        if (playingMode != PlayingMode.Matching)
+        {
+            yield break;
+        }
+        if (!matching && IsCalm())
+        {
+            yield return PlayingMode.Reaction;
+            yield break;
+        }
+        yield return new WaitWithDelay(() => !matching && IsCalm(), stillDelay);
+        yield return PlayingMode.Gravity;
+    }
+
+    private static bool IsCalm()
+    {
+        ISlotContent.gravityLockers.RemoveAll(l => l == null);
+        return ISlotContent.gravityLockers.Count == 0;
+    }
+
+    /// <summary>Moves every chip of the list that still exists to the point its index gives.</summary>
+    private static void Place(List<IChip> chips, Func<int, Vector3> at)
+    {
+        for (var i = 0; i < chips.Count; i++)
+        {
+            if (chips[i] != null)
+            {
+                chips[i].Transform.Position = at(i);
+            }
+        }
+    }
+}
