@@ -85,14 +85,18 @@ public sealed class MatchClickRule : LevelRule
         area.ForEach(s => s.OnPress());
         yield return new WaitSeconds(flashTime);
 
+        // The group is read as tapped: a destruction may empty its slots at once.
+        var group = area.Select(s => s.GetCurrentContent()).ToList();
+        var row = combinations.Find(r => r.IsSuitable(group));
+        var content = group.OfType<IChip>().Where(c => c is not IBomb).ToList();
+        var touched = slot.GetCurrentContent();
         var context = new HitContext(area, HitReason.Matching);
         matchDate += 1;
         var where = slot.Transform.Position;
         var points = area.Sum(s => s.Hit(context));
         ScoreEffect.ShowScore(where, points, slot.color, 1f);
 
-        var content = area.Select(s => s.GetCurrentContent()).OfType<IChip>().Where(c => c is not IBomb).ToList();
-        var centre = content.Count > 0 && !content.Exists(c => ReferenceEquals(c, slot.GetCurrentContent())) ? content[Rng.Range(0, content.Count)].slot! : slot;
+        var centre = content.Count > 0 && !content.Exists(c => ReferenceEquals(c, touched)) ? content[Rng.Range(0, content.Count)].slot! : slot;
         var target = centre.Transform.Position;
         IChip.Explode(target, 3, -20 * content.Count);
         var starts = content.Select(c => c.slot!.Transform.Position).ToList();
@@ -101,13 +105,9 @@ public sealed class MatchClickRule : LevelRule
             Place(content, i => Vector3.Lerp(starts[i], target, t));
             yield return null;
         }
-        if (content.Count > 0)
+        if (content.Count > 0 && row is { bomb: { } bomb })
         {
-            var group = area.Select(s => s.GetCurrentContent()).ToList();
-            if (combinations.Find(row => row.IsSuitable(group)) is { bomb: { } bomb })
-            {
-                FieldAssistant.main.Add(bomb, centre, content[0] is IColored first ? first.color : ItemColor.Unknown);
-            }
+            FieldAssistant.main.Add(bomb, centre, content[0] is IColored first ? first.color : ItemColor.Unknown);
         }
         Place(content, _ => target);
         SessionInfo.current.BurnMove();
