@@ -145,23 +145,29 @@ public sealed class MatchChainRuleTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_single_cell_or_a_touch_outside_waiting_is_no_move(bool waiting)
+    [InlineData("one cell")]
+    [InlineData("not waiting")]
+    [InlineData("no move left")]
+    public void A_chain_that_cannot_be_spent_is_no_move_and_leaves_nothing_marked(string why)
     {
-        using var play = new RuleFieldFixture<MatchChainRule>(["RRB", "GYB"]);
-        if (!waiting)
+        using var play = new RuleFieldFixture<MatchChainRule>(["RRB", "GYB"], moves: 1);
+        if (why == "no move left")
+        {
+            play.Field.Session.BurnMove();
+        }
+        if (why == "not waiting")
         {
             play.Field.ForceMode(PlayingMode.Gravity);
         }
+        var before = play.Moves;
 
-        Drag(play.Rule, waiting ? [(2, 1)] : [(0, 1), (1, 1)]);
-        Assert.Equal(waiting, play.Rule.filling);
+        Drag(play.Rule, why == "one cell" ? [(2, 1)] : [(0, 1), (1, 1)]);
+        Assert.Equal(why != "not waiting", play.Rule.filling);
         Release(play.Rule);
         play.Field.RunSeconds(0.5f);
 
         Assert.Empty(play.Field.Destroyed);
-        Assert.Equal(10, play.Moves);
+        Assert.Equal(before, play.Moves);
         Assert.All(Slot.all.Values, s => Assert.False(s.isPressed));
         Assert.Empty(play.Rule.slot_stack);
     }

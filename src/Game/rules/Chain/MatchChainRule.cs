@@ -23,27 +23,14 @@ public sealed class MatchChainRule : LevelRule
 
     private const string longLineKey = "chain/long-line-";
 
-    /// <summary>A row of the bomb table, measured in rows and columns spanned.</summary>
+    /// <summary>A row of the bomb table; height and width are the rows and columns spanned.</summary>
     [Serializable]
-    public sealed class Combination
+    public sealed class Combination : BombRow
     {
-        public IChip? bomb;
-
-        public int minCount = 4;
-
-        /// <summary>Least number of rows spanned.</summary>
-        public int minVCount = 1;
-
-        /// <summary>Least number of columns spanned.</summary>
-        public int minHCount = 1;
-
-        /// <summary>Wants a chain at least as tall as wide; asked only when the two spans differ.</summary>
-        public bool vert;
-
         public bool IsSuitable(IReadOnlyCollection<Slot> content)
         {
             var (xmin, ymin, xmax, ymax) = StraightNeighbours.Box(content.Select(s => s.position));
-            return StraightNeighbours.Fits(content.Count, ymax - ymin + 1, xmax - xmin + 1, minCount, minVCount, minHCount, vert);
+            return Fits(content.Count, ymax - ymin + 1, xmax - xmin + 1);
         }
     }
 
@@ -244,7 +231,9 @@ public sealed class MatchChainRule : LevelRule
     {
         filling = false;
         lastStackSize = slot_stack.Count;
-        if (slot_stack.Count < 2)
+        var session = SessionInfo.current;
+        // A chain that cannot be spent (one cell, or no move left) leaves nothing marked behind.
+        if (slot_stack.Count < 2 || session.OutOfLimit())
         {
             foreach (var slot in Slot.allActive.Values)
             {
@@ -252,11 +241,6 @@ public sealed class MatchChainRule : LevelRule
             }
             slot_stack.Clear();
             UpdateStackLine();
-            yield break;
-        }
-        var session = SessionInfo.current;
-        if (session.OutOfLimit())
-        {
             yield break;
         }
         session.BurnMove();

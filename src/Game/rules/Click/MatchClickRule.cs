@@ -18,23 +18,10 @@ public sealed class MatchClickRule : LevelRule
     /// <summary>How fast the chips of a group slide onto its centre: parts of the way per second.</summary>
     public const float slideSpeed = 7f;
 
-    /// <summary>A row of the bomb table: the bomb a group leaves when it is large and wide or tall enough.</summary>
+    /// <summary>A row of the bomb table; height and width are extents, (highest − lowest), so 1 asks for two rows.</summary>
     [Serializable]
-    public sealed class Combination
+    public sealed class Combination : BombRow
     {
-        public IChip? bomb;
-
-        public int minCount = 4;
-
-        /// <summary>Least (highest row − lowest row); 1 asks for two rows.</summary>
-        public int minVCount = 1;
-
-        /// <summary>Least (rightmost column − leftmost column).</summary>
-        public int minHCount = 1;
-
-        /// <summary>Wants a group at least as tall as wide; asked only when the two extents differ.</summary>
-        public bool vert;
-
         /// <summary>
         /// The group's contents, one per slot; a slot that holds nothing still counts but does not
         /// widen the box.
@@ -42,7 +29,7 @@ public sealed class MatchClickRule : LevelRule
         public bool IsSuitable(List<ISlotContent?> content)
         {
             var (xmin, ymin, xmax, ymax) = StraightNeighbours.Box(content.Where(c => c?.slot != null).Select(c => c!.slot!.position));
-            return StraightNeighbours.Fits(content.Count, ymax - ymin, xmax - xmin, minCount, minVCount, minHCount, vert);
+            return Fits(content.Count, ymax - ymin, xmax - xmin);
         }
     }
 

@@ -55,10 +55,6 @@ public static class StraightNeighbours
         return (xmin, ymin, xmax, ymax);
     }
 
-    /// <summary>A bomb row's fit on a group's count and extents; the orientation is asked only when the row's two extents differ.</summary>
-    public static bool Fits(int count, int height, int width, int minCount, int minVCount, int minHCount, bool vert) =>
-        count >= minCount && height >= minVCount && width >= minHCount && (minVCount == minHCount || (height >= width) == vert);
-
     /// <summary>The refusal of a touch: a short sound and a small knock of the chip.</summary>
     public static void Refuse(Slot slot)
     {
