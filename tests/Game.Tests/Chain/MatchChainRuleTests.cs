@@ -191,7 +191,7 @@ public sealed class MatchChainRuleTests
     }
 
     [Fact]
-    public void The_line_runs_through_the_chain_and_on_to_the_pointer_and_is_cleared_after_release()
+    public void The_line_runs_through_the_chain_and_glides_after_the_pointer_and_is_cleared_after_release()
     {
         using var play = new RuleFieldFixture<MatchChainRule>(["RRRG", "GBYB"], withLine: true);
         var line = play.Rule.line!;
@@ -203,6 +203,18 @@ public sealed class MatchChainRuleTests
         Assert.Equal(4, line.points.Count);
         Assert.Equal((8, 18), (line.mesh.Vertices.Length, line.mesh.Triangles.Length));
         Assert.Equal(RealColors.Get(ItemColor.Red), play.Rule.line_renderer!.Color);
+
+        var pointer = Point((2, 1)) + new System.Numerics.Vector2(3, 0);
+        play.Rule.Control(false, true, false, pointer);
+        var first = System.Numerics.Vector2.Distance(line.points[^1], pointer);
+        Assert.InRange(first, 0.01f, 2.99f);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            play.Field.Host.RunFrames(1);
+            play.Rule.Control(false, true, false, pointer);
+        }
+        Assert.InRange(System.Numerics.Vector2.Distance(line.points[^1], pointer), 0f, 0.01f);
+        Assert.Equal(3, play.Rule.slot_stack.Count);
         Release(play.Rule);
         play.Field.RunSeconds(1f);
         Assert.Empty(line.points);

@@ -102,6 +102,7 @@ public sealed class MatchChainRule : LevelRule
         {
             return;
         }
+        var pointer = point;
         if (slot_stack.Count > 0)
         {
             var last = Flat(slot_stack[^1]);
@@ -115,7 +116,7 @@ public sealed class MatchChainRule : LevelRule
         {
             AddSlotToStack(slot);
         }
-        Follow(point);
+        Follow(pointer);
     }
 
     public bool CanIWait() => GetMode() == PlayingMode.Wait && SessionInfo.current is { isPlaying: true };
@@ -350,7 +351,7 @@ public sealed class MatchChainRule : LevelRule
 
     private void ForgetLongLines() => longLineTrick = 0;
 
-    /// <summary>The line's loose end moves part of the way to the pointer each frame, so it glides rather than jumps.</summary>
+    /// <summary>The line's loose end moves part of the way to the pointer each frame, so it glides rather than jumps; it follows the pointer itself, not the cell picked.</summary>
     private void Follow(Vector2 point)
     {
         if (line == null || slot_stack.Count == 0)
