@@ -46,8 +46,13 @@ public sealed class TapChainRuleTemplates : ContentFamily
         catalog.Add(root);
     }
 
-    private static MatchClickRule.Combination ClickRow(ContentCatalog catalog, string bomb, int count, int height, int width, bool vert) =>
-        new() { bomb = catalog.Find<IChip>(bomb), minCount = count, minVCount = height, minHCount = width, vert = vert };
+    /// <summary>A row of the tap rule's table, whose helper mark is the picture of its bomb.</summary>
+    private static MatchClickRule.Combination ClickRow(ContentCatalog catalog, string bomb, int count, int height, int width, bool vert)
+    {
+        var template = catalog.Find<IChip>(bomb);
+        var picture = template?.Transform.FindChild(ChipClips.icon)?.GameObject.GetComponent<SpriteRenderer>()?.Sprite;
+        return new() { bomb = template, minCount = count, minVCount = height, minHCount = width, vert = vert, helper = picture };
+    }
 
     private static MatchChainRule.Combination ChainRow(ContentCatalog catalog, string bomb, int count, int rows, int columns, bool vert) =>
         new() { bomb = catalog.Find<IChip>(bomb), minCount = count, minVCount = rows, minHCount = columns, vert = vert };

@@ -115,6 +115,30 @@ public sealed class MatchClickRuleTests
     }
 
     [Fact]
+    public void While_the_field_waits_the_groups_that_would_leave_a_bomb_wear_its_mark_until_a_touch()
+    {
+        var mark = new Sprite(new Image(4, 4));
+        using var play = new RuleFieldFixture<MatchClickRule>(["RRGB", "RRBG", "YYGB"], rule => rule.combinations = [new() { bomb = Content.GetPrefab<IChip>("GrayBomb"), helper = mark }]);
+        bool Marked(int x, int y) => play.Field.Chip(x, y)!.Transform.FindChild(MatchClickRule.helperName)?.GameObject.GetComponent<SpriteRenderer>()?.Sprite == mark;
+
+        Run(play.Rule.SessionModes(PlayingMode.Wait));
+        Assert.True(Marked(0, 2) && Marked(1, 2) && Marked(0, 1) && Marked(1, 1));
+        Assert.False(Marked(0, 0) || Marked(1, 0) || Marked(2, 2));
+
+        play.Rule.mode = PlayingMode.Matching;
+        Run(play.Rule.SessionModes(PlayingMode.Matching));
+        Assert.False(Marked(0, 2));
+    }
+
+    /// <summary>Steps a phase to its end or to the first mode it produces.</summary>
+    private static void Run(System.Collections.IEnumerator phase)
+    {
+        while (phase.MoveNext() && phase.Current is not PlayingMode)
+        {
+        }
+    }
+
+    [Fact]
     public void A_touched_bomb_goes_off_and_costs_a_move()
     {
         using var play = new RuleFieldFixture<MatchClickRule>(["gR", "GB"], grayBomb: 'g');

@@ -15,6 +15,13 @@ public sealed class MatchClickRule : LevelRule
     /// <summary>How long a tapped group lights up before it goes, in seconds.</summary>
     public const float flashTime = 0.1f;
 
+    /// <summary>The name of the child object that shows a helper mark on a chip.</summary>
+    public const string helperName = "Helper";
+
+    /// <summary>How large a helper mark is, and how far it sits towards a chip's lower right corner, in chip sizes.</summary>
+    public const float helperScale = 0.45f;
+    public const float helperOffset = 0.22f;
+
     /// <summary>How fast the chips of a group slide onto its centre: parts of the way per second.</summary>
     public const float slideSpeed = 7f;
 
@@ -22,6 +29,9 @@ public sealed class MatchClickRule : LevelRule
     [Serializable]
     public sealed class Combination : BombRow
     {
+        /// <summary>The mark laid on the chips of a group that would leave this bomb.</summary>
+        public Sprite? helper;
+
         /// <summary>
         /// The group's contents, one per slot; a slot that holds nothing still counts but does not
         /// widen the box.
@@ -152,12 +162,58 @@ public sealed class MatchClickRule : LevelRule
     public override ItemColor[]? ColorGeneration(ItemColor[] colors, Dictionary<Side, ItemColor> nears, GenerationType type) =>
         StraightNeighbours.ColorGeneration(colors, nears, type);
 
+    /// <summary>Marks the chips of every group that would leave a bomb with its row's helper.</summary>
+    public void ShowHelpers()
+    {
+        foreach (var move in FindMoves())
+        {
+            var group = move.Select(s => s.GetCurrentContent()).ToList();
+            if (combinations.Find(r => r.IsSuitable(group)) is { helper: { } helper })
+            {
+                group.ForEach(c => ShowHelper(c!, helper));
+            }
+        }
+    }
+
+    public void HideHelpers() => ILiveContent.GetAll<ISlotContent>().ForEach(c => ShowHelper(c, null));
+
+    /// <summary>Lays the mark over the content, or takes it away when there is none.</summary>
+    public static void ShowHelper(ISlotContent chip, Sprite? texture)
+    {
+        var mark = chip.Transform.FindChild(helperName);
+        if (texture == null)
+        {
+            if (mark != null)
+            {
+                Destroy(mark.GameObject);
+            }
+            return;
+        }
+        if (mark == null)
+        {
+            var created = new GameObject(helperName);
+            created.Transform.SetParent(chip.Transform, false);
+            created.Transform.LocalPosition = new Vector3(helperOffset, -helperOffset, 0);
+            created.Transform.LocalScale = new Vector3(helperScale, helperScale, 1);
+            var renderer = created.AddComponent<SpriteRenderer>();
+            renderer.SortingLayer = SortingLayers.Chips;
+            renderer.SortingOrder = 10;
+            mark = created.Transform;
+        }
+        mark.GameObject.GetComponent<SpriteRenderer>()!.Sprite = texture;
+    }
+
     public override IEnumerator SessionModes(PlayingMode playingMode)
     {
+        if (playingMode == PlayingMode.Wait)
+        {
+            ShowHelpers();
+        }
         if (playingMode != PlayingMode.Matching)
         {
             yield break;
         }
+        HideHelpers();
         if (!matching && IsCalm())
         {
             yield return PlayingMode.Reaction;
