@@ -43,6 +43,10 @@ public sealed class TapChainRuleTemplates : ContentFamily
         var renderer = lineObject.AddComponent<MeshRenderer>();
         renderer.SortingLayer = SortingLayers.Chips;
         renderer.SortingOrder = 100;
+        var wash = GameObject.CreateTemplate("ChainBackground");
+        wash.Transform.SetParent(root.Transform, false);
+        wash.AddComponent<MeshRenderer>().SortingOrder = -100;
+        wash.AddComponent<ColoredBackground>();
         catalog.Add(root);
     }
 

@@ -191,7 +191,7 @@ public sealed class MatchChainRuleTests
     }
 
     [Fact]
-    public void The_line_runs_through_the_chain_and_glides_after_the_pointer_and_is_cleared_after_release()
+    public void The_line_runs_through_the_chain_and_glides_after_the_pointer_the_background_takes_its_colour_and_both_clear_after_release()
     {
         using var play = new RuleFieldFixture<MatchChainRule>(["RRRG", "GBYB"], withLine: true);
         var line = play.Rule.line!;
@@ -215,9 +215,12 @@ public sealed class MatchChainRuleTests
         }
         Assert.InRange(System.Numerics.Vector2.Distance(line.points[^1], pointer), 0f, 0.01f);
         Assert.Equal(3, play.Rule.slot_stack.Count);
+        var wash = play.Rule.background!;
+        Assert.Equal(Color.Lerp(wash.emptyColor, RealColors.Get(ItemColor.Red).WithAlpha(wash.opacity), 3f / 7f), wash.Current);
         Release(play.Rule);
         play.Field.RunSeconds(1f);
         Assert.Empty(line.points);
+        Assert.Equal(wash.emptyColor, wash.Current);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Orvant.Game.Tests.Click;
 
 /// <summary>
 /// A field of letters (see <see cref="FieldFixture"/>) played under a rule of the given kind: the
-/// rule's template (with a line child when asked) is registered beside the field's and takes over the session once the field is
+/// rule's template (with the chain's line and background children when asked) is registered beside the field's and takes over the session once the field is
 /// built, waiting for a move. Touches are given as cells and turned into the cells' world points.
 /// </summary>
 public sealed class RuleFieldFixture<T> : IDisposable
@@ -29,6 +29,10 @@ public sealed class RuleFieldFixture<T> : IDisposable
             line.Transform.SetParent(template.Transform, false);
             line.AddComponent<Line>();
             line.AddComponent<MeshRenderer>();
+            var wash = GameObject.CreateTemplate("Background");
+            wash.Transform.SetParent(template.Transform, false);
+            wash.AddComponent<MeshRenderer>();
+            wash.AddComponent<ColoredBackground>();
         }
         Field.Catalog.Add(template);
         Field.Build(rows, design => design.movesCount = moves);

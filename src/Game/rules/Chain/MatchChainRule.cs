@@ -47,6 +47,9 @@ public sealed class MatchChainRule : LevelRule
 
     public MeshRenderer? line_renderer;
 
+    /// <summary>The wash behind the field that shows the chain's colour, found at start when the template has one.</summary>
+    public ColoredBackground? background;
+
     public int maxStackSize = 7;
 
     public bool filling;
@@ -68,6 +71,7 @@ public sealed class MatchChainRule : LevelRule
         base.Initialize();
         line = GameObject.GetComponentInChildren<Line>(true);
         line_renderer = line?.GetComponent<MeshRenderer>();
+        background = GameObject.GetComponentInChildren<ColoredBackground>(true);
         Project.onStackCountChanged.AddListener(OnStackSizeChanged);
         Project.onAllTargetsIsReached.AddListener(ForgetLongLines);
     }
@@ -152,6 +156,7 @@ public sealed class MatchChainRule : LevelRule
             stackColor = color;
             slot.OnPress();
             tail = Flat(slot);
+            Tint();
             Project.onStackCountChanged.Invoke();
         }
         else if (slot_stack.Count >= 2 && slot_stack[^2] == slot)
@@ -159,6 +164,7 @@ public sealed class MatchChainRule : LevelRule
             slot_stack.RemoveAt(slot_stack.Count - 1);
             stackColor = slot_stack.Select(s => s.color).FirstOrDefault(c => c != ItemColor.Universal, ItemColor.Universal);
             Project.onStackCountChanged.Invoke();
+            Tint();
         }
         else if (!slot_stack.Contains(slot))
         {
@@ -175,6 +181,7 @@ public sealed class MatchChainRule : LevelRule
                 }
                 slot.OnPress();
                 Project.onStackCountChanged.Invoke();
+                Tint();
                 refused = null;
             }
             else if (refused != slot)
@@ -242,6 +249,7 @@ public sealed class MatchChainRule : LevelRule
             }
             slot_stack.Clear();
             UpdateStackLine();
+            background?.SetEmpty();
             yield break;
         }
         session.BurnMove();
@@ -254,6 +262,7 @@ public sealed class MatchChainRule : LevelRule
             UpdateStackLine();
             for (var i = slot_stack.Count - 1; i >= 0; i--)
             {
+                Tint();
                 slot_stack[i].HitAndScore(context);
                 slot_stack.RemoveAt(i);
                 UpdateStackLine();
@@ -278,6 +287,7 @@ public sealed class MatchChainRule : LevelRule
             yield return EmitBomb(bomb, pressedlist[0]);
         }
         stackColor = ItemColor.Unknown;
+        background?.SetEmpty();
     }
 
     public override bool IsThereAnyMoves() => StraightNeighbours.AnyMatchingPair();
@@ -348,6 +358,9 @@ public sealed class MatchChainRule : LevelRule
         var middle = Slot.allActive.Values.Aggregate(Vector3.Zero, (sum, s) => sum + s.Transform.Position) / Slot.allActive.Count;
         ScoreEffect.Emit(middle, texts[longLineKey + count.ToString(CultureInfo.InvariantCulture)], ItemColor.Unknown, 1.5f);
     }
+
+    /// <summary>The background leans towards the chain's colour the longer the chain is.</summary>
+    private void Tint() => background?.SetTargetColor(RealColors.Get(stackColor), (float)slot_stack.Count / maxStackSize);
 
     private void ForgetLongLines() => longLineTrick = 0;
 
