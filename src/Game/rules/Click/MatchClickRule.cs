@@ -138,12 +138,16 @@ public sealed class MatchClickRule : LevelRule
     /// <summary>Every group of two or more cells on the field, in the order of the active slots.</summary>
     public List<List<Slot>> FindMoves()
     {
-        var pool = Slot.allActive.Values.Where(s => s.GetCurrentContent() is IColored).ToList();
+        var seen = new HashSet<Slot>();
         var moves = new List<List<Slot>>();
-        while (pool.Count > 0)
+        foreach (var slot in Slot.allActive.Values)
         {
-            var group = Matcher([], pool[0]);
-            pool.RemoveAll(group.Contains);
+            if (seen.Contains(slot) || slot.GetCurrentContent() is not IColored)
+            {
+                continue;
+            }
+            var group = Matcher([], slot);
+            seen.UnionWith(group);
             if (group.Count > 1)
             {
                 moves.Add(group);

@@ -55,11 +55,14 @@ public static class StraightNeighbours
         return (xmin, ymin, xmax, ymax);
     }
 
-    /// <summary>The refusal of a touch: a short sound and a small knock of the chip.</summary>
+    /// <summary>The refusal of a touch: a short sound and a small knock of the chip (a chip under a block stays still).</summary>
     public static void Refuse(Slot slot)
     {
         AudioAssistant.Shot(GameSounds.SwapFailed);
-        slot.chip?.AddImpuls(new Vector3(refusalKnock, 0, 0));
+        if (slot.block == null)
+        {
+            slot.chip?.AddImpuls(new Vector3(refusalKnock, 0, 0));
+        }
     }
 
     /// <summary>The speed of the knock of a refused touch; the chip springs back at once.</summary>
