@@ -17,12 +17,13 @@ public sealed class MatchClickRuleTests
     [InlineData(new[] { "RRpBB", "GY YG" }, 0, 1, "0,1;1,1;2,1;3,1;4,1")]
     [InlineData(new[] { "RRpBB", "GY YG" }, 4, 1, "0,1;1,1;2,1;3,1;4,1")]
     [InlineData(new[] { "RG", "GR" }, 0, 1, "")]
-    public void A_tap_destroys_the_group_joined_through_straight_neighbours_and_a_lone_chip_costs_nothing(string[] rows, int x, int y, string group)
+    public void A_tap_destroys_the_group_joined_through_straight_neighbours_and_a_lone_chip_is_knocked_and_costs_nothing(string[] rows, int x, int y, string group)
     {
         using var play = new RuleFieldFixture<MatchClickRule>(rows);
         var expected = FieldFixture.Cells(group);
 
         Tap(play.Rule, x, y);
+        Assert.Equal(expected.Count == 0, play.Field.Chip(x, y)!.impuls != System.Numerics.Vector3.Zero);
         play.Field.RunSeconds(1f);
 
         Assert.Equal(expected, play.Destroyed());
