@@ -5,7 +5,7 @@ namespace Orvant.Game;
 /// <summary>The click rule's line bomb: a line bomb without colour.</summary>
 public class CrossGrayBomb : ILineBomb, ILevelRuleExclusive
 {
-    public bool IsCompatibleWith(LevelRule rule) => ClickRule.Is(rule);
+    public bool IsCompatibleWith(LevelRule rule) => rule is MatchClickRule;
 
     public override void Serialize(XElement xContent)
     {

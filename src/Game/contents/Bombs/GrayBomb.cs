@@ -18,7 +18,7 @@ public class GrayBomb : IChip, IBomb, ILevelRuleExclusive
         }
     }
 
-    public bool IsCompatibleWith(LevelRule rule) => ClickRule.Is(rule);
+    public bool IsCompatibleWith(LevelRule rule) => rule is MatchClickRule;
 
     public IEnumerator Destroying()
     {

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game.Tests.Click;
+
+/// <summary>
+/// A field of letters (see <see cref="FieldFixture"/>) played under a rule of the given kind: the
+/// rule's template (with the chain's line and background children when asked) is registered beside the field's and takes over the session once the field is
+/// built, waiting for a move. Touches are given as cells and turned into the cells' world points.
+/// </summary>
+public sealed class RuleFieldFixture<T> : IDisposable
+    where T : LevelRule, new()
+{
+    public const string RuleName = "RuleUnderTest";
+
+    public RuleFieldFixture(string[] rows, Action<T>? configure = null, int moves = 10, bool withLine = false, char? grayBomb = null)
+    {
+        if (grayBomb is { } letter)
+        {
+            Field.Legend[letter] = ("GrayBomb", ItemColor.Unknown);
+        }
+        var template = GameObject.CreateTemplate(RuleName);
+        var rule = template.AddComponent<T>();
+        configure?.Invoke(rule);
+        if (withLine)
+        {
+            var line = GameObject.CreateTemplate("Line");
+            line.Transform.SetParent(template.Transform, false);
+            line.AddComponent<Line>();
+            line.AddComponent<MeshRenderer>();
+            var wash = GameObject.CreateTemplate("Background");
+            wash.Transform.SetParent(template.Transform, false);
+            wash.AddComponent<MeshRenderer>();
+            wash.AddComponent<ColoredBackground>();
+        }
+        Field.Catalog.Add(template);
+        Field.Build(rows, design => design.movesCount = moves);
+        Rule = Content.Emit<T>(RuleName)!;
+        Field.Session.rule = Rule;
+        Field.ForceMode(PlayingMode.Wait);
+    }
+
+    public FieldFixture Field { get; } = new();
+
+    public T Rule { get; }
+
+    public int Moves => Field.Session.GetMovesCount();
+
+    /// <summary>The world point at the centre of a cell.</summary>
+    public static Vector2 Point(int x, int y)
+    {
+        var position = FieldFixture.At(x, y).Transform.Position;
+        return new Vector2(position.X, position.Y);
+    }
+
+    /// <summary>Cells of the field that lost their content to a destruction.</summary>
+    public HashSet<int2> Destroyed() => Field.DestroyedPositions();
+
+    public void Dispose() => Field.Dispose();
+}
