@@ -42,5 +42,7 @@ public static class GameState
         CurrentUser.main = CurrentUser.NewPlayer();
         UserUtils.writeCount = 0;
         PageActions.Reset();
+        SessionAssistant.winAdCounter = 0;
+        Advertising.interstitialCount = 0;
     }
 }

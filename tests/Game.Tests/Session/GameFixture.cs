@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text;
+using Orvant.Engine;
+using Orvant.Game.Tests.Analytics;
+
+namespace Orvant.Game.Tests.Session;
+
+/// <summary>
+/// The whole game headless, as the desktop starts it: the menu scene with its session driver over
+/// small test levels (a 5×5 field, one colour goal, a level rule the game lacks, so a tap is the
+/// move). Records the game's session events and analytics events by name.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public const int Size = 5;
+
+    private readonly LogProblems problems = new();
+
+    public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7)
+    {
+        GameState.Reset();
+        var resources = new MemoryResources().Add("Languages/English", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "English.xml")));
+        for (var number = 1; number <= levels; number++)
+        {
+            resources.Add($"Levels/test-{number}", Level(number, moves, target));
+        }
+        Preferences = preferences ?? new MemoryPreferences();
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources, Preferences = Preferences });
+        MenuScene.Build();
+        TambleAnalytics.main.integrations.Add(Analytics);
+        Assert.True(Host.RunUntil(() => LevelAssistant.main.loaded && CPanel.uiAnimation == 0, 600), "the game never finished loading");
+        Settle();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IPreferences Preferences { get; }
+
+    public NamesOnly Analytics { get; } = new();
+
+    /// <summary>Every analytics event of a session, in order.</summary>
+    public IEnumerable<string> SessionAnalytics => Analytics.heard.Where(e => e.StartsWith("Level Session", StringComparison.Ordinal));
+
+    public string? Page => UIAssistant.main.GetCurrentPage()?.name;
+
+    public SessionAssistant Sessions => SessionAssistant.main;
+
+    public IReadOnlyList<string> Problems => problems.Lines;
+
+    /// <summary>A level of simple chips under generators, asking for <paramref name="target"/> chips of its first colour.</summary>
+    public static string Level(int number, int moves, int target)
+    {
+        var text = new StringBuilder().Append(CultureInfo.InvariantCulture, $"""
+            <level type="MatchThreeSwapRule" bonus="" number="{number}" deep="0" deepHeight="12" color="4" r_colors="1" size="({Size}, {Size})" star1="10" star2="20" star3="30" moves="{moves}" path="Levels/test-{number}" physic="Straight" mask="">
+            <parameters /><extensions />
+            <goals><goal type="ColorCollectionGoal"><param name="count" value="1" color="100" /><param name="count_0" value="{target}" color="100" /></goal></goals>
+            <slots>
+            """);
+        for (var x = 0; x < Size; x++)
+        {
+            for (var y = 0; y < Size; y++)
+            {
+                var generator = y == Size - 1 ? """<c name="Generator" type="2" />""" : string.Empty;
+                text.Append(CultureInfo.InvariantCulture, $"""<slot position="({x}, {y})">{generator}<c name="SimpleChip" type="0" /></slot>""");
+            }
+        }
+        return text.Append("</slots></level>").ToString();
+    }
+
+    /// <summary>Runs frames until no panel clip plays.</summary>
+    public void Settle() => Assert.True(Host.RunUntil(() => CPanel.uiAnimation == 0, 600), "a panel clip never ended");
+
+    public void RunUntil(Func<bool> condition, string what, int frames = 1200) =>
+        Assert.True(Host.RunUntil(condition, frames), $"never {what}; the page is {Page}, the mode {SessionInfo.current?.rule.GetMode()}");
+
+    /// <summary>Selects the level, starts it from its offer and runs until the player may move.</summary>
+    public SessionInfo Start(int level = 1)
+    {
+        LevelAssistant.SelectDesign(level);
+        Settle();
+        Assert.Equal(PageTemplates.LevelSelectedPopup, Page);
+        PageActions.Run(PageAction.StartLevel);
+        ChooseBoosters();
+        return WaitForMove();
+    }
+
+    /// <summary>Answers the start-booster page once it shows.</summary>
+    public void ChooseBoosters()
+    {
+        RunUntil(() => Page == PageTemplates.BoostersMenu && CPanel.uiAnimation == 0, "offered boosters");
+        PageActions.Run(PageAction.StartWithBoosters);
+    }
+
+    public SessionInfo WaitForMove()
+    {
+        RunUntil(() => SessionInfo.current is { isPlaying: true } s && s.rule.GetMode() == PlayingMode.Wait && CPanel.uiAnimation == 0, "waited for a move");
+        return SessionInfo.current;
+    }
+
+    /// <summary>The shown colour the goal asks for.</summary>
+    public static ItemColor GoalColor => SessionInfo.current.goals.OfType<ColorCollectionGoal>().Single().colorTarget.Keys.Single();
+
+    /// <summary>Taps the lowest chip of that colour (or, with <paramref name="other"/>, of any other) on the screen.</summary>
+    public void Tap(ItemColor color, bool other = false)
+    {
+        var slot = Slot.all.Values.Where(s => s.chip is IColored c && (c.color == color) != other).OrderBy(s => s.y).ThenBy(s => s.x).First();
+        Host.Click(Camera.Main!.WorldToScreen(slot.Transform.Position));
+    }
+
+    /// <summary>Runs until the session's field is gone and the page is settled.</summary>
+    public void RunToEnd(string page) =>
+        RunUntil(() => Page == page && SessionInfo.current == null && CPanel.uiAnimation == 0, $"reached {page}");
+
+    public void Dispose()
+    {
+        problems.Dispose();
+        Host.Dispose();
+        GameState.Reset();
+    }
+}
