@@ -104,8 +104,18 @@ public sealed class SessionAssistant : MonoBehaviourAssistant<SessionAssistant>
         TambleAnalytics.Event("Level Session Escaped", escaped.SessionEventKeys());
         UserUtils.WriteProfileOnDevice(user);
         escaped.isPlaying = false;
-        UIAssistant.main?.ShowPage(PageTemplates.LevelList);
+        StartRoutine(ShowWhenStill(PageTemplates.LevelList));
         Advertising.ShowInterstitial();
+    }
+
+    /// <summary>A session left while the loading panel still moves would have its page dropped: it waits instead.</summary>
+    private static IEnumerator ShowWhenStill(string page)
+    {
+        while (CPanel.uiAnimation > 0)
+        {
+            yield return null;
+        }
+        UIAssistant.main?.ShowPage(page);
     }
 
     public void Continue() => UIAssistant.main?.ShowPage(PageTemplates.Field);

@@ -70,6 +70,9 @@ public sealed class GameFixture : IDisposable
     /// <summary>Runs frames until no panel clip plays.</summary>
     public void Settle() => Assert.True(Host.RunUntil(() => CPanel.uiAnimation == 0, 600), "a panel clip never ended");
 
+    /// <summary>Runs until that page is shown and still.</summary>
+    public void SettleOn(string page) => RunUntil(() => Page == page && CPanel.uiAnimation == 0, $"showed {page}");
+
     public void RunUntil(Func<bool> condition, string what, int frames = 1200) =>
         Assert.True(Host.RunUntil(condition, frames), $"never {what}; the page is {Page}, the mode {SessionInfo.current?.rule.GetMode()}");
 
@@ -77,11 +80,36 @@ public sealed class GameFixture : IDisposable
     public SessionInfo Start(int level = 1)
     {
         LevelAssistant.SelectDesign(level);
+        return StartOffered();
+    }
+
+    /// <summary>Starts the level on offer and runs until the player may move.</summary>
+    public SessionInfo StartOffered()
+    {
         Settle();
         Assert.Equal(PageTemplates.LevelSelectedPopup, Page);
         PageActions.Run(PageAction.StartLevel);
         ChooseBoosters();
         return WaitForMove();
+    }
+
+    /// <summary>Plays the level on offer to a win: two taps on the goal's colour.</summary>
+    public void WinOffered()
+    {
+        StartOffered();
+        Tap(GoalColor);
+        WaitForMove();
+        Tap(GoalColor);
+        RunToEnd(PageTemplates.YouWin);
+    }
+
+    /// <summary>Spends the last move off the goal and turns down the extra moves offered.</summary>
+    public void LoseLastMove()
+    {
+        Tap(GoalColor, other: true);
+        RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "offered extra moves");
+        Question.main.Close();
+        RunToEnd(PageTemplates.YouLose);
     }
 
     /// <summary>Answers the start-booster page once it shows.</summary>

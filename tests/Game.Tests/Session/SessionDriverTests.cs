@@ -5,37 +5,216 @@ namespace Orvant.Game.Tests.Session;
 /// <summary>Whole sessions through the session driver, from the level offer to the end page.</summary>
 public sealed class SessionDriverTests : IDisposable
 {
-    private readonly GameFixture game = new();
+    private GameFixture game = new();
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void A_session_played_to_its_goal_is_won_counted_and_forgotten()
+    private List<string> RecordLevelEvents()
     {
         var events = new List<string>();
         Project.onLevelCreate.AddListener(() => events.Add("create"));
         Project.onLevelStart.AddListener(() => events.Add("start"));
         Project.onLevelComplete.AddListener(() => events.Add("complete"));
+        Project.onLevelFailed.AddListener(() => events.Add("failed"));
+        Project.onLevelClose.AddListener(() => events.Add("close"));
         Project.onLevelEnd.AddListener(() => events.Add("end"));
+        return events;
+    }
+
+    [Fact]
+    public void A_session_played_to_its_goal_is_won_counted_and_forgotten()
+    {
+        var events = RecordLevelEvents();
+        var modes = new List<PlayingMode>();
+        Project.onPlayingModeChanged.AddListener(modes.Add);
+        Project.onLevelStart.AddListener(() => modes.Add(SessionInfo.current.rule.mode));
 
         var session = game.Start();
         Assert.Equal(PageTemplates.Field, game.Page);
+        Assert.Equal(PlayingMode.Gravity, modes[0]);
         Assert.True(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
         var color = GameFixture.GoalColor;
         game.Tap(color);
         game.WaitForMove();
+        Assert.Equal(9, session.GetMovesCount());
+        Assert.Equal(1, session.goals.OfType<ColorCollectionGoal>().Single().colorTarget[color]);
         game.Tap(color);
         game.RunToEnd(PageTemplates.YouWin);
 
         Assert.Equal(["create", "start", "complete", "end"], events);
+        Assert.Equal(PlayingMode.YouWin, modes[^1]);
         Assert.Equal(["Level Session Started", "Level Session Complete"], game.SessionAnalytics);
         Assert.Equal(8, session.GetMovesCount());
+        Assert.Equal(PlayingMode.NA, session.rule.mode);
+        Assert.False(session.isPlaying);
         Assert.False(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
         var statistic = CurrentUser.main.sessions[1];
-        Assert.Equal((1, 1, 0), (statistic.totalCount, statistic.successedCount, statistic.failedCount));
+        Assert.Equal((1, 1, 0, 0), (statistic.totalCount, statistic.successedCount, statistic.failedCount, statistic.escapedCount));
+        Assert.Equal(session.score, statistic.bestScore);
         Assert.Equal(1, CurrentUser.main.sessionCount);
         Assert.Equal(1, game.Preferences.GetInt(LevelRule.firstPassKey));
+        Assert.Equal(5, CurrentUser.main[ItemID.life]);
         Assert.Equal(0, Sessions.ListenerCount());
+        Assert.True(PageActions.IsOpen(2));
         Assert.Empty(game.Problems);
+    }
+
+    [Fact]
+    public void A_session_out_of_moves_whose_offer_is_declined_is_lost_and_burns_a_life()
+    {
+        game.Dispose();
+        game = new GameFixture(moves: 1);
+        var events = RecordLevelEvents();
+
+        game.Start();
+        game.LoseLastMove();
+
+        Assert.Equal(["create", "start", "failed", "end"], events);
+        Assert.Equal(["Level Session Started", "Level Session Failed"], game.SessionAnalytics);
+        Assert.False(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
+        Assert.Equal((1, 0, 1), (CurrentUser.main.sessions[1].totalCount, CurrentUser.main.sessions[1].successedCount, CurrentUser.main.sessions[1].failedCount));
+        Assert.Equal(4, CurrentUser.main[ItemID.life]);
+        Assert.Equal(1, Advertising.interstitialCount);
+        Assert.Equal(0, Sessions.ListenerCount());
+        Assert.False(PageActions.IsOpen(2));
+    }
+
+    [Fact]
+    public void Ten_sessions_leave_no_listener_of_any_of_them_behind()
+    {
+        var before = Sessions.ListenerCount();
+        var during = new List<int>();
+        LevelAssistant.SelectDesign(1);
+        for (var i = 0; i < 10; i++)
+        {
+            game.WinOffered();
+            during.Add(Sessions.ListenerCount());
+            PageActions.Run(PageAction.Restart);
+            game.SettleOn(PageTemplates.LevelSelectedPopup);
+        }
+
+        Assert.Equal(before, Sessions.ListenerCount());
+        Assert.All(during, count => Assert.Equal(before, count));
+        Assert.Equal(10, CurrentUser.main.sessions[1].successedCount);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 4)]
+    public void Leaving_a_session_counts_an_escape_and_burns_a_life_only_once_play_began(bool playing, int livesLeft)
+    {
+        var events = RecordLevelEvents();
+        LevelAssistant.SelectDesign(1);
+        game.Settle();
+        PageActions.Run(PageAction.StartLevel);
+        if (playing)
+        {
+            game.ChooseBoosters();
+            game.WaitForMove();
+        }
+        else
+        {
+            game.Host.RunFrames(2);
+            Assert.False(SessionInfo.current.isPlaying);
+        }
+
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+
+        Assert.Equal(livesLeft, CurrentUser.main[ItemID.life]);
+        Assert.Equal((1, 1), (CurrentUser.main.sessions[1].totalCount, CurrentUser.main.sessions[1].escapedCount));
+        Assert.Equal(["Level Session Started", "Level Session Escaped"], game.SessionAnalytics);
+        Assert.Equal(playing ? ["create", "start", "close", "end"] : ["close", "end"], events);
+        Assert.Equal(1, Advertising.interstitialCount);
+        Assert.Null(FieldAssistant.main.sceneFolder);
+        Assert.Empty(Slot.all);
+        Assert.False(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Restarting_goes_through_the_level_list_and_the_life_check()
+    {
+        game.Dispose();
+        game = new GameFixture(moves: 1);
+        CurrentUser.main[ItemID.life] = 2;
+        game.Start();
+        game.LoseLastMove();
+        PageActions.Run(PageAction.Restart);
+        game.SettleOn(PageTemplates.LevelSelectedPopup);
+        Assert.Equal(1, LevelDesign.selected!.number);
+
+        game.StartOffered();
+        game.LoseLastMove();
+        PageActions.Run(PageAction.Restart);
+        game.SettleOn(PageTemplates.NotEnoughLifes);
+
+        Assert.Equal(0, CurrentUser.main[ItemID.life]);
+        Assert.Equal(["LevelList", "NotEnoughLifes"], UIAssistant.main.history.TakeLast(2).Select(p => p.name));
+    }
+
+    [Fact]
+    public void Restarting_from_the_pause_page_leaves_the_running_session_first()
+    {
+        game.Start();
+        PageActions.Run(PageAction.Restart);
+        game.SettleOn(PageTemplates.LevelSelectedPopup);
+
+        Assert.Equal(1, CurrentUser.main.sessions[1].escapedCount);
+        game.StartOffered();
+        Assert.Equal(PageTemplates.Field, game.Page);
+    }
+
+    [Fact]
+    public void Pausing_the_application_pauses_only_a_session_in_play()
+    {
+        game.Sessions.OnApplicationPause(true);
+        game.Settle();
+        Assert.Equal(PageTemplates.LaunchMenu, game.Page);
+
+        game.Start();
+        game.Sessions.OnApplicationPause(true);
+        game.Settle();
+        Assert.Equal(PageTemplates.Pause, game.Page);
+        Assert.Equal(0f, Time.TimeScale);
+        PageActions.Run(PageAction.Resume);
+        game.Settle();
+        Assert.Equal(PageTemplates.Field, game.Page);
+        Assert.Equal(1f, Time.TimeScale);
+
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+        game.Sessions.OnApplicationPause(false);
+        game.Settle();
+        Assert.Equal(PageTemplates.LevelList, game.Page);
+    }
+
+    [Fact]
+    public void Every_third_win_in_a_row_is_followed_by_an_advertisement()
+    {
+        game.Dispose();
+        game = new GameFixture(levels: 4);
+        var shown = new List<int>();
+        LevelAssistant.SelectDesign(1);
+        for (var i = 0; i < 4; i++)
+        {
+            game.WinOffered();
+            shown.Add(Advertising.interstitialCount);
+            PageActions.Run(PageAction.NextLevel);
+            game.SettleOn(i < 3 ? PageTemplates.LevelSelectedPopup : PageTemplates.MoreLevels);
+        }
+
+        Assert.Equal([0, 0, 1, 1], shown);
+        Assert.Equal(PageTemplates.MoreLevels, game.Page);
+    }
+
+    [Fact]
+    public void The_level_past_the_last_one_asks_for_more_levels()
+    {
+        LevelAssistant.SelectDesign(3);
+        game.Settle();
+
+        Assert.Equal(PageTemplates.MoreLevels, game.Page);
+        Assert.Null(LevelDesign.selected);
     }
 }
