@@ -1,29 +1,21 @@
-using System.Globalization;
-using System.Text;
 using Orvant.Engine;
 using Orvant.Game.Tests.Analytics;
+using Orvant.SessionPlayer;
 
 namespace Orvant.Game.Tests.Session;
 
 /// <summary>
 /// The whole game headless, as the desktop starts it: the menu scene with its session driver over
-/// small test levels (a 5×5 field, one colour goal, a level rule the game lacks, so a tap is the
-/// move). Records the game's session events and analytics events by name.
+/// small test levels (see <see cref="TestLevels"/>). Records the game's session events and analytics events by name.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public const int Size = 5;
-
     private readonly LogProblems problems = new();
 
-    public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7)
+    public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7, IResources? content = null)
     {
         GameState.Reset();
-        var resources = new MemoryResources().Add("Languages/English", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "English.xml")));
-        for (var number = 1; number <= levels; number++)
-        {
-            resources.Add($"Levels/test-{number}", Level(number, moves, target));
-        }
+        var resources = content ?? Levels(levels, moves, target);
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources, Preferences = Preferences });
         MenuScene.Build();
@@ -47,24 +39,17 @@ public sealed class GameFixture : IDisposable
 
     public IReadOnlyList<string> Problems => problems.Lines;
 
-    /// <summary>A level of simple chips under generators, asking for <paramref name="target"/> chips of its first colour.</summary>
-    public static string Level(int number, int moves, int target)
+    public static string English => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "English.xml"));
+
+    /// <summary>The texts and that many test levels.</summary>
+    public static MemoryResources Levels(int levels, int moves, int target)
     {
-        var text = new StringBuilder().Append(CultureInfo.InvariantCulture, $"""
-            <level type="MatchThreeSwapRule" bonus="" number="{number}" deep="0" deepHeight="12" color="4" r_colors="1" size="({Size}, {Size})" star1="10" star2="20" star3="30" moves="{moves}" path="Levels/test-{number}" physic="Straight" mask="">
-            <parameters /><extensions />
-            <goals><goal type="ColorCollectionGoal"><param name="count" value="1" color="100" /><param name="count_0" value="{target}" color="100" /></goal></goals>
-            <slots>
-            """);
-        for (var x = 0; x < Size; x++)
+        var resources = new MemoryResources().Add("Languages/English", English);
+        for (var number = 1; number <= levels; number++)
         {
-            for (var y = 0; y < Size; y++)
-            {
-                var generator = y == Size - 1 ? """<c name="Generator" type="2" />""" : string.Empty;
-                text.Append(CultureInfo.InvariantCulture, $"""<slot position="({x}, {y})">{generator}<c name="SimpleChip" type="0" /></slot>""");
-            }
+            resources.Add($"Levels/test-{number}", TestLevels.Level(number, moves, target));
         }
-        return text.Append("</slots></level>").ToString();
+        return resources;
     }
 
     /// <summary>Runs frames until no panel clip plays.</summary>
