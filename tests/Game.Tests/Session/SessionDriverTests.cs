@@ -217,4 +217,53 @@ public sealed class SessionDriverTests : IDisposable
         Assert.Equal(PageTemplates.MoreLevels, game.Page);
         Assert.Null(LevelDesign.selected);
     }
+
+    [Fact]
+    public void A_level_without_start_boosters_never_offers_them()
+    {
+        LevelAssistant.SelectDesign(1);
+        game.Settle();
+        PageActions.Run(PageAction.StartLevel);
+        SessionInfo.current.settings.sBoostersEnable = false;
+        var session = game.WaitForMove();
+
+        Assert.True(session.boosterSelected);
+        Assert.DoesNotContain(UIAssistant.main.history, p => p.name == PageTemplates.BoostersMenu);
+    }
+
+    [Fact]
+    public void A_page_with_the_soundtrack_tag_changes_the_music_to_the_level_s_track()
+    {
+        game.Start();
+        var field = UIAssistant.main.pages.Find(p => p.name == PageTemplates.Field)!;
+        field.tags = [SessionAssistant.soundtrackTag];
+        SessionInfo.current.rule.soundTrack = GameMusic.Level;
+        AudioAssistant.main.currentTrack = GameMusic.Menu;
+
+        UIAssistant.main.ShowPage(PageTemplates.Pause);
+        game.Settle();
+        Assert.Equal(GameMusic.Menu, AudioAssistant.main.currentTrack);
+        PageActions.Run(PageAction.Resume);
+
+        Assert.Equal(GameMusic.Level, AudioAssistant.main.currentTrack);
+    }
+
+    [Fact]
+    public void Starting_a_session_stops_a_pending_restart()
+    {
+        game.Start();
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+        UIAssistant.main.ShowPage(PageTemplates.LaunchMenu);
+        game.Settle();
+        game.Sessions.RestartLevel();
+        Assert.True(CPanel.uiAnimation > 0);
+        LevelDesign.selected = LevelAssistant.main.list.LoadDesign(2);
+        game.Sessions.StartSession(LevelDesign.selected!);
+        game.ChooseBoosters();
+        game.WaitForMove();
+
+        Assert.Equal(2, SessionInfo.current.level);
+        Assert.Equal([PageTemplates.LevelList, PageTemplates.Field, PageTemplates.BoostersMenu, PageTemplates.Field], UIAssistant.main.history.TakeLast(4).Select(p => p.name));
+    }
 }
