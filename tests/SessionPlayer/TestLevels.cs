@@ -8,8 +8,11 @@ public static class TestLevels
 {
     public const int Size = 5;
 
-    /// <summary>A level asking for <paramref name="target"/> chips of its first colour in <paramref name="moves"/> moves.</summary>
-    public static string Level(int number, int moves, int target)
+    /// <summary>
+    /// A level asking for <paramref name="target"/> chips of its first colour in <paramref name="moves"/> moves;
+    /// its chips are of random colours unless <paramref name="color"/> gives each cell's design colour.
+    /// </summary>
+    public static string Level(int number, int moves, int target, Func<int, int, int>? color = null)
     {
         var text = new StringBuilder().Append(CultureInfo.InvariantCulture, $"""
             <level type="MatchThreeSwapRule" bonus="" number="{number}" deep="0" deepHeight="12" color="4" r_colors="1" size="({Size}, {Size})" star1="10" star2="20" star3="30" moves="{moves}" path="Levels/test-{number}" physic="Straight" mask="">
@@ -22,7 +25,8 @@ public static class TestLevels
             for (var y = 0; y < Size; y++)
             {
                 var generator = y == Size - 1 ? """<c name="Generator" type="2" />""" : string.Empty;
-                text.Append(CultureInfo.InvariantCulture, $"""<slot position="({x}, {y})">{generator}<c name="SimpleChip" type="0" /></slot>""");
+                var chip = color == null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"""<p name="color" value="{color(x, y)}" color="{color(x, y)}" />""");
+                text.Append(CultureInfo.InvariantCulture, $"""<slot position="({x}, {y})">{generator}<c name="SimpleChip" type="0">{chip}</c></slot>""");
             }
         }
         return text.Append("</slots></level>").ToString();

@@ -1,4 +1,5 @@
 using Orvant.Engine;
+using Orvant.SessionPlayer;
 
 namespace Orvant.Game.Tests.Session;
 
@@ -265,5 +266,33 @@ public sealed class SessionDriverTests : IDisposable
 
         Assert.Equal(2, SessionInfo.current.level);
         Assert.Equal([PageTemplates.LevelList, PageTemplates.Field, PageTemplates.BoostersMenu, PageTemplates.Field], UIAssistant.main.history.TakeLast(4).Select(p => p.name));
+    }
+
+    [Fact]
+    public void A_field_built_without_a_move_is_mixed_at_once_before_it_shows()
+    {
+        game.Dispose();
+        // No swap of neighbours lines up three: each row and each column runs through four colours.
+        var level = TestLevels.Level(1, 10, 2, (x, y) => (x + (2 * y)) % 4);
+        game = new GameFixture(content: new MemoryResources().Add("Languages/English", GameFixture.English).Add("Levels/test-1", level));
+        var said = new List<string>();
+        void Hear(string message, string stack, LogKind kind) => said.Add(message);
+        Log.MessageReceived += Hear;
+        try
+        {
+            LevelAssistant.SelectDesign(1);
+            game.Settle();
+            PageActions.Run(PageAction.StartLevel);
+            game.RunUntil(() => Slot.all.Count > 0 && UIAssistant.main.GetCurrentPage()?.name == PageTemplates.Field, "showed the field");
+
+            Assert.Contains(LevelRule.noMovesAtStart, said);
+            Assert.True(SessionInfo.current.rule.IsThereAnyMoves());
+            Assert.False(SessionInfo.current.rule.IsThereAnySolutions());
+            Assert.All(Slot.all.Values, s => Assert.Equal(System.Numerics.Vector3.Zero, s.chip!.Transform.LocalPosition));
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
     }
 }
