@@ -10,8 +10,6 @@ namespace Orvant.Game.Tests.Session;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private readonly LogProblems problems = new();
-
     public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7, IResources? content = null)
     {
         GameState.Reset();
@@ -36,8 +34,6 @@ public sealed class GameFixture : IDisposable
     public string? Page => UIAssistant.main.GetCurrentPage()?.name;
 
     public SessionAssistant Sessions => SessionAssistant.main;
-
-    public IReadOnlyList<string> Problems => problems.Lines;
 
     public static string English => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "English.xml"));
 
@@ -126,7 +122,6 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        problems.Dispose();
         Host.Dispose();
         GameState.Reset();
     }

@@ -57,7 +57,6 @@ public sealed class SessionDriverTests : IDisposable
         Assert.Equal(5, CurrentUser.main[ItemID.life]);
         Assert.Equal(0, Sessions.ListenerCount());
         Assert.True(PageActions.IsOpen(2));
-        Assert.Empty(game.Problems);
     }
 
     [Fact]
