@@ -36,7 +36,10 @@ public sealed record DesktopOptions
     /// <summary>Where the time each frame's work took is written, one line a frame (--frame-log PATH).</summary>
     public string? FrameLog { get; init; }
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH]";
+    /// <summary>Where each page shown is written, one line a page (--page-log PATH).</summary>
+    public string? PageLog { get; init; }
+
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -75,6 +78,9 @@ public sealed record DesktopOptions
                     break;
                 case "--frame-log":
                     options = options with { FrameLog = Path.GetFullPath(value) };
+                    break;
+                case "--page-log":
+                    options = options with { PageLog = Path.GetFullPath(value) };
                     break;
                 case "--level":
                     options = options with { Level = Path.GetFullPath(value) };

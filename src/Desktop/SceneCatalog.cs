@@ -10,13 +10,23 @@ public static class SceneCatalog
     {
         ["demo"] = _ => DemoScene.Build(),
         ["field"] = BuildFieldView,
-        ["menu"] = _ => MenuScene.Build(),
+        ["menu"] = BuildMenu,
     };
 
     public static IEnumerable<string> Names => Scenes.Keys;
 
     /// <summary>The builder of a scene, which fills the running engine's scene; null for an unknown name.</summary>
     public static Action<DesktopOptions>? Find(string name) => Scenes.GetValueOrDefault(name);
+
+    /// <summary>The game itself, its pages followed in the page log when one is asked for.</summary>
+    private static void BuildMenu(DesktopOptions options)
+    {
+        MenuScene.Build();
+        if (options.PageLog != null)
+        {
+            PageLog.Start(options.PageLog);
+        }
+    }
 
     /// <summary>The field view of the file given with --level, else of the shipped sample level.</summary>
     private static void BuildFieldView(DesktopOptions options)

@@ -86,6 +86,14 @@ public partial class LevelRule
                 session.Save(false);
                 yield return PlayingMode.YouWin;
                 break;
+
+            case PlayingMode.YouWin when drivesSession:
+                yield return WinSequence();
+                break;
+
+            case PlayingMode.YouLose when drivesSession:
+                yield return LoseSequence();
+                break;
         }
     }
 

@@ -124,8 +124,11 @@ public partial class LevelRule : ILiveContent
     {
     }
 
-    /// <summary>Starts the session's mode loop from <see cref="PlayingMode.Gravity"/>.</summary>
-    public Routine Run()
+    /// <summary>Starts the whole session of <see cref="SessionInfo.current"/>: its field built, its pages shown, its modes driven to the end.</summary>
+    public Routine Run() => StartRoutine(_Session());
+
+    /// <summary>Starts only the mode loop, from <see cref="PlayingMode.Gravity"/>, on a field its caller built.</summary>
+    public Routine RunModes()
     {
         reactions = Reaction.GetReactions();
         eachMoveReaction = SessionInfo.current.GetMovesCount();

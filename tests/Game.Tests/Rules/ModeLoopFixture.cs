@@ -35,7 +35,7 @@ public sealed class ModeLoopFixture : IDisposable
     /// <summary>Starts the loop and runs until the field waits for a move.</summary>
     public void Start()
     {
-        Rule.Run();
+        Rule.RunModes();
         RunUntil(PlayingMode.Wait);
     }
 

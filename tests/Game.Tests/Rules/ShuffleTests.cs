@@ -43,7 +43,7 @@ public sealed class ShuffleTests
     {
         using var loop = new ModeLoopFixture(["RG", "BY"]);
 
-        loop.Rule.Run();
+        loop.Rule.RunModes();
         loop.RunUntil(PlayingMode.YouLose);
 
         Assert.Equal([PlayingMode.Gravity, PlayingMode.Matching, PlayingMode.Reaction, PlayingMode.Shuffle, PlayingMode.YouLose], loop.Sequence);

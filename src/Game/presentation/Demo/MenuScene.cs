@@ -3,7 +3,7 @@ using Orvant.GameCore;
 
 namespace Orvant.Game;
 
-/// <summary>The game's services and its interface, opening on the launch menu.</summary>
+/// <summary>The game itself: its services, the session driver and the interface, opening on the launch menu or the interrupted session.</summary>
 public static class MenuScene
 {
     public static GameObject Build()
@@ -11,7 +11,10 @@ public static class MenuScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
         camera.BackgroundColor = PageLook.SkyBottom;
-        GameServices.Create();
+        camera.GameObject.AddComponent<GameCamera>();
+        var services = GameServices.Create();
+        services.AddComponent<SessionAssistant>();
+        services.AddComponent<LevelAssistant>();
         return Content.GetItem(PageTemplates.UI)!;
     }
 }

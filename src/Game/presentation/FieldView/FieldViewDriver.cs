@@ -38,7 +38,7 @@ public sealed class FieldViewDriver : Component
     {
         yield return FieldAssistant.main.CreateField();
         SessionInfo.current.isPlaying = true;
-        rule!.Run();
+        rule!.RunModes();
     }
 
     protected override void Update()
@@ -54,35 +54,12 @@ public sealed class FieldViewDriver : Component
                 SetOff(planned);
             }
         }
-        if (Input.PointerPressed && !UI.IsPointerOverUI() && Camera.Main is { } camera && rule.GetMode() == PlayingMode.Wait)
+        if (rule.GetMode() == PlayingMode.Wait && TapMove.SlotUnderPointer() is { } slot && SessionInfo.current.BurnMove())
         {
-            var world = camera.ScreenToWorld(Input.PointerPosition);
-            var slot = Physics2D.OverlapPoint(new Vector2(world.X, world.Y))?.GetComponent<Slot>();
-            if (slot != null && SessionInfo.current.BurnMove())
-            {
-                SetOff(slot);
-            }
+            SetOff(slot);
         }
     }
 
-    /// <summary>
-    /// A bomb explodes in place; anything else takes a plain hit. While the field waits, the
-    /// blast starts the next round of matching; otherwise the running round takes it in.
-    /// </summary>
-    public void SetOff(Slot slot)
-    {
-        rule!.matchDate++;
-        if (slot.chip is IBomb bomb && slot.block == null)
-        {
-            bomb.Explode();
-        }
-        else
-        {
-            slot.HitAndScore(new HitContext(slot, HitReason.Matching));
-        }
-        if (rule.GetMode() == PlayingMode.Wait)
-        {
-            rule.SetMode(PlayingMode.Matching);
-        }
-    }
+    /// <summary>A developer blast or the player's move, as a tap on that cell.</summary>
+    public void SetOff(Slot slot) => TapMove.SetOff(rule!, slot);
 }

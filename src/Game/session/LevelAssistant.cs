@@ -1,0 +1,82 @@
+using System.Collections;
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// Loads the level list when the game starts, then either restores the interrupted session or
+/// opens the launch menu; selects a level for play and offers it.
+/// </summary>
+public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
+{
+    public const string testLevelKey = "TestLevel";
+    public const string testLevelAIKey = "TestLevelAI";
+
+    public const string noAIPlayer = "AI player is not implemented for this kind of levels";
+
+    public readonly LevelList list = new();
+
+    /// <summary>Set once the list is loaded and the launch decision is made.</summary>
+    public bool loaded;
+
+    public List<LevelDesign> designs => list.designs;
+
+    protected override void Start()
+    {
+        PageActions.levels = list;
+        StartRoutine(LoadLevels());
+    }
+
+    public IEnumerator LoadLevels()
+    {
+        yield return null;
+        yield return list.Load();
+        loaded = true;
+        var restored = SessionAssistant.main is { save_sessions: true } ? SessionInfo.Load(GetDesign) : null;
+        if (restored != null)
+        {
+            SessionAssistant.main!.StartSession(restored);
+        }
+        else
+        {
+            UIAssistant.main?.ShowPage(PageTemplates.LaunchMenu);
+        }
+    }
+
+    /// <summary>Offers that level (a new seed, the full design, the life check); ignored while a panel moves.</summary>
+    public static void SelectDesign(int levelNumber)
+    {
+        if (CPanel.uiAnimation > 0)
+        {
+            return;
+        }
+        Project.randomSeed = Project.NewRandomSeed();
+        LevelDesign.selected = main.list.LoadDesign(levelNumber);
+        if (LevelDesign.selected == null)
+        {
+            UIAssistant.main?.ShowPage(PageTemplates.MoreLevels);
+            return;
+        }
+        UIAssistant.main?.ShowPage(CurrentUser.main.lifeSystem.HasLife() ? PageTemplates.LevelSelectedPopup : PageTemplates.NotEnoughLifes);
+    }
+
+    public LevelDesign? GetDesign(int levelNumber) => list.GetDesign(levelNumber);
+
+    public void UpdateNumbers() => list.UpdateNumbers();
+
+    /// <summary>Starts that level at once, for a level-testing tool.</summary>
+    public void TestLevel(int number)
+    {
+        LevelDesign.selected = list.LoadDesign(number);
+        SessionAssistant.main.StartSession(LevelDesign.selected!);
+        Prefs.DeleteKey(testLevelKey);
+    }
+
+    /// <summary>Asks for an automatic player at the start of the next level, for a level-testing tool.</summary>
+    public void RunAI()
+    {
+        Project.onLevelStart.AddListener(() => Log.Info(noAIPlayer));
+        Prefs.DeleteKey(testLevelAIKey);
+    }
+}

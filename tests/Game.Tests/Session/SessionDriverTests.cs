@@ -1,0 +1,297 @@
+using Orvant.Engine;
+using Orvant.SessionPlayer;
+
+namespace Orvant.Game.Tests.Session;
+
+/// <summary>Whole sessions through the session driver, from the level offer to the end page.</summary>
+public sealed class SessionDriverTests : IDisposable
+{
+    private GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private List<string> RecordLevelEvents()
+    {
+        var events = new List<string>();
+        Project.onLevelCreate.AddListener(() => events.Add("create"));
+        Project.onLevelStart.AddListener(() => events.Add("start"));
+        Project.onLevelComplete.AddListener(() => events.Add("complete"));
+        Project.onLevelFailed.AddListener(() => events.Add("failed"));
+        Project.onLevelClose.AddListener(() => events.Add("close"));
+        Project.onLevelEnd.AddListener(() => events.Add("end"));
+        return events;
+    }
+
+    [Fact]
+    public void A_session_played_to_its_goal_is_won_counted_and_forgotten()
+    {
+        var events = RecordLevelEvents();
+        var modes = new List<PlayingMode>();
+        Project.onPlayingModeChanged.AddListener(modes.Add);
+        Project.onLevelStart.AddListener(() => modes.Add(SessionInfo.current.rule.mode));
+
+        var session = game.Start();
+        Assert.Equal(PageTemplates.Field, game.Page);
+        Assert.Equal(PlayingMode.Gravity, modes[0]);
+        Assert.True(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
+        var color = GameFixture.GoalColor;
+        game.Tap(color);
+        game.WaitForMove();
+        Assert.Equal(9, session.GetMovesCount());
+        Assert.Equal(1, session.goals.OfType<ColorCollectionGoal>().Single().colorTarget[color]);
+        game.Tap(color);
+        game.RunToEnd(PageTemplates.YouWin);
+
+        Assert.Equal(["create", "start", "complete", "end"], events);
+        Assert.Equal(PlayingMode.YouWin, modes[^1]);
+        Assert.Equal(["Level Session Started", "Level Session Complete"], game.SessionAnalytics);
+        Assert.Equal(8, session.GetMovesCount());
+        Assert.Equal(PlayingMode.NA, session.rule.mode);
+        Assert.False(session.isPlaying);
+        Assert.False(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
+        var statistic = CurrentUser.main.sessions[1];
+        Assert.Equal((1, 1, 0, 0), (statistic.totalCount, statistic.successedCount, statistic.failedCount, statistic.escapedCount));
+        Assert.Equal(session.score, statistic.bestScore);
+        Assert.Equal(1, CurrentUser.main.sessionCount);
+        Assert.Equal(1, game.Preferences.GetInt(LevelRule.firstPassKey));
+        Assert.Equal(5, CurrentUser.main[ItemID.life]);
+        Assert.Equal(0, Sessions.ListenerCount());
+        Assert.True(PageActions.IsOpen(2));
+    }
+
+    [Fact]
+    public void A_session_out_of_moves_whose_offer_is_declined_is_lost_and_burns_a_life()
+    {
+        game.Dispose();
+        game = new GameFixture(moves: 1);
+        var events = RecordLevelEvents();
+
+        game.Start();
+        game.LoseLastMove();
+
+        Assert.Equal(["create", "start", "failed", "end"], events);
+        Assert.Equal(["Level Session Started", "Level Session Failed"], game.SessionAnalytics);
+        Assert.False(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
+        Assert.Equal((1, 0, 1), (CurrentUser.main.sessions[1].totalCount, CurrentUser.main.sessions[1].successedCount, CurrentUser.main.sessions[1].failedCount));
+        Assert.Equal(4, CurrentUser.main[ItemID.life]);
+        Assert.Equal(1, Advertising.interstitialCount);
+        Assert.Equal(0, Sessions.ListenerCount());
+        Assert.False(PageActions.IsOpen(2));
+    }
+
+    [Fact]
+    public void Ten_sessions_leave_no_listener_of_any_of_them_behind()
+    {
+        var before = Sessions.ListenerCount();
+        var during = new List<int>();
+        LevelAssistant.SelectDesign(1);
+        for (var i = 0; i < 10; i++)
+        {
+            game.WinOffered();
+            during.Add(Sessions.ListenerCount());
+            PageActions.Run(PageAction.Restart);
+            game.SettleOn(PageTemplates.LevelSelectedPopup);
+        }
+
+        Assert.Equal(before, Sessions.ListenerCount());
+        Assert.All(during, count => Assert.Equal(before, count));
+        Assert.Equal(10, CurrentUser.main.sessions[1].successedCount);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 4)]
+    public void Leaving_a_session_counts_an_escape_and_burns_a_life_only_once_play_began(bool playing, int livesLeft)
+    {
+        var events = RecordLevelEvents();
+        LevelAssistant.SelectDesign(1);
+        game.Settle();
+        PageActions.Run(PageAction.StartLevel);
+        if (playing)
+        {
+            game.ChooseBoosters();
+            game.WaitForMove();
+        }
+        else
+        {
+            game.Host.RunFrames(2);
+            Assert.False(SessionInfo.current.isPlaying);
+        }
+
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+
+        Assert.Equal(livesLeft, CurrentUser.main[ItemID.life]);
+        Assert.Equal((1, 1), (CurrentUser.main.sessions[1].totalCount, CurrentUser.main.sessions[1].escapedCount));
+        Assert.Equal(["Level Session Started", "Level Session Escaped"], game.SessionAnalytics);
+        Assert.Equal(playing ? ["create", "start", "close", "end"] : ["close", "end"], events);
+        Assert.Equal(1, Advertising.interstitialCount);
+        Assert.Null(FieldAssistant.main.sceneFolder);
+        Assert.Empty(Slot.all);
+        Assert.False(game.Preferences.HasKey(SessionInfo.sessionSaveKey));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Restarting_goes_through_the_level_list_and_the_life_check()
+    {
+        game.Dispose();
+        game = new GameFixture(moves: 1);
+        CurrentUser.main[ItemID.life] = 2;
+        game.Start();
+        game.LoseLastMove();
+        PageActions.Run(PageAction.Restart);
+        game.SettleOn(PageTemplates.LevelSelectedPopup);
+        Assert.Equal(1, LevelDesign.selected!.number);
+
+        game.StartOffered();
+        game.LoseLastMove();
+        PageActions.Run(PageAction.Restart);
+        game.SettleOn(PageTemplates.NotEnoughLifes);
+
+        Assert.Equal(0, CurrentUser.main[ItemID.life]);
+        Assert.Equal(["LevelList", "NotEnoughLifes"], UIAssistant.main.history.TakeLast(2).Select(p => p.name));
+    }
+
+    [Fact]
+    public void Restarting_from_the_pause_page_leaves_the_running_session_first()
+    {
+        game.Start();
+        PageActions.Run(PageAction.Restart);
+        game.SettleOn(PageTemplates.LevelSelectedPopup);
+
+        Assert.Equal(1, CurrentUser.main.sessions[1].escapedCount);
+        game.StartOffered();
+        Assert.Equal(PageTemplates.Field, game.Page);
+    }
+
+    [Fact]
+    public void Pausing_the_application_pauses_only_a_session_in_play()
+    {
+        game.Sessions.OnApplicationPause(true);
+        game.Settle();
+        Assert.Equal(PageTemplates.LaunchMenu, game.Page);
+
+        game.Start();
+        game.Sessions.OnApplicationPause(true);
+        game.Settle();
+        Assert.Equal(PageTemplates.Pause, game.Page);
+        Assert.Equal(0f, Time.TimeScale);
+        PageActions.Run(PageAction.Resume);
+        game.Settle();
+        Assert.Equal(PageTemplates.Field, game.Page);
+        Assert.Equal(1f, Time.TimeScale);
+
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+        game.Sessions.OnApplicationPause(false);
+        game.Settle();
+        Assert.Equal(PageTemplates.LevelList, game.Page);
+    }
+
+    [Fact]
+    public void Every_third_win_in_a_row_is_followed_by_an_advertisement()
+    {
+        game.Dispose();
+        game = new GameFixture(levels: 4);
+        var shown = new List<int>();
+        LevelAssistant.SelectDesign(1);
+        for (var i = 0; i < 4; i++)
+        {
+            game.WinOffered();
+            shown.Add(Advertising.interstitialCount);
+            PageActions.Run(PageAction.NextLevel);
+            game.SettleOn(i < 3 ? PageTemplates.LevelSelectedPopup : PageTemplates.MoreLevels);
+        }
+
+        Assert.Equal([0, 0, 1, 1], shown);
+        Assert.Equal(PageTemplates.MoreLevels, game.Page);
+    }
+
+    [Fact]
+    public void The_level_past_the_last_one_asks_for_more_levels()
+    {
+        LevelAssistant.SelectDesign(3);
+        game.Settle();
+
+        Assert.Equal(PageTemplates.MoreLevels, game.Page);
+        Assert.Null(LevelDesign.selected);
+    }
+
+    [Fact]
+    public void A_level_without_start_boosters_never_offers_them()
+    {
+        LevelAssistant.SelectDesign(1);
+        game.Settle();
+        PageActions.Run(PageAction.StartLevel);
+        SessionInfo.current.settings.sBoostersEnable = false;
+        var session = game.WaitForMove();
+
+        Assert.True(session.boosterSelected);
+        Assert.DoesNotContain(UIAssistant.main.history, p => p.name == PageTemplates.BoostersMenu);
+    }
+
+    [Fact]
+    public void A_page_with_the_soundtrack_tag_changes_the_music_to_the_level_s_track()
+    {
+        game.Start();
+        var field = UIAssistant.main.pages.Find(p => p.name == PageTemplates.Field)!;
+        field.tags = [SessionAssistant.soundtrackTag];
+        SessionInfo.current.rule.soundTrack = GameMusic.Level;
+        AudioAssistant.main.currentTrack = GameMusic.Menu;
+
+        UIAssistant.main.ShowPage(PageTemplates.Pause);
+        game.Settle();
+        Assert.Equal(GameMusic.Menu, AudioAssistant.main.currentTrack);
+        PageActions.Run(PageAction.Resume);
+
+        Assert.Equal(GameMusic.Level, AudioAssistant.main.currentTrack);
+    }
+
+    [Fact]
+    public void Starting_a_session_stops_a_pending_restart()
+    {
+        game.Start();
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+        UIAssistant.main.ShowPage(PageTemplates.LaunchMenu);
+        game.Settle();
+        game.Sessions.RestartLevel();
+        Assert.True(CPanel.uiAnimation > 0);
+        LevelDesign.selected = LevelAssistant.main.list.LoadDesign(2);
+        game.Sessions.StartSession(LevelDesign.selected!);
+        game.ChooseBoosters();
+        game.WaitForMove();
+
+        Assert.Equal(2, SessionInfo.current.level);
+        Assert.Equal([PageTemplates.LevelList, PageTemplates.Field, PageTemplates.BoostersMenu, PageTemplates.Field], UIAssistant.main.history.TakeLast(4).Select(p => p.name));
+    }
+
+    [Fact]
+    public void A_field_built_without_a_move_is_mixed_at_once_before_it_shows()
+    {
+        game.Dispose();
+        // No swap of neighbours lines up three: each row and each column runs through four colours.
+        var level = TestLevels.Level(1, 10, 2, (x, y) => (x + (2 * y)) % 4);
+        game = new GameFixture(content: new MemoryResources().Add("Languages/English", GameFixture.English).Add("Levels/test-1", level));
+        var said = new List<string>();
+        void Hear(string message, string stack, LogKind kind) => said.Add(message);
+        Log.MessageReceived += Hear;
+        try
+        {
+            LevelAssistant.SelectDesign(1);
+            game.Settle();
+            PageActions.Run(PageAction.StartLevel);
+            game.RunUntil(() => Slot.all.Count > 0 && UIAssistant.main.GetCurrentPage()?.name == PageTemplates.Field, "showed the field");
+
+            Assert.Contains(LevelRule.noMovesAtStart, said);
+            Assert.True(SessionInfo.current.rule.IsThereAnyMoves());
+            Assert.False(SessionInfo.current.rule.IsThereAnySolutions());
+            Assert.All(Slot.all.Values, s => Assert.Equal(System.Numerics.Vector3.Zero, s.chip!.Transform.LocalPosition));
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
+    }
+}
