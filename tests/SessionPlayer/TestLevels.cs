@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Orvant.SessionPlayer;
 
-/// <summary>Small levels for whole-game tests: simple chips under generators, one colour goal, a rule the game has not built, so a tap is the move.</summary>
+/// <summary>Small levels for whole-game tests: simple chips under generators, one colour goal, and no rule, so a tap is the move.</summary>
 public static class TestLevels
 {
     public const int Size = 5;
@@ -15,7 +15,7 @@ public static class TestLevels
     public static string Level(int number, int moves, int target, Func<int, int, int>? color = null)
     {
         var text = new StringBuilder().Append(CultureInfo.InvariantCulture, $"""
-            <level type="MatchThreeSwapRule" bonus="" number="{number}" deep="0" deepHeight="12" color="4" r_colors="1" size="({Size}, {Size})" star1="10" star2="20" star3="30" moves="{moves}" path="Levels/test-{number}" physic="Straight" mask="">
+            <level type="" bonus="" number="{number}" deep="0" deepHeight="12" color="4" r_colors="1" size="({Size}, {Size})" star1="10" star2="20" star3="30" moves="{moves}" path="Levels/test-{number}" physic="Straight" mask="">
             <parameters /><extensions />
             <goals><goal type="ColorCollectionGoal"><param name="count" value="1" color="100" /><param name="count_0" value="{target}" color="100" /></goal></goals>
             <slots>

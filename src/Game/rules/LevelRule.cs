@@ -124,8 +124,19 @@ public partial class LevelRule : ILiveContent
     {
     }
 
-    /// <summary>Starts the whole session of <see cref="SessionInfo.current"/>: its field built, its pages shown, its modes driven to the end.</summary>
-    public Routine Run() => StartRoutine(_Session());
+    /// <summary>
+    /// Starts the whole session of <see cref="SessionInfo.current"/> (its field built, its pages
+    /// shown, its modes driven to the end) and the routing of the player's input to this rule.
+    /// </summary>
+    public Routine Run()
+    {
+        var session = StartRoutine(_Session());
+        if (ControlAssistant.main is { } control)
+        {
+            StartRoutine(control.ControlRoutine(this));
+        }
+        return session;
+    }
 
     /// <summary>Starts only the mode loop, from <see cref="PlayingMode.Gravity"/>, on a field its caller built.</summary>
     public Routine RunModes()

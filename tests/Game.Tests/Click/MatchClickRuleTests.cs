@@ -185,7 +185,7 @@ public sealed class MatchClickRuleTests
         var modes = new List<PlayingMode>();
         play.Field.Session.goals.Add(new GameObject(nameof(Rules.HandGoal)).AddComponent<Rules.HandGoal>());
         play.Rule.mode = PlayingMode.NA;
-        play.Rule.Run();
+        play.Rule.RunModes();
         Assert.True(play.Field.Host.RunUntil(() => play.Rule.GetMode() == PlayingMode.Wait, 600));
         Project.onPlayingModeChanged.AddListener(modes.Add);
 

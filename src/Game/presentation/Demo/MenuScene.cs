@@ -13,6 +13,7 @@ public static class MenuScene
         camera.BackgroundColor = PageLook.SkyBottom;
         camera.GameObject.AddComponent<GameCamera>();
         var services = GameServices.Create();
+        services.AddComponent<ControlAssistant>();
         services.AddComponent<SessionAssistant>();
         services.AddComponent<LevelAssistant>();
         return Content.GetItem(PageTemplates.UI)!;
