@@ -76,7 +76,18 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
     /// <summary>Asks for an automatic player at the start of the next level, for a level-testing tool.</summary>
     public void RunAI()
     {
-        Project.onLevelStart.AddListener(() => Log.Info(noAIPlayer));
+        Project.onLevelStart.AddListener(() =>
+        {
+            var session = SessionInfo.current;
+            if (AIPlayer.Create(session) is { } player)
+            {
+                session.rule.StartRoutine(player.Work(session));
+            }
+            else
+            {
+                Log.Info(noAIPlayer);
+            }
+        });
         Prefs.DeleteKey(testLevelAIKey);
     }
 }
