@@ -36,10 +36,16 @@ public sealed record DesktopOptions
     /// <summary>Where the time each frame's work took is written, one line a frame (--frame-log PATH).</summary>
     public string? FrameLog { get; init; }
 
+    /// <summary>A shipped level started at once, past the menus (--play N).</summary>
+    public int? Play { get; init; }
+
+    /// <summary>The automatic player plays the level started (--autoplay).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Where each page shown is written, one line a page (--page-log PATH).</summary>
     public string? PageLog { get; init; }
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH]";
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--play N] [--autoplay]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -52,6 +58,11 @@ public sealed record DesktopOptions
             if (flag == "--fixed-step")
             {
                 options = options with { FixedStep = true };
+                continue;
+            }
+            if (flag == "--autoplay")
+            {
+                options = options with { Autoplay = true };
                 continue;
             }
             if (i + 1 >= args.Count)
@@ -81,6 +92,9 @@ public sealed record DesktopOptions
                     break;
                 case "--page-log":
                     options = options with { PageLog = Path.GetFullPath(value) };
+                    break;
+                case "--play" when TryCount(value, out var level):
+                    options = options with { Play = level };
                     break;
                 case "--level":
                     options = options with { Level = Path.GetFullPath(value) };

@@ -18,9 +18,21 @@ public static class SceneCatalog
     /// <summary>The builder of a scene, which fills the running engine's scene; null for an unknown name.</summary>
     public static Action<DesktopOptions>? Find(string name) => Scenes.GetValueOrDefault(name);
 
-    /// <summary>The game itself, its pages followed in the page log when one is asked for.</summary>
+    /// <summary>
+    /// The game itself, its pages followed in the page log when one is asked for. A level given
+    /// with --play starts once the level list is loaded, and --autoplay hands the next level
+    /// started to the automatic player, through the game's level-testing hooks.
+    /// </summary>
     private static void BuildMenu(DesktopOptions options)
     {
+        if (options.Play is { } level)
+        {
+            Prefs.SetInt(LevelAssistant.testLevelKey, level);
+        }
+        if (options.Autoplay)
+        {
+            Prefs.SetInt(LevelAssistant.testLevelAIKey, 1);
+        }
         MenuScene.Build();
         if (options.PageLog != null)
         {

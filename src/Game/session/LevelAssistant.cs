@@ -33,6 +33,15 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
         yield return null;
         yield return list.Load();
         loaded = true;
+        if (Prefs.HasKey(testLevelAIKey))
+        {
+            RunAI();
+        }
+        if (Prefs.HasKey(testLevelKey))
+        {
+            TestLevel(Prefs.GetInt(testLevelKey));
+            yield break;
+        }
         var restored = SessionAssistant.main is { save_sessions: true } ? SessionInfo.Load(GetDesign) : null;
         if (restored != null)
         {
@@ -68,9 +77,16 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
     /// <summary>Starts that level at once, for a level-testing tool.</summary>
     public void TestLevel(int number)
     {
-        LevelDesign.selected = list.LoadDesign(number);
-        SessionAssistant.main.StartSession(LevelDesign.selected!);
         Prefs.DeleteKey(testLevelKey);
+        LevelDesign.selected = list.LoadDesign(number);
+        if (LevelDesign.selected == null)
+        {
+            Log.Error($"There is no level {number} to test");
+            UIAssistant.main?.ShowPage(PageTemplates.MoreLevels);
+            return;
+        }
+        // A tested level starts without the start-booster choice, which would wait for a player.
+        SessionAssistant.main.StartSession(new SessionInfo(LevelDesign.selected) { boosterSelected = true });
     }
 
     /// <summary>Asks for an automatic player at the start of the next level, for a level-testing tool.</summary>
