@@ -24,7 +24,7 @@ public sealed class RealisticChipPhysic : IChipPhysic
         straightSlots.Clear();
         opened.Clear();
         closed.Clear();
-        opened.AddRange(Slot.all.Values.Where(s => s.block == null && s.modifiers.Any(m => m.GetType().Name.Contains("SlotGenerator", StringComparison.Ordinal))));
+        opened.AddRange(Slot.all.Values.Where(s => s.block == null && s.modifiers.Any(m => m is SlotGenerator)));
         straightSlots.AddRange(opened);
         while (opened.Count > 0)
         {

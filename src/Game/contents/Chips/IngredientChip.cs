@@ -44,8 +44,7 @@ public class IngredientChip : IChip, IDestroyable, IGeneratedWithCondition
     {
     }
 
-    /// <summary>The exit modifier, known by its kind's name until the modifier kind exists.</summary>
-    private static bool IsExit(ISlotModifier modifier) => modifier.GetType().Name == "IngredientHolder";
+    private static bool IsExit(ISlotModifier modifier) => modifier is IngredientHolder;
 
     /// <summary>Whether the session has an ingredients goal that is not complete, and how many ingredients it keeps on the field.</summary>
     private static bool TryGetOpenIngredientsGoal(out int activeCount)
