@@ -51,10 +51,11 @@ public sealed class DragAreaTests : IDisposable
     [Fact]
     public void A_press_that_moves_past_the_threshold_on_a_button_drags_and_does_not_click()
     {
-        Gesture(OnButton, OnButton + new Vector2(0f, 8f), OnButton + new Vector2(0f, 30f), OnButton + new Vector2(5f, 70f));
+        // It ends on the button, where a plain press would have been a click.
+        Gesture(OnButton, OnButton + new Vector2(0f, 8f), OnButton + new Vector2(0f, 30f), OnButton + new Vector2(5f, 45f));
 
         // The first step carries everything since the press, so the dragged content keeps up with the pointer.
-        Assert.Equal(["begin", "drag 0,30", "drag 5,40", "end"], heard);
+        Assert.Equal(["begin", "drag 0,30", "drag 5,15", "end"], heard);
     }
 
     [Theory]
