@@ -7,10 +7,10 @@ namespace Orvant.Desktop.Tests;
 public sealed class MenuWindowTests
 {
     // Where the painted pages put these, in game-area pixels.
-    private static readonly Vector2 PlayCenter = new(360f, 759f);
-    private static readonly Vector2 PlayInside = new(300f, 60f);
-    private static readonly Vector2 BackCenter = new(360f, 1176f);
-    private static readonly Vector2 BackInside = new(260f, 56f);
+    internal static readonly Vector2 PlayCenter = new(360f, 759f);
+    internal static readonly Vector2 PlayInside = new(300f, 60f);
+    internal static readonly Vector2 BackCenter = new(93f, 62f);
+    internal static readonly Vector2 BackInside = new(110f, 50f);
 
     [Fact]
     public void Clicking_play_on_the_launch_menu_opens_the_level_list()
@@ -27,7 +27,6 @@ public sealed class MenuWindowTests
         var menu = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(p.Letterbox.Around(PlayCenter, PlayInside))) && !DesktopWindowTests.IsOrange(p.MeanColour(p.Letterbox.Around(BackCenter, BackInside))), DesktopBuild.FirstPicture)
             ?? throw new Xunit.Sdk.XunitException($"the window never showed the launch menu's Play button; {why}");
         var box = menu.Letterbox;
-        var play = box.Around(PlayCenter, PlayInside);
         var back = box.Around(BackCenter, BackInside);
 
         var target = box.ToWindow(PlayCenter);
@@ -35,9 +34,9 @@ public sealed class MenuWindowTests
         Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), $"the game stopped drawing frames; {why}");
         frames.Click(session);
 
-        var list = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(back)) && !DesktopWindowTests.IsGreen(p.MeanColour(play)), TimeSpan.FromSeconds(15))
+        var list = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(back)), TimeSpan.FromSeconds(15))
             ?? throw new Xunit.Sdk.XunitException($"the level list with its Back button did not show after Play; {why}");
-        Assert.True(list.DistinctColours(box.Around(new Vector2(360f, 700f), new Vector2(600f, 700f))) >= 40, $"the level grid is empty; {why}");
+        Assert.True(list.DistinctColours(box.Around(new Vector2(360f, 700f), new Vector2(600f, 700f))) >= 40, $"the level map is empty; {why}");
         Directory.Delete(folder, recursive: true);
     }
 }
