@@ -253,7 +253,8 @@ public sealed class LevelMapDisplayer : Component
     /// <summary>Lets every piece add its neighbours or go, until none changes.</summary>
     private void Stream()
     {
-        for (var pass = 0; pass < 8; pass++)
+        // A new piece lies against a near connector, so it is near too and never goes in the same pass: this ends.
+        for (var pass = 0; pass <= 2 * LevelMapAssistant.main.GetLocationCount(); pass++)
         {
             var changed = false;
             foreach (var piece in Pieces())

@@ -8,6 +8,9 @@ public sealed partial class PanelBuilder
 {
     private const float MapButtonSize = 112f;
 
+    /// <summary>How far beyond its piece a level button (its stars, the sign of levels to come) may reach.</summary>
+    private const float ButtonsMargin = 80f;
+
     private static readonly PanelPaint Wood = new(Color.FromHex("#D9A25F"), Color.FromHex("#9A6332"), Color.FromHex("#5A3417"));
 
     /// <summary>
@@ -122,10 +125,13 @@ public sealed partial class PanelBuilder
         var piece = root.AddComponent<MapLocation>();
         piece.previousLocationConnector = Node(root.Transform, "Previous", r => r.Place(new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero)).GetComponent<UIRect>();
         piece.nextLocationConnector = Node(root.Transform, "Next", r => r.Place(new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero)).GetComponent<UIRect>();
-        var folder = Node(root.Transform, LevelMapAssistant.buttonsFolder, r => r.Stretch());
+        // The folder cuts its buttons to a box a little larger than the piece, so a piece wholly off
+        // the screen costs the frame one test instead of a walk through all its buttons.
+        var folder = Node(root.Transform, LevelMapAssistant.buttonsFolder, r => r.Stretch(-ButtonsMargin));
+        folder.GetComponent<UIRect>()!.ClipsChildren = true;
         for (var k = 0; k < MapScenery.LevelsPerPiece; k++)
         {
-            Node(folder.Transform, $"Anchor {k + 1}", r => r.Place(Vector2.Zero, look.Anchor(k), Vector2.Zero));
+            Node(folder.Transform, $"Anchor {k + 1}", r => r.Place(Vector2.Zero, look.Anchor(k) + new Vector2(ButtonsMargin), Vector2.Zero));
         }
         return root;
     }
