@@ -52,7 +52,7 @@ public sealed record MapScenery(string Name, Color GroundBottom, Color GroundTop
     /// <summary>Where the k-th level of a piece sits, from the piece's bottom left corner, y up.</summary>
     public Vector2 Anchor(int k)
     {
-        var y = (k + 0.5f) * Height / LevelsPerPiece;
+        var y = (k + 0.4f) * Height / LevelsPerPiece;
         return new Vector2(PathX(y), y);
     }
 }
