@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Orvant.Desktop.Tests;
@@ -24,14 +23,8 @@ public sealed class MapWindowTests
         var window = session.FindWindow();
         var why = $"pictures in {folder}";
 
-        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-        var menu = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(p.Letterbox.Around(MenuWindowTests.PlayCenter, MenuWindowTests.PlayInside))), DesktopBuild.FirstPicture)
-            ?? throw new Xunit.Sdk.XunitException($"the window never showed the launch menu; {why}");
-        var box = menu.Letterbox;
+        var box = MenuWindowTests.ClickPlay(session, frames, window, folder);
         var levelOne = box.Around(LevelOne, ButtonInside);
-        MoveTo(session, window, box.ToWindow(MenuWindowTests.PlayCenter));
-        Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), $"the game stopped drawing frames; {why}");
-        frames.Click(session);
 
         var opened = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "opened.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(levelOne)) && DesktopWindowTests.IsOrange(p.MeanColour(box.Around(MenuWindowTests.BackCenter, MenuWindowTests.BackInside))), TimeSpan.FromSeconds(20))
             ?? throw new Xunit.Sdk.XunitException($"the map did not open with the current level 1 at its bottom; {why}");
@@ -49,7 +42,7 @@ public sealed class MapWindowTests
         Assert.True(back.ChangedShare(opened, box.Around(new Vector2(600f, 900f), new Vector2(200f, 300f))) < 0.1, $"the map did not stop where it opened; {why}");
         Assert.True(back.ChangedShare(dragged, box.Around(new Vector2(600f, 900f), new Vector2(200f, 300f))) > 0.3, $"the map did not move back; {why}");
 
-        MoveTo(session, window, box.ToWindow(LevelOne));
+        MenuWindowTests.MoveTo(session, window, box.ToWindow(LevelOne));
         Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), $"the game stopped drawing frames; {why}");
         frames.Click(session);
         _ = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "offer.png")), p => IsPurple(p.MeanColour(box.Around(OfferRibbon, RibbonInside))), TimeSpan.FromSeconds(15))
@@ -59,20 +52,17 @@ public sealed class MapWindowTests
 
     private static bool IsPurple(Vector3 colour) => colour.Z > colour.Y + 60 && colour.X > colour.Y + 20;
 
-    private static void MoveTo(XvfbSession session, string window, Vector2 at) =>
-        session.Tool("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-
     /// <summary>Presses, moves in steps a few frames apart and releases, as a hand would.</summary>
     private static void Drag(XvfbSession session, FrameWatch frames, string window, Letterbox box, Vector2 from, Vector2 to)
     {
-        MoveTo(session, window, box.ToWindow(from));
+        MenuWindowTests.MoveTo(session, window, box.ToWindow(from));
         Assert.True(frames.WaitFrames(2, TimeSpan.FromSeconds(15)), "the game stopped drawing frames");
         session.Tool("xdotool", "mousedown", "1");
         Assert.True(frames.WaitFrames(2, TimeSpan.FromSeconds(15)), "the game stopped drawing frames");
         const int steps = 12;
         for (var i = 1; i <= steps; i++)
         {
-            MoveTo(session, window, box.ToWindow(Vector2.Lerp(from, to, (float)i / steps)));
+            MenuWindowTests.MoveTo(session, window, box.ToWindow(Vector2.Lerp(from, to, (float)i / steps)));
             Assert.True(frames.WaitFrames(1, TimeSpan.FromSeconds(15)), "the game stopped drawing frames");
         }
         session.Tool("xdotool", "mouseup", "1");
