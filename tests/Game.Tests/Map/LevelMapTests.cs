@@ -9,6 +9,8 @@ public sealed class LevelMapTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
+    private static int Lit(LevelButton button) => button.stars.Count(s => s.Color == PageLook.StarLit);
+
     private static float ScreenY(Component c) => c.GetComponent<UIRect>()!.ScreenPosition.Y;
 
     private static string TemplateAt(MapLocation piece, int index) =>
@@ -47,8 +49,8 @@ public sealed class LevelMapTests : IDisposable
 
         var piece = map.locationsList[0];
         Assert.Equal([MapTemplates.Button, MapTemplates.Button, MapTemplates.ButtonCurrent, MapTemplates.ButtonLocked], Enumerable.Range(0, 4).Select(i => TemplateAt(piece, i)));
-        Assert.Equal(3, map.ButtonOf(1)!.StarsLit);
-        Assert.Equal(1, map.ButtonOf(2)!.StarsLit);
+        Assert.Equal(3, Lit(map.ButtonOf(1)!));
+        Assert.Equal(1, Lit(map.ButtonOf(2)!));
         Assert.Equal("3", map.ButtonOf(3)!.levelNumber!.Text);
         Assert.Empty(map.ButtonOf(4)!.stars);
         Assert.Empty(fx.Pages.Problems);
@@ -188,6 +190,23 @@ public sealed class LevelMapTests : IDisposable
 
         Assert.Equal(MapTemplates.ButtonCurrent, map.ButtonOf(2)!.Name);
         Assert.Equal(MapTemplates.Button, map.ButtonOf(1)!.Name);
+    }
+
+    [Fact]
+    public void Coming_back_from_a_level_shows_the_next_one_open_and_the_stars_won()
+    {
+        var won = new HashSet<int>();
+        PageActions.starsOf = level => won.Contains(level) ? 2 : 0;
+        var map = fx.Open(20);
+        fx.Pages.Show(PageTemplates.Field);
+        Assert.Empty(map.locationsList);
+
+        won.Add(1);
+        CurrentUser.main.UpdateLevelStatistic(1, s => s.bestScore = 800);
+        fx.Pages.Show(PageTemplates.LevelList);
+
+        Assert.Equal(MapTemplates.ButtonCurrent, map.ButtonOf(2)!.Name);
+        Assert.Equal(2, Lit(map.ButtonOf(1)!));
     }
 
     [Fact]

@@ -25,8 +25,6 @@ public sealed class LevelButton : Component
     public static bool IsItCurrentLevel(int level) =>
         CurrentUser.main.GetScore(level) == 0 && (level == 1 || CurrentUser.main.GetScore(level - 1) > 0);
 
-    public int StarsLit => stars.Count(s => s.Color == PageLook.StarLit);
-
     public void Initialize()
     {
         if (levelNumber != null)
