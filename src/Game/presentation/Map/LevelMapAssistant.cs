@@ -54,6 +54,7 @@ public sealed class LevelMapAssistant : MonoBehaviourAssistant<LevelMapAssistant
     protected override void Awake()
     {
         base.Awake();
+        MapArt.Warm();
         if (locationPrefabs.Count == 0)
         {
             locationPrefabs = Content.GetPrefabList<MapLocation>();

@@ -5,28 +5,28 @@ namespace Orvant.Game;
 
 /// <summary>
 /// The level map's pictures, painted in code once per process: each location piece's landscape
-/// (ground gradient, rolling bands, its features, and the sandy path through its levels).
+/// (ground gradient, rolling bands, its features, and the sandy path through its levels). A
+/// landscape takes a few hundred milliseconds to paint.
 /// </summary>
 public static class MapArt
 {
     /// <summary>How far the shore's sea reaches down from the piece's top edge, in pixels.</summary>
     private const float SeaDepth = MapScenery.Height * 0.3f;
 
-    private static readonly Dictionary<string, Sprite> Painted = [];
+    private static readonly Dictionary<string, Lazy<Sprite>> Painted = MapScenery.All.ToDictionary(
+        s => s.Name,
+        s => new Lazy<Sprite>(() => new Sprite(PaintPiece(s), name: s.Name)));
 
-    /// <summary>The piece's landscape, painted on first use.</summary>
-    public static Sprite Landscape(MapScenery scenery)
-    {
-        lock (Painted)
-        {
-            if (!Painted.TryGetValue(scenery.Name, out var sprite))
-            {
-                sprite = new Sprite(PaintPiece(scenery), name: scenery.Name);
-                Painted[scenery.Name] = sprite;
-            }
-            return sprite;
-        }
-    }
+    private static Task? warming;
+
+    /// <summary>The piece's landscape; painted on first use, or waited for while the background paints it.</summary>
+    public static Sprite Landscape(MapScenery scenery) => Painted[scenery.Name].Value;
+
+    /// <summary>
+    /// Starts painting every landscape in the background, once, so a piece that scrolls into view
+    /// for the first time does not stop a frame for its painting.
+    /// </summary>
+    public static void Warm() => warming ??= Task.Run(() => Parallel.ForEach(Painted.Values, p => _ = p.Value));
 
     private static Image PaintPiece(MapScenery scenery)
     {
