@@ -9,8 +9,8 @@ public sealed class MenuWindowTests
     // Where the painted pages put these, in game-area pixels.
     private static readonly Vector2 PlayCenter = new(360f, 759f);
     private static readonly Vector2 PlayInside = new(300f, 60f);
-    private static readonly Vector2 BackCenter = new(360f, 1176f);
-    private static readonly Vector2 BackInside = new(260f, 56f);
+    internal static readonly Vector2 BackCenter = new(93f, 62f);
+    internal static readonly Vector2 BackInside = new(110f, 50f);
 
     [Fact]
     public void Clicking_play_on_the_launch_menu_opens_the_level_list()
@@ -22,22 +22,30 @@ public sealed class MenuWindowTests
         var window = session.FindWindow();
         var why = $"pictures in {folder}";
 
+        var box = ClickPlay(session, frames, window, folder);
+        var back = box.Around(BackCenter, BackInside);
+
+        var list = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(back)), TimeSpan.FromSeconds(15))
+            ?? throw new Xunit.Sdk.XunitException($"the level list with its Back button did not show after Play; {why}");
+        Assert.True(list.DistinctColours(box.Around(new Vector2(360f, 700f), new Vector2(600f, 700f))) >= 40, $"the level map is empty; {why}");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Waits for the launch menu and clicks its Play button; gives the window's letterbox.</summary>
+    internal static Letterbox ClickPlay(XvfbSession session, FrameWatch frames, string window, string folder)
+    {
+        var why = $"pictures in {folder}";
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
         // The window may still be reaching its size when it is first found: measure each picture.
         var menu = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "menu.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(p.Letterbox.Around(PlayCenter, PlayInside))) && !DesktopWindowTests.IsOrange(p.MeanColour(p.Letterbox.Around(BackCenter, BackInside))), DesktopBuild.FirstPicture)
             ?? throw new Xunit.Sdk.XunitException($"the window never showed the launch menu's Play button; {why}");
         var box = menu.Letterbox;
-        var play = box.Around(PlayCenter, PlayInside);
-        var back = box.Around(BackCenter, BackInside);
-
-        var target = box.ToWindow(PlayCenter);
-        session.Tool("xdotool", "mousemove", "--window", window, ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
+        MoveTo(session, window, box.ToWindow(PlayCenter));
         Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), $"the game stopped drawing frames; {why}");
         frames.Click(session);
-
-        var list = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(back)) && !DesktopWindowTests.IsGreen(p.MeanColour(play)), TimeSpan.FromSeconds(15))
-            ?? throw new Xunit.Sdk.XunitException($"the level list with its Back button did not show after Play; {why}");
-        Assert.True(list.DistinctColours(box.Around(new Vector2(360f, 700f), new Vector2(600f, 700f))) >= 40, $"the level grid is empty; {why}");
-        Directory.Delete(folder, recursive: true);
+        return box;
     }
+
+    internal static void MoveTo(XvfbSession session, string window, Vector2 at) =>
+        session.Tool("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
 }

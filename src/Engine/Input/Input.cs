@@ -17,6 +17,18 @@ public static class Input
 
     public static bool PointerReleased => State.PointerReleased;
 
+    public static Vector2 PointerDelta => State.PointerDelta;
+
+    /// <summary>The press moved beyond the drag threshold; stays set on the frame it is released.</summary>
+    public static bool IsDragging => State.IsDragging;
+
+    public static bool DragBegan => State.DragBegan;
+
+    public static bool DragEnded => State.DragEnded;
+
+    /// <summary>The drag's movement this frame, in game-area pixels.</summary>
+    public static Vector2 DragDelta => State.DragDelta;
+
     public static float Wheel => State.Wheel;
 
     public static bool IsKeyHeld(Key key) => State.IsKeyHeld(key);

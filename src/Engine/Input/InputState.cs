@@ -30,6 +30,8 @@ public sealed class InputState
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> heldBefore = [];
     private bool pointerHeldBefore;
+    private Vector2 pressedAt;
+    private bool dragBefore;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -38,6 +40,25 @@ public sealed class InputState
     public bool PointerPressed => PointerHeld && !pointerHeldBefore;
 
     public bool PointerReleased => !PointerHeld && pointerHeldBefore;
+
+    /// <summary>How far the pointer moved since the last frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Pixels a held pointer may wander from where it went down and still be a press, not a drag.</summary>
+    public float DragThreshold { get; set; } = 12f;
+
+    /// <summary>The press has moved beyond the threshold; stays set on the frame it is released.</summary>
+    public bool IsDragging { get; private set; }
+
+    public bool DragBegan => IsDragging && !dragBefore;
+
+    public bool DragEnded => IsDragging && PointerReleased;
+
+    /// <summary>
+    /// The drag's movement this frame; on its first frame, all of it since the press, so what
+    /// follows the pointer does not lag behind by the threshold.
+    /// </summary>
+    public Vector2 DragDelta => !IsDragging ? Vector2.Zero : DragBegan ? PointerPosition - pressedAt : PointerDelta;
 
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Wheel { get; private set; }
@@ -57,8 +78,15 @@ public sealed class InputState
         {
             held.UnionWith(keysHeld);
         }
+        PointerDelta = pointer - PointerPosition;
         PointerPosition = pointer;
         PointerHeld = pointerHeld;
         Wheel = wheel;
+        dragBefore = IsDragging && pointerHeldBefore;
+        if (PointerPressed)
+        {
+            pressedAt = pointer;
+        }
+        IsDragging = (PointerHeld || PointerReleased) && (dragBefore || Vector2.Distance(pointer, pressedAt) > DragThreshold);
     }
 }

@@ -5,7 +5,8 @@ namespace Orvant.Engine;
 /// over it; releasing elsewhere cancels. The pointer is "over" the button when the topmost UI
 /// graphic under it belongs to this button (and not to a button nested inside it). Hover and
 /// press show as a tint on the target graphic and a slight scale of the rect, eased over a few
-/// frames of unscaled time.
+/// frames of unscaled time. Inside a <see cref="DragArea"/>, a press that turns into a drag is
+/// no click.
 /// </summary>
 public sealed class Button : Component
 {
@@ -56,7 +57,7 @@ public sealed class Button : Component
     protected internal override void Update()
     {
         IsHovered = Interactable && Owns(UI.RaycastThisFrame(Input.PointerPosition));
-        if (!Interactable)
+        if (!Interactable || (pressed && DragArea.Above(Transform)?.IsDragging == true))
         {
             pressed = false;
         }

@@ -49,6 +49,11 @@ public sealed class UIRect : Component
     {
         get
         {
+            // A rect anchored at one point needs no walk up its parents for its size.
+            if (AnchorMin == AnchorMax)
+            {
+                return SizeDelta;
+            }
             var parent = ParentBox;
             return new Vector2(parent.Width, parent.Height) * (AnchorMax - AnchorMin) + SizeDelta;
         }

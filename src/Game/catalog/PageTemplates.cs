@@ -37,10 +37,8 @@ public sealed class PageTemplates : ContentFamily
                 RunTime(page);
             });
         book.Page(LevelList, p => p
-            .Backdrop()
-            .Title("page/level-list/title")
-            .LevelGrid(out _)
-            .FooterButton("page/back", PanelPaint.Orange, LaunchMenu), RunTime);
+            .LevelMap("page/level-list/title")
+            .CornerButton("page/back", PanelPaint.Orange, LaunchMenu), RunTime);
         AddLevelOffer(book);
         Popup(book, BoostersMenu, LevelList, 460f, p => p
             .Text("page/boosters/none", 38f, 2)

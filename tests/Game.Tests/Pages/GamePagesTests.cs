@@ -12,6 +12,7 @@ public sealed class GamePagesTests : IDisposable
         fx = new PageBookFixture(catalog =>
         {
             new GameObject("Texts").AddComponent<LocalizationAssistant>();
+            new MapTemplates().Register(catalog);
             new PageTemplates().Register(catalog);
         });
         fx.Settle();
@@ -128,51 +129,6 @@ public sealed class GamePagesTests : IDisposable
     }
 
     [Fact]
-    public void The_grid_has_a_button_per_level_open_after_a_starred_level_and_only_open_ones_reach_the_seam()
-    {
-        var list = new LevelList();
-        for (var i = 1; i <= 30; i++)
-        {
-            list.designs.Add(new LevelDesign { number = i });
-        }
-        var stars = new Dictionary<int, int> { [1] = 3, [2] = 1 };
-        PageActions.levels = list;
-        PageActions.starsOf = level => stars.GetValueOrDefault(level);
-        var selected = new List<int>();
-        PageActions.selectLevel = selected.Add;
-        fx.Show(PageTemplates.LevelList);
-        var grid = fx.Panel(PageTemplates.LevelList).GameObject.GetComponentInChildren<LevelGrid>()!;
-
-        Assert.Equal(30, grid.Buttons.Count);
-        Assert.Equal(Enumerable.Range(1, 30), grid.Buttons.Select(b => b.level));
-        Assert.Equal([true, true, true, false], grid.Buttons.Take(4).Select(b => b.IsOpen));
-        Assert.Equal(["1", "2", "3", "4"], grid.Buttons.Take(4).Select(b => b.number!.Text));
-        Assert.Equal(3, grid.Buttons[0].stars.Count(s => s.Color == PageLook.StarLit));
-        Assert.Equal(1, grid.Buttons[1].stars.Count(s => s.Color == PageLook.StarLit));
-        Assert.True(grid.Buttons[3].padlock!.ActiveSelf);
-        Assert.False(grid.Buttons[2].padlock!.ActiveSelf);
-
-        fx.Click(grid.Buttons[3]);
-        fx.Click(grid.Buttons[2]);
-        Assert.Equal([3], selected);
-
-        var view = grid.GetComponent<ScrollArea>()!;
-        Assert.True(view.GetComponent<UIRect>()!.ClipsChildren);
-        Assert.True(view.MaxOffset > 0f, "thirty levels overflow the view");
-        view.ScrollTo(float.MaxValue);
-        Assert.Equal(view.MaxOffset, view.Offset);
-
-        var middle = view.GetComponent<UIRect>()!.ScreenCenter;
-        fx.Host.PressPointer(middle);
-        fx.Host.RunFrame();
-        fx.Host.MovePointer(middle + new System.Numerics.Vector2(0f, 100f));
-        fx.Host.RunFrame();
-        fx.Host.ReleasePointer();
-        fx.Host.RunFrame();
-        Assert.Equal(view.MaxOffset - 100f, view.Offset, 0.5f);
-    }
-
-    [Fact]
     public void A_level_click_offers_that_level_by_default_and_a_missing_level_shows_more_levels()
     {
         var list = new LevelList();
@@ -196,9 +152,9 @@ public sealed class GamePagesTests : IDisposable
     {
         fx.Click(fx.ButtonSaying(PageTemplates.LaunchMenu, "Play"));
         fx.Settle();
-        var grid = fx.Panel(PageTemplates.LevelList).GameObject.GetComponentInChildren<LevelGrid>()!;
-        Assert.True(fx.Host.RunUntil(() => grid.Buttons.Count > 0, 300), "the shipped levels were not listed");
-        fx.Click(grid.Buttons[0]);
+        var map = fx.Panel(PageTemplates.LevelList).GameObject.GetComponentInChildren<LevelMapDisplayer>()!;
+        Assert.True(fx.Host.RunUntil(() => map.ButtonOf(1) != null, 300), "the shipped levels were not shown on the map");
+        fx.Click(map.ButtonOf(1)!);
         fx.Settle();
         Assert.Equal([PageTemplates.LevelList, PageTemplates.LevelSelectedPopup], fx.Visible.ToArray());
         fx.Click(fx.ButtonSaying(PageTemplates.LevelSelectedPopup, "Start"));

@@ -17,7 +17,7 @@ public enum PageAction
 /// </summary>
 public static class PageActions
 {
-    /// <summary>The level list the level grid shows; the grid loads the shipped levels when none is set.</summary>
+    /// <summary>The level list the level map shows; the map loads the shipped levels when none is set.</summary>
     public static LevelList? levels;
 
     /// <summary>Stars earned on a level (1-based number); a level opens when the one before has a star.</summary>
