@@ -6,8 +6,8 @@ namespace Orvant.Desktop.Tests;
 public sealed class MapWindowTests
 {
     // A new player's map opens at its bottom: level 1, the current one, low on the winding path.
-    private static readonly Vector2 LevelOne = new(437f, 1218f);
-    private static readonly Vector2 ButtonInside = new(44f, 44f);
+    internal static readonly Vector2 LevelOne = new(437f, 1218f);
+    internal static readonly Vector2 ButtonInside = new(44f, 44f);
 
     // The offer card's ribbon, over the middle of the map.
     private static readonly Vector2 OfferRibbon = new(360f, 390f);

@@ -8,8 +8,8 @@ public sealed class SessionWindowTests
 {
     // Where the painted pages put these, in game-area pixels.
     private static readonly Vector2 Play = new(360f, 759f);
-    private static readonly Vector2 GridMiddle = new(360f, 700f);
-    private static readonly Vector2 GridInside = new(680f, 800f);
+    private static readonly Vector2 MapMiddle = new(360f, 700f);
+    private static readonly Vector2 MapInside = new(680f, 800f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 BoostersStart = new(360f, 742f);
     private static readonly Vector2 PauseButton = new(88f, 94f);
@@ -60,9 +60,10 @@ public sealed class SessionWindowTests
 
         Click(Play);
         var list = Reach("LevelList", "2-level-list.png");
-        Assert.True(list.DistinctColours(box.Around(GridMiddle, GridInside)) >= 40, $"the level grid is empty; {why}");
+        Assert.True(list.DistinctColours(box.Around(MapMiddle, MapInside)) >= 40, $"the level map is empty; {why}");
+        Assert.True(DesktopWindowTests.IsOrange(list.MeanColour(box.Around(MapWindowTests.LevelOne, MapWindowTests.ButtonInside))), $"the map does not show level 1 as the current level; {why}");
 
-        Click(OpenLevel(list, box));
+        Click(MapWindowTests.LevelOne);
         var offer = Reach("LevelSelectedPopup", "3-level-offer.png");
         Assert.True(DesktopWindowTests.IsGreen(offer.MeanColour(box.Around(OfferStart, ButtonInside))), $"the level offer has no Start button; {why}");
 
@@ -85,15 +86,6 @@ public sealed class SessionWindowTests
             ["LaunchMenu", "LevelList", "LevelSelectedPopup", "Field", "BoostersMenu", "Field", "Pause", "Field"],
             Pages(pageLog));
         Directory.Delete(folder, recursive: true);
-    }
-
-    /// <summary>The middle of the open level's button, in game-area pixels: the only light blue in the grid (locked levels are grey).</summary>
-    private static Vector2 OpenLevel(Picture list, Letterbox box)
-    {
-        var blue = box.Around(GridMiddle, GridInside).Pixels(list).Where(p => list[p.X, p.Y] is { R: < 200, G: > 140, B: > 200 }).ToList();
-        Assert.True(blue.Count > 100, "the level list shows no open level");
-        var window = new Vector2((float)blue.Average(p => p.X), (float)blue.Average(p => p.Y));
-        return (window - box.Offset) / box.Scale;
     }
 
     /// <summary>The pages shown so far, in order, from the game's page log.</summary>
