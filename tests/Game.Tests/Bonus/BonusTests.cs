@@ -1,0 +1,90 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
+namespace Orvant.Game.Tests.Bonus;
+
+public sealed class BonusTests
+{
+    [Theory]
+    [InlineData(3, true, new[] { 0 })]
+    [InlineData(12, true, new[] { 4, 0 })]
+    [InlineData(12, false, new[] { 4, 0 })]
+    public void The_moves_left_become_bombs_eight_a_pass_and_the_session_is_won_with_more_score(int movesLeft, bool flying, int[] movesAfterPasses)
+    {
+        using var play = new BonusFixture(BonusTemplates.Bombs, movesLeft, flying: flying);
+
+        play.Win();
+
+        Assert.Equal(movesAfterPasses, play.MovesAfterPass);
+        Assert.Equal(movesLeft, play.Bombs.Count);
+        Assert.Empty(ILiveContent.GetAll<PopBomb>());
+        Assert.InRange(play.Field.Session.GetScore(), movesLeft * 20, int.MaxValue);
+        Assert.Equal(0, play.Field.Session.GetMovesCount());
+    }
+
+    [Fact]
+    public void Each_bomb_takes_the_colour_of_the_chip_it_replaces()
+    {
+        using var play = new BonusFixture(BonusTemplates.Bombs, 5, flying: false);
+        var colours = new Dictionary<PopBomb, ItemColor>();
+        play.Loop.Start();
+        var before = Slot.allActive.Values.ToDictionary(s => s.position, s => s.color);
+        play.Loop.Goal.reached = true;
+        play.Loop.Move();
+
+        Assert.True(play.Field.Host.RunUntil(() =>
+        {
+            ILiveContent.GetAll<PopBomb>().ForEach(b => colours.TryAdd(b, before[b.slot!.position]));
+            return play.Loop.Rule.GetMode() == PlayingMode.YouWin;
+        }, 6000));
+
+        Assert.Equal(5, colours.Count);
+        Assert.All(colours, c => Assert.Equal(c.Value, c.Key.color));
+    }
+
+    [Theory]
+    [InlineData(BonusTemplates.Bombs)]
+    [InlineData(BonusTemplates.Airstrike)]
+    public void A_win_with_no_move_left_skips_the_bonus(string bonus)
+    {
+        using var play = new BonusFixture(bonus, 0);
+
+        play.Win();
+
+        Assert.Empty(play.MovesAfterPass);
+        Assert.Empty(play.Bombs);
+        Assert.Equal([PlayingMode.Bonus, PlayingMode.YouWin], play.Loop.Sequence.TakeLast(2));
+        Assert.Equal(0, play.Field.Session.GetScore());
+    }
+
+    [Theory]
+    [InlineData(5, true, new[] { 0 })]
+    [InlineData(11, true, new[] { 3, 0 })]
+    [InlineData(11, false, new[] { 3, 0 })]
+    public void The_moves_left_become_strikes_eight_a_pass_and_the_session_is_won_with_more_score(int movesLeft, bool flying, int[] movesAfterPasses)
+    {
+        using var play = new BonusFixture(BonusTemplates.Airstrike, movesLeft, flying: flying);
+
+        play.Win();
+
+        Assert.Equal(movesAfterPasses, play.MovesAfterPass);
+        Assert.NotEmpty(play.Field.Destroyed);
+        Assert.True(play.Field.Session.GetScore() > 0);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "0,0;1,0;0,1;1,1")]
+    [InlineData(1, 1, "0,0;1,0;2,0;0,1;1,1;2,1;0,2;1,2;2,2")]
+    [InlineData(2, 1, "1,0;2,0;1,1;2,1;1,2;2,2")]
+    public void A_strike_hits_its_cell_and_the_neighbours_that_exist(int x, int y, string hit)
+    {
+        using var play = new BonusFixture(BonusTemplates.Airstrike, 1, ["RGB", "GBR", "BRG"]);
+        play.Field.Session.isPlaying = true;
+
+        AirstrikeBonus.Strike(FieldFixture.At(x, y));
+        play.Field.Host.RunFrames(3);
+
+        Assert.Equal(FieldFixture.Cells(hit), play.Field.DestroyedPositions());
+        Assert.Equal(1, play.Field.Session.GetMovesCount());
+    }
+}
