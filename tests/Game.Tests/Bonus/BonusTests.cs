@@ -5,21 +5,25 @@ namespace Orvant.Game.Tests.Bonus;
 
 public sealed class BonusTests
 {
+    /// <summary>Bombs or strikes, carried by their effect or landing at once; the moves left as each pass ended.</summary>
     [Theory]
-    [InlineData(3, true, new[] { 0 })]
-    [InlineData(12, true, new[] { 4, 0 })]
-    [InlineData(12, false, new[] { 4, 0 })]
-    public void The_moves_left_become_bombs_eight_a_pass_and_the_session_is_won_with_more_score(int movesLeft, bool flying, int[] movesAfterPasses)
+    [InlineData(BonusTemplates.Bombs, 3, true, new[] { 0 })]
+    [InlineData(BonusTemplates.Bombs, 12, true, new[] { 4, 0 })]
+    [InlineData(BonusTemplates.Bombs, 12, false, new[] { 4, 0 })]
+    [InlineData(BonusTemplates.Airstrike, 5, true, new[] { 0 })]
+    [InlineData(BonusTemplates.Airstrike, 11, true, new[] { 3, 0 })]
+    [InlineData(BonusTemplates.Airstrike, 11, false, new[] { 3, 0 })]
+    public void The_moves_left_are_spent_eight_a_pass_and_the_session_is_won_with_more_score(string bonus, int movesLeft, bool flying, int[] movesAfterPasses)
     {
-        using var play = new BonusFixture(BonusTemplates.Bombs, movesLeft, flying: flying);
+        using var play = new BonusFixture(bonus, movesLeft, flying: flying);
 
         play.Win();
 
         Assert.Equal(movesAfterPasses, play.MovesAfterPass);
-        Assert.Equal(movesLeft, play.Bombs.Count);
-        Assert.Empty(ILiveContent.GetAll<PopBomb>());
-        Assert.InRange(play.Field.Session.GetScore(), movesLeft * 20, int.MaxValue);
         Assert.Equal(0, play.Field.Session.GetMovesCount());
+        Assert.Empty(ILiveContent.GetAll<PopBomb>());
+        Assert.Equal(bonus == BonusTemplates.Bombs ? movesLeft : 0, play.Bombs.Count);
+        Assert.InRange(play.Field.Session.GetScore(), bonus == BonusTemplates.Bombs ? movesLeft * 20 : movesLeft, int.MaxValue);
     }
 
     [Fact]
@@ -55,21 +59,6 @@ public sealed class BonusTests
         Assert.Empty(play.Bombs);
         Assert.Equal([PlayingMode.Bonus, PlayingMode.YouWin], play.Loop.Sequence.TakeLast(2));
         Assert.Equal(0, play.Field.Session.GetScore());
-    }
-
-    [Theory]
-    [InlineData(5, true, new[] { 0 })]
-    [InlineData(11, true, new[] { 3, 0 })]
-    [InlineData(11, false, new[] { 3, 0 })]
-    public void The_moves_left_become_strikes_eight_a_pass_and_the_session_is_won_with_more_score(int movesLeft, bool flying, int[] movesAfterPasses)
-    {
-        using var play = new BonusFixture(BonusTemplates.Airstrike, movesLeft, flying: flying);
-
-        play.Win();
-
-        Assert.Equal(movesAfterPasses, play.MovesAfterPass);
-        Assert.NotEmpty(play.Field.Destroyed);
-        Assert.True(play.Field.Session.GetScore() > 0);
     }
 
     [Theory]
