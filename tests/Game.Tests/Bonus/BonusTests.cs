@@ -61,6 +61,23 @@ public sealed class BonusTests
         Assert.Equal(0, play.Field.Session.GetScore());
     }
 
+    [Fact]
+    public void A_field_without_plain_chips_or_bombs_ends_the_bonus_after_one_empty_pass()
+    {
+        using var field = new FieldFixture();
+        var bomb = field.Register<PopBomb>(nameof(PopBomb));
+        field.Build(["ss", "ss"], design => design.movesCount = 4);
+        var bonus = new GameObject(nameof(BombsBonus)).AddComponent<BombsBonus>();
+        bonus.bombTypes = [bomb];
+        Assert.False(bonus.IsComplete());
+
+        var pass = field.Rule.StartRoutine(bonus.Logic());
+        Assert.True(field.Host.RunUntil(() => pass.IsDone, 300));
+
+        Assert.True(bonus.IsComplete());
+        Assert.Equal(4, field.Session.GetMovesCount());
+    }
+
     [Theory]
     [InlineData(0, 0, "0,0;1,0;0,1;1,1")]
     [InlineData(1, 1, "0,0;1,0;2,0;0,1;1,1;2,1;0,2;1,2;2,2")]
