@@ -29,7 +29,8 @@ public static class GameServices
     {
         LevelTemplateKind.LevelRule => Content.GetPrefab<LevelRule>(name) != null,
         LevelTemplateKind.ILevelExtension => Content.GetPrefab<ILevelExtension>(name) != null,
-        // Goal and bonus objects arrive with the session; until then their names are kept as written.
+        LevelTemplateKind.CompleteBonus => Content.GetPrefab<CompleteBonus>(name) != null,
+        // Goal objects arrive with the session; until then their names are kept as written.
         _ => true,
     };
 }

@@ -27,7 +27,6 @@ public static class LevelTemplates
     /// </summary>
     public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
-        "BombsBonus", "AirstrikeBonus",
         "Dialogue", "Wall",
         "BigBlock",
         "Teleport",

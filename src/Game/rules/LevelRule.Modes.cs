@@ -7,6 +7,9 @@ namespace Orvant.Game;
 
 public partial class LevelRule
 {
+    /// <summary>The session's completion bonus, made from the level's template the first time the field reaches it.</summary>
+    public CompleteBonus? bonus;
+
     /// <summary>The part of each mode that comes before the rule's own phase.</summary>
     public IEnumerator PreSessionModes(PlayingMode playingMode)
     {
@@ -82,9 +85,20 @@ public partial class LevelRule
                 break;
 
             case PlayingMode.Bonus:
-                // No completion bonus is built yet: a session whose goals are complete is won.
                 session.Save(false);
-                yield return PlayingMode.YouWin;
+                if (bonus == null && session._design.bonus is { } bonusName && Content.GetPrefab<CompleteBonus>(bonusName) != null)
+                {
+                    bonus = Content.Emit<CompleteBonus>(bonusName);
+                    bonus?.Transform.SetParent(Transform, false);
+                }
+                if (bonus == null || bonus.IsComplete())
+                {
+                    bonus?.End();
+                    yield return PlayingMode.YouWin;
+                    break;
+                }
+                yield return bonus.Logic();
+                yield return PlayingMode.Gravity;
                 break;
 
             case PlayingMode.YouWin when drivesSession:

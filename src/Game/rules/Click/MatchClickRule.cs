@@ -49,6 +49,15 @@ public sealed class MatchClickRule : LevelRule
     /// <summary>A touch routine is destroying a group; the matching phase waits for it.</summary>
     public bool matching;
 
+    /// <summary>A touch made a mix since the field last fell.</summary>
+    public bool mixTrick;
+
+    /// <summary>How long the neighbour of a touched bomb takes to slide onto it, in seconds.</summary>
+    public const float mixSlide = 0.2f;
+
+    /// <summary>Which pairs of bombs, joined by a touch, make which mix: the authored list.</summary>
+    public static IReadOnlyList<BombMix> bombMixes => BombMixList.main?.mixes ?? [];
+
     public override void Control(bool isBegan, bool isPress, bool IsOverUI, Vector2 point)
     {
         if (isBegan && !IsOverUI && StraightNeighbours.Pick(point) is { } slot)
@@ -66,6 +75,11 @@ public sealed class MatchClickRule : LevelRule
         }
         if (slot.GetCurrentContent() is IBomb)
         {
+            if (slot.chip is { } touchedBomb && NeighbourMix(slot, touchedBomb) is { } found)
+            {
+                yield return Mix(found.Mix, touchedBomb, found.Partner);
+                yield break;
+            }
             SessionInfo.current.BurnMove();
             slot.HitAndScore(new HitContext(HitReason.Matching));
             SetMode(PlayingMode.Matching);
@@ -108,6 +122,52 @@ public sealed class MatchClickRule : LevelRule
         }
         Place(content, _ => target);
         SessionInfo.current.BurnMove();
+        matching = false;
+    }
+
+    /// <summary>
+    /// The listed mix a straight neighbour's chip makes with the bomb (neighbours in the order
+    /// Right, Top, Left, Bottom; the first of the list among the pairs they give), and that neighbour.
+    /// </summary>
+    private static (BombMix Mix, IChip Partner)? NeighbourMix(Slot slot, IChip bomb)
+    {
+        var partners = new List<IChip>();
+        foreach (var side in Utils.straightSides)
+        {
+            if (slot.nearSlot.GetValueOrDefault(side) is { } near && near.GetCurrentContent() is IChip chip)
+            {
+                partners.Add(chip);
+            }
+        }
+        foreach (var mix in bombMixes)
+        {
+            if (partners.Find(p => BombMix.Find([mix], bomb, p) != null) is { } partner)
+            {
+                return (mix, partner);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The neighbour slides onto the touched bomb, and their mix goes off in their place; the touch ends with the mix.</summary>
+    private IEnumerator Mix(BombMix record, IChip bomb, IChip partner)
+    {
+        matching = true;
+        SetMode(PlayingMode.Matching);
+        SessionInfo.current.BurnMove();
+        mixTrick = true;
+        var from = partner.slot!.Transform.Position;
+        var to = bomb.slot!.Transform.Position;
+        for (var time = 0f; time < mixSlide; time += Time.DeltaTime)
+        {
+            partner.Transform.Position = Vector3.Lerp(from, to, MatchThreeSwapRule.Ease(time / mixSlide));
+            yield return null;
+        }
+        var live = record.Use(partner, bomb);
+        while (live != null)
+        {
+            yield return null;
+        }
         matching = false;
     }
 
@@ -212,6 +272,15 @@ public sealed class MatchClickRule : LevelRule
         if (playingMode == PlayingMode.Wait)
         {
             ShowHelpers();
+        }
+        if (playingMode == PlayingMode.Gravity)
+        {
+            yield return null;
+            if (mixTrick)
+            {
+                MixFeedback.Show();
+                mixTrick = false;
+            }
         }
         if (playingMode != PlayingMode.Matching)
         {

@@ -6,6 +6,9 @@ namespace Orvant.Game;
 
 public sealed partial class MatchThreeSwapRule
 {
+    /// <summary>The value of a move that swaps two bombs into their mix.</summary>
+    public const int mixPotencial = 1000;
+
     /// <summary>
     /// Every swap of two neighbouring cells that makes a match, horizontal pairs first. The list
     /// and its moves belong to the rule and are rewritten by the next search.
@@ -31,7 +34,21 @@ public sealed partial class MatchThreeSwapRule
             foreach (var a in field.ActiveCells)
             {
                 var b = a + step;
-                if (!field.CanSwap(a, b, oneChipsSwaps) || field.SameChipColor(a, b))
+                if (!field.CanSwap(a, b, oneChipsSwaps))
+                {
+                    continue;
+                }
+                if (MixOf(field, a, b) is { } mix)
+                {
+                    into?.Add(NewMixMove(field, a, b, mix.first, mix.second));
+                    if (into == null)
+                    {
+                        return true;
+                    }
+                    any = true;
+                    continue;
+                }
+                if (field.SameChipColor(a, b))
                 {
                     continue;
                 }
@@ -56,7 +73,31 @@ public sealed partial class MatchThreeSwapRule
         return any;
     }
 
+    /// <summary>The two bombs of the cells when they are a listed pair; the lookup runs only for two bombs.</summary>
+    private static (IChip first, IChip second)? MixOf(MatchGrid field, int a, int b) =>
+        field.SlotAt(a)?.chip is IBomb and IChip first && field.SlotAt(b)?.chip is IBomb and IChip second
+        && BombMix.Find(bombMixes, first, second) != null
+            ? (first, second)
+            : null;
+
     private Move NewMove(MatchGrid field, int a, int b, int onA, int onB)
+    {
+        var move = PooledMove(field, a, b);
+        move.potencial = onA + onB;
+        field.Analyse(onB > 0 && onB >= onA ? b : a, move.own, out _);
+        return move;
+    }
+
+    /// <summary>A swap of two bombs into their mix is worth more than any match; its solution holds the two bombs and weighs nothing.</summary>
+    private Move NewMixMove(MatchGrid field, int a, int b, IChip first, IChip second)
+    {
+        var move = PooledMove(field, a, b);
+        move.potencial = mixPotencial;
+        move.own.Mix(first, second);
+        return move;
+    }
+
+    private Move PooledMove(MatchGrid field, int a, int b)
     {
         if (movePool.Count <= moves.Count)
         {
@@ -69,8 +110,6 @@ public sealed partial class MatchThreeSwapRule
         move.from.y = from.y;
         move.to.x = to.x;
         move.to.y = to.y;
-        move.potencial = onA + onB;
-        field.Analyse(onB > 0 && onB >= onA ? b : a, move.own, out _);
         move.solution = move.own;
         return move;
     }

@@ -44,6 +44,16 @@ public sealed partial class MatchThreeSwapRule
             square = isSquare;
         }
 
+        /// <summary>The two bombs of a mix: no shape, no bomb, no weight.</summary>
+        internal void Mix(IChip first, IChip second)
+        {
+            Begin(first.slot!, ItemColor.Unknown, false, false, false);
+            contents.Add(first);
+            contents.Add(second);
+            count = 2;
+            potential = 0;
+        }
+
         internal void End()
         {
             count = contents.Count;

@@ -67,8 +67,9 @@ public sealed partial class MatchThreeSwapRule
     }
 
     /// <summary>
-    /// The two chips pass each other on a small arc; without a match they come back and the move
-    /// is not spent. A successful swap spends a move and starts the matching.
+    /// The two chips pass each other on a small arc, or, as a listed pair of bombs, make their mix;
+    /// without a match or a mix they come back and the move is not spent. A successful swap spends
+    /// a move and starts the matching.
     /// </summary>
     public IEnumerator SwapByPlayerRoutine(Slot a, Slot b)
     {
@@ -79,39 +80,15 @@ public sealed partial class MatchThreeSwapRule
         }
         var chip0 = a.chip;
         var chip1 = b.chip;
-        var posA = a.Transform.Position;
-        var posB = b.Transform.Position;
-        var normal = a.y == b.y ? Vector3.UnitY : Vector3.UnitX;
-        var time = 0f;
+        var mix = chip0 != null && chip1 != null ? BombMix.Find(bombMixes, chip0, chip1) : null;
         var succeeded = false;
         var kept = new List<Solution>(2);
         swaping = true;
         PlaySound(this, swapBeginSound);
         try
         {
-            while (time < swap_duration)
-            {
-                Place(chip0, chip1, posA, posB, normal, Ease(time / swap_duration));
-                time += Time.DeltaTime;
-                yield return null;
-            }
-            Put(b, chip0);
-            Put(a, chip1);
-            Keep(kept, MatchAnaliz(a));
-            Keep(kept, MatchAnaliz(b));
-            succeeded = kept.Sum(s => s.count) > 0;
-            if (!succeeded)
-            {
-                PlaySound(this, swapFailedSound);
-                while (time > 0)
-                {
-                    Place(chip0, chip1, posA, posB, -normal, Ease(time / swap_duration));
-                    time -= Time.DeltaTime;
-                    yield return null;
-                }
-                Put(a, chip0);
-                Put(b, chip1);
-            }
+            yield return mix != null ? MixRoutine(mix, a, b, chip0!, chip1!) : Exchange(a, b, chip0, chip1, kept);
+            succeeded = mix != null || kept.Sum(s => s.count) > 0;
         }
         finally
         {
@@ -134,6 +111,66 @@ public sealed partial class MatchThreeSwapRule
         else
         {
             yield return MatchSolutions(kept);
+        }
+    }
+
+    /// <summary>
+    /// The chips pass each other on a small arc and stay when they make a match, kept in
+    /// <paramref name="kept"/>; without one they come back.
+    /// </summary>
+    private IEnumerator Exchange(Slot a, Slot b, IChip? chip0, IChip? chip1, List<Solution> kept)
+    {
+        var posA = a.Transform.Position;
+        var posB = b.Transform.Position;
+        var normal = a.y == b.y ? Vector3.UnitY : Vector3.UnitX;
+        var time = 0f;
+        while (time < swap_duration)
+        {
+            Place(chip0, chip1, posA, posB, normal, Ease(time / swap_duration));
+            time += Time.DeltaTime;
+            yield return null;
+        }
+        Put(b, chip0);
+        Put(a, chip1);
+        Keep(kept, MatchAnaliz(a));
+        Keep(kept, MatchAnaliz(b));
+        if (kept.Sum(s => s.count) > 0)
+        {
+            yield break;
+        }
+        PlaySound(this, swapFailedSound);
+        while (time > 0)
+        {
+            Place(chip0, chip1, posA, posB, -normal, Ease(time / swap_duration));
+            time -= Time.DeltaTime;
+            yield return null;
+        }
+        Put(a, chip0);
+        Put(b, chip1);
+    }
+
+    /// <summary>
+    /// Two bombs of a listed pair need no match: the first slides onto the second, their mix goes
+    /// off in their place, and the swap ends with the mix.
+    /// </summary>
+    private IEnumerator MixRoutine(BombMix record, Slot a, Slot b, IChip chip0, IChip chip1)
+    {
+        var posA = a.Transform.Position;
+        var posB = b.Transform.Position;
+        for (var time = 0f; time < swap_duration; time += Time.DeltaTime)
+        {
+            chip0.Transform.Position = Vector3.Lerp(posA, posB, Ease(time / swap_duration));
+            yield return null;
+        }
+        lastSwaped.Clear();
+        lastSwaped.Add(a);
+        lastSwaped.Add(b);
+        var live = record.Use(chip0, chip1);
+        matchTrick += 1;
+        mixTrick = true;
+        while (live != null)
+        {
+            yield return null;
         }
     }
 
@@ -193,5 +230,6 @@ public sealed partial class MatchThreeSwapRule
         }
     }
 
-    private static float Ease(float t) => t < 0.5f ? 2f * t * t : ((4f - (2f * t)) * t) - 1f;
+    /// <summary>Slow, fast, slow: the easing of the swaps and slides of two pieces.</summary>
+    internal static float Ease(float t) => t < 0.5f ? 2f * t * t : ((4f - (2f * t)) * t) - 1f;
 }

@@ -38,6 +38,9 @@ public sealed partial class MatchThreeSwapRule : LevelRule, ISounded
     /// <summary>Matches destroyed since the field last waited for a move.</summary>
     public int matchTrick;
 
+    /// <summary>A swap made a mix since the field last fell.</summary>
+    public bool mixTrick;
+
     public Collider2D? hit;
 
     public Vector2 startPoint;
@@ -68,6 +71,9 @@ public sealed partial class MatchThreeSwapRule : LevelRule, ISounded
         }
     }
 
+    /// <summary>Which pairs of bombs, swapped, make which mix: the authored list.</summary>
+    public static IReadOnlyList<BombMix> bombMixes => BombMixList.main?.mixes ?? [];
+
     public IEnumerable<string> GetSoundNames() => [swapBeginSound, swapFailedSound];
 
     public override IEnumerator SessionModes(PlayingMode playingMode)
@@ -94,6 +100,11 @@ public sealed partial class MatchThreeSwapRule : LevelRule, ISounded
 
             case PlayingMode.Gravity:
                 yield return null;
+                if (mixTrick)
+                {
+                    MixFeedback.Show();
+                    mixTrick = false;
+                }
                 break;
         }
     }
