@@ -184,9 +184,10 @@ public sealed class MatchClickRule : LevelRule
         }
         var color = colored.color;
         all.Add(first);
-        foreach (var side in Utils.straightSides)
+        var sides = Utils.straightSides;
+        for (var i = 0; i < sides.Count; i++)
         {
-            if (first.nearSlot.GetValueOrDefault(side) is { isActiveSlot: true } near && !all.Contains(near)
+            if (first.nearSlot.GetValueOrDefault(sides[i]) is { isActiveSlot: true } near && !all.Contains(near)
                 && near.GetCurrentContent() is IColored nearColored && nearColored.color.IsMatchWith(color))
             {
                 all = Matcher(all, near);
@@ -195,10 +196,14 @@ public sealed class MatchClickRule : LevelRule
         return all;
     }
 
+    private readonly HashSet<Slot> seen = [];
+
+    private readonly List<Slot> searched = [];
+
     /// <summary>Every group of two or more cells on the field, in the order of the active slots.</summary>
     public List<List<Slot>> FindMoves()
     {
-        var seen = new HashSet<Slot>();
+        seen.Clear();
         var moves = new List<List<Slot>>();
         foreach (var slot in Slot.allActive.Values)
         {
@@ -206,11 +211,16 @@ public sealed class MatchClickRule : LevelRule
             {
                 continue;
             }
-            var group = Matcher([], slot);
-            seen.UnionWith(group);
-            if (group.Count > 1)
+            // Most cells stand alone: only a real group gets a list of its own.
+            searched.Clear();
+            Matcher(searched, slot);
+            foreach (var found in searched)
             {
-                moves.Add(group);
+                seen.Add(found);
+            }
+            if (searched.Count > 1)
+            {
+                moves.Add([.. searched]);
             }
         }
         return moves;
