@@ -52,10 +52,13 @@ public sealed class ChainAIPlayerTests
         Assert.All(chain.Zip(chain.Skip(1)), step => Assert.Equal(1, Math.Abs(step.First.x - step.Second.x) + Math.Abs(step.First.y - step.Second.y)));
     }
 
-    [Fact]
-    public void A_long_line_is_worth_every_cell_of_its_colour_so_the_colour_with_most_cells_wins()
+    // The field and its upside-down copy, so the order the cells are searched in cannot decide.
+    [Theory]
+    [InlineData("YGYGRRRR", "BBBBYGYG", "RYBBGRGR")]
+    [InlineData("RYBBGRGR", "BBBBYGYG", "YGYGRRRR")]
+    public void A_long_line_is_worth_every_cell_of_its_colour_so_the_colour_with_most_cells_wins(string top, string middle, string bottom)
     {
-        using var play = new RuleFieldFixture<MatchChainRule>(["YGYGRRRR", "BBBBYGYG", "RYBBGRGR"], rule => rule.maxStackSize = 4);
+        using var play = new RuleFieldFixture<MatchChainRule>([top, middle, bottom], rule => rule.maxStackSize = 4);
 
         var chain = Chosen(play);
 
