@@ -13,17 +13,7 @@ public sealed class TapChainWindowTests
     {
         var folder = DesktopWindowTests.Screens();
         using var session = new XvfbSession();
-        var frames = new FrameWatch(folder);
-        var stateLog = Path.Combine(folder, "state.log");
-        session.StartGame(["--play", FirstLevelOf("MatchClickRule"), "--seed", "5", "--frames", "36000", .. frames.Flags, "--state-log", stateLog]);
-        var window = session.FindWindow();
-        var why = $"pictures and the state log in {folder}";
-        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-
-        var start = WaitForState(stateLog, s => s.Mode == "Wait", 0, why);
-        // Input reaches the rule after 0.2 s of uninterrupted play; the panels settle meanwhile.
-        Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
-        var before = session.Capture(window, Path.Combine(folder, "1-before.png"));
+        var (frames, stateLog, window, why, start, before) = Begin(session, folder, "MatchClickRule");
         var box = before.Letterbox;
 
         var group = Cells(start).Select(c => Group(start, c)).First(g => g.Count >= 2);
@@ -47,16 +37,7 @@ public sealed class TapChainWindowTests
     {
         var folder = DesktopWindowTests.Screens();
         using var session = new XvfbSession();
-        var frames = new FrameWatch(folder);
-        var stateLog = Path.Combine(folder, "state.log");
-        session.StartGame(["--play", FirstLevelOf("MatchChainRule"), "--seed", "5", "--frames", "36000", .. frames.Flags, "--state-log", stateLog]);
-        var window = session.FindWindow();
-        var why = $"pictures and the state log in {folder}";
-        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-
-        var start = WaitForState(stateLog, s => s.Mode == "Wait", 0, why);
-        Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
-        var before = session.Capture(window, Path.Combine(folder, "1-before.png"));
+        var (frames, stateLog, window, why, start, before) = Begin(session, folder, "MatchChainRule");
         var box = before.Letterbox;
 
         var chain = Cells(start).Select(c => Chain(start, [c])).MaxBy(c => c.Count)!;
@@ -96,6 +77,21 @@ public sealed class TapChainWindowTests
             played.ChangedShare(held, GapBox(box, start, step.First, step.Second)) > 0.3,
             $"the line from {step.First} to {step.Second} stayed after the release; {why}"));
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Starts the first level of the rule in the window and waits until it waits for a move, with its panels still.</summary>
+    private static (FrameWatch Frames, string StateLog, string Window, string Why, FieldState Start, Picture Before) Begin(XvfbSession session, string folder, string rule)
+    {
+        var frames = new FrameWatch(folder);
+        var stateLog = Path.Combine(folder, "state.log");
+        session.StartGame(["--play", FirstLevelOf(rule), "--seed", "5", "--frames", "36000", .. frames.Flags, "--state-log", stateLog]);
+        var window = session.FindWindow();
+        var why = $"pictures and the state log in {folder}";
+        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
+        var start = WaitForState(stateLog, s => s.Mode == "Wait", 0, why);
+        // Input reaches the rule after 0.2 s of uninterrupted play; the panels settle meanwhile.
+        Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
+        return (frames, stateLog, window, why, start, session.Capture(window, Path.Combine(folder, "1-before.png")));
     }
 
     /// <summary>The place in the shipped level list (sorted by number, counted from 1) of the first level of that rule.</summary>
