@@ -154,7 +154,7 @@ public sealed class MatchChainRule : LevelRule
         {
             slot_stack.Add(slot);
             stackColor = color;
-            slot.OnPress();
+            StraightNeighbours.Mark(slot);
             tail = Flat(slot);
             Tint();
             Project.onStackCountChanged.Invoke();
@@ -176,10 +176,10 @@ public sealed class MatchChainRule : LevelRule
                     stackColor = color;
                     foreach (var pressed in Slot.allActive.Values.Where(s => s.isPressed && !slot_stack.Contains(s)))
                     {
-                        pressed.OnUnpress();
+                        StraightNeighbours.Unmark(pressed);
                     }
                 }
-                slot.OnPress();
+                StraightNeighbours.Mark(slot);
                 Project.onStackCountChanged.Invoke();
                 Tint();
                 refused = null;
@@ -205,12 +205,12 @@ public sealed class MatchChainRule : LevelRule
         {
             foreach (var slot in others.Where(s => stackColor == ItemColor.Universal ? s.color.IsColored() : s.color == stackColor))
             {
-                slot.OnPress();
+                StraightNeighbours.Mark(slot);
             }
         }
         else
         {
-            others.ForEach(s => s.OnUnpress());
+            others.ForEach(StraightNeighbours.Unmark);
         }
     }
 
@@ -245,7 +245,7 @@ public sealed class MatchChainRule : LevelRule
         {
             foreach (var slot in Slot.allActive.Values)
             {
-                slot.OnUnpress();
+                StraightNeighbours.Unmark(slot);
             }
             slot_stack.Clear();
             UpdateStackLine();
@@ -263,6 +263,7 @@ public sealed class MatchChainRule : LevelRule
             for (var i = slot_stack.Count - 1; i >= 0; i--)
             {
                 Tint();
+                StraightNeighbours.Unmark(slot_stack[i]);
                 slot_stack[i].HitAndScore(context);
                 slot_stack.RemoveAt(i);
                 UpdateStackLine();
@@ -276,6 +277,7 @@ public sealed class MatchChainRule : LevelRule
             CameraShake.Shake(0.15f, 0.4f);
             AudioAssistant.Shot(GameSounds.LineBlast);
             var context = new HitContext(pressedlist, HitReason.Matching);
+            pressedlist.ForEach(StraightNeighbours.Unmark);
             pressedlist.ForEach(s => s.HitAndScore(context));
             longLineTrick += 1;
         }

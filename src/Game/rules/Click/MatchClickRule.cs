@@ -93,8 +93,9 @@ public sealed class MatchClickRule : LevelRule
         }
         matching = true;
         SetMode(PlayingMode.Matching);
-        area.ForEach(s => s.OnPress());
+        area.ForEach(StraightNeighbours.Mark);
         yield return new WaitSeconds(flashTime);
+        area.ForEach(StraightNeighbours.Unmark);
 
         // The group is read as tapped: a destruction may empty its slots at once.
         var group = area.Select(s => s.GetCurrentContent()).ToList();

@@ -65,6 +65,26 @@ public static class StraightNeighbours
         }
     }
 
+    /// <summary>A cell taken into a move: its chip pressed and the cell lit in its colour, once.</summary>
+    public static void Mark(Slot slot)
+    {
+        if (!slot.isPressed)
+        {
+            slot.OnPress();
+            slot.Highlight();
+        }
+    }
+
+    /// <summary>A cell let go, or about to go: its chip released and its light fading, once.</summary>
+    public static void Unmark(Slot slot)
+    {
+        if (slot.isPressed)
+        {
+            slot.OnUnpress();
+            slot.Unlight();
+        }
+    }
+
     /// <summary>The speed of the knock of a refused touch; the chip springs back at once.</summary>
     public const float refusalKnock = 4f;
 }
