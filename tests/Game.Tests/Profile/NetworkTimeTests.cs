@@ -142,4 +142,31 @@ public sealed class NetworkTimeTests : IDisposable
         Assert.True(game.Host.Engine.Time.FrameCount - frames >= 30, "asked again before the delay");
         Assert.Equal(2, server.Requests.Count);
     }
+
+    [Fact]
+    public void A_query_still_waiting_when_its_scene_ends_asks_and_says_nothing_more()
+    {
+        using var silent = new NtpResponder(Answer.Never, T0);
+        using var other = new NtpResponder(Answer.Never, T0);
+        var clock = new GameObject("Clock").AddComponent<TrueTime>();
+        clock.ntpServers = [silent.Server, other.Server];
+        clock.receiveTimeout = 0.4f;
+        RunUntil(() => silent.Requests.Count > 0, TimeSpan.FromSeconds(5));
+        var heard = new List<string>();
+        Log.MessageReceived += Heard;
+        try
+        {
+            EngineObject.Destroy(clock.GameObject);
+            Thread.Sleep(1200);
+        }
+        finally
+        {
+            Log.MessageReceived -= Heard;
+        }
+
+        Assert.Empty(heard);
+        Assert.Empty(other.Requests);
+
+        void Heard(string message, string stack, LogKind kind) => heard.Add(message);
+    }
 }

@@ -28,8 +28,8 @@ public static class NtpClient
     // Stamps with the top bit clear belong to the era that begins when the 32-bit seconds wrap in 2036.
     private static readonly DateTime Era1 = Era0.AddSeconds(4294967296d);
 
-    /// <summary>The server's UTC time at the moment of the answer, or null (the reason is logged).</summary>
-    public static DateTime? Query(string server, TimeSpan timeout)
+    /// <summary>The server's UTC time at the moment of the answer, or null (the reason is logged, unless the asker has gone).</summary>
+    public static DateTime? Query(string server, TimeSpan timeout, CancellationToken ended = default)
     {
         try
         {
@@ -51,15 +51,23 @@ public static class NtpClient
             var problem = Check(request, reply.AsSpan(0, length));
             if (problem != null)
             {
-                Log.Warning($"Time server {server} gave an unusable answer: {problem}.");
+                Warn(ended, $"Time server {server} gave an unusable answer: {problem}.");
                 return null;
             }
             return ServerTimeAtArrival(reply, roundTrip);
         }
         catch (Exception e) when (e is SocketException or ArgumentException or FormatException)
         {
-            Log.Warning($"Time server {server} did not answer: {e.Message}");
+            Warn(ended, $"Time server {server} did not answer: {e.Message}");
             return null;
+        }
+    }
+
+    private static void Warn(CancellationToken ended, string message)
+    {
+        if (!ended.IsCancellationRequested)
+        {
+            Log.Warning(message);
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
 
     private Task<DateTime>? job;
 
+    // A query still waiting on the network when its scene ends must not speak into the next one.
+    private readonly CancellationTokenSource ended = new();
+
     private float retryIn;
 
     public static bool IsKnown => now.HasValue;
@@ -65,7 +68,7 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
             retryIn -= Time.UnscaledDeltaTime;
             if (retryIn <= 0f)
             {
-                job = Ask([.. ntpServers], TimeSpan.FromSeconds(receiveTimeout));
+                job = Ask([.. ntpServers], TimeSpan.FromSeconds(receiveTimeout), ended.Token);
             }
             return;
         }
@@ -85,12 +88,19 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
         job = null;
     }
 
-    /// <summary>The servers one after the other on the worker pool; the first answer wins.</summary>
-    public static Task<DateTime> Ask(string[] servers, TimeSpan timeout) => Task.Run(() =>
+    protected override void OnDestroy()
+    {
+        ended.Cancel();
+        base.OnDestroy();
+    }
+
+    /// <summary>The servers one after the other on the worker pool; the first answer wins. Once <paramref name="ended"/> is cancelled nothing more is asked or logged.</summary>
+    public static Task<DateTime> Ask(string[] servers, TimeSpan timeout, CancellationToken ended = default) => Task.Run(() =>
     {
         foreach (var server in servers)
         {
-            if (NtpClient.Query(server, timeout) is { } time)
+            ended.ThrowIfCancellationRequested();
+            if (NtpClient.Query(server, timeout, ended) is { } time)
             {
                 return time;
             }
