@@ -48,23 +48,30 @@ public static class AutoplayCommand
         var watch = Stopwatch.StartNew();
         var runs = Plan(options);
         var results = new AutoplayResult[runs.Count];
-        using (var progress = AutoplayProgress.For(output, runs.Count))
+        AutoplayProgress.Run(output, runs.Count, done =>
         {
             if (options.Jobs <= 1)
             {
                 for (var i = 0; i < runs.Count; i++)
                 {
                     results[i] = PlayOne(runs[i], options.Selection);
-                    progress.Advance();
+                    done();
                 }
             }
             else
             {
-                AutoplayWorkers.Run(runs, options, results, progress.Advance);
+                AutoplayWorkers.Run(runs, options, results, done);
             }
-        }
+        });
         AutoplayTable.Write(options, runs, results, output);
-        errors.WriteLine(string.Format(CultureInfo.InvariantCulture, "autoplay: {0} runs in {1:0.0} s on {2} workers", runs.Count, watch.Elapsed.TotalSeconds, Math.Max(1, options.Jobs)));
+        // Timings vary from run to run, so they stay out of the table.
+        var wall = watch.Elapsed.TotalSeconds;
+        var workers = Math.Min(options.Jobs, runs.Count);
+        var played = results.Sum(r => (double)r.GameSeconds);
+        errors.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "autoplay: {0} runs in {1:0.0} s on {2} workers; {3:0} s of game time, {4:0}× real time per worker",
+            runs.Count, wall, workers, played, played / wall / workers));
         return 0;
     }
 

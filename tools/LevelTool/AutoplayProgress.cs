@@ -1,20 +1,32 @@
+using Spectre.Console;
+
 namespace Orvant.LevelTool;
 
-/// <summary>How far the runs are; shown only where a person watches a terminal.</summary>
-public sealed class AutoplayProgress : IDisposable
+/// <summary>A progress bar of the runs where a person watches a terminal; nothing where the output goes to a file or a test.</summary>
+public static class AutoplayProgress
 {
-    private readonly int total;
-    private int done;
-
-    private AutoplayProgress(int total) => this.total = total;
-
-    public static AutoplayProgress For(TextWriter output, int total) => new(total);
-
-    public void Advance() => done++;
-
-    public void Dispose()
+    /// <summary>Runs the work, which calls the given action once per finished run (from any thread).</summary>
+    public static void Run(TextWriter output, int total, Action<Action> work)
     {
-        _ = total;
-        _ = done;
+        if (!ReferenceEquals(output, Console.Out) || Console.IsOutputRedirected || !AnsiConsole.Profile.Capabilities.Interactive)
+        {
+            work(() => { });
+            return;
+        }
+        AnsiConsole.Progress()
+            .AutoClear(true)
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
+            .Start(context =>
+            {
+                var task = context.AddTask("autoplay", maxValue: total);
+                var gate = new object();
+                work(() =>
+                {
+                    lock (gate)
+                    {
+                        task.Increment(1);
+                    }
+                });
+            });
     }
 }

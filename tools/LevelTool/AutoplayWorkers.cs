@@ -13,7 +13,6 @@ public static class AutoplayWorkers
     public static void Run(IReadOnlyList<AutoplayCommand.PlannedRun> runs, AutoplayCommand.Options options, AutoplayResult[] results, Action done)
     {
         var next = -1;
-        var gate = new object();
         var threads = Enumerable.Range(0, Math.Min(options.Jobs, runs.Count)).Select(_ => new Thread(() =>
         {
             using var worker = Process.Start(StartInfo(options.Selection)) ?? throw new InvalidOperationException("a worker did not start");
@@ -25,10 +24,7 @@ public static class AutoplayWorkers
                     worker.StandardInput.Flush();
                     var answer = worker.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped at run {i}");
                     results[i] = Parse(answer);
-                    lock (gate)
-                    {
-                        done();
-                    }
+                    done();
                 }
             }
             finally
