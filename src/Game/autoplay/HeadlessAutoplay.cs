@@ -18,8 +18,11 @@ public static class HeadlessAutoplay
     /// <summary>Game seconds far beyond any level's play: a session still going then has stalled and counts as a loss.</summary>
     public const float maxGameSeconds = 900f;
 
-    /// <summary>Game seconds one mode other than the wait for a move may last before the session counts as stalled.</summary>
-    public const float maxModeSeconds = 60f;
+    /// <summary>
+    /// Game seconds the session may keep one mode and one move count before it counts as stalled:
+    /// the player moves at once when the rule waits, and no other mode lasts nearly as long.
+    /// </summary>
+    public const float maxStillSeconds = 30f;
 
     public static AutoplayResult Play(IResources resources, int level, int seed, MoveSelection selection, float step = fastStep)
     {
@@ -46,8 +49,9 @@ public static class HeadlessAutoplay
     {
         var frame = 0;
         var mode = PlayingMode.Wait;
-        var modeSince = 0f;
-        for (; Time.GameTime < maxGameSeconds && (mode == PlayingMode.Wait || Time.GameTime - modeSince < maxModeSeconds); frame++)
+        var moves = -1;
+        var since = 0f;
+        for (; Time.GameTime < maxGameSeconds && Time.GameTime - since < maxStillSeconds; frame++)
         {
             // The only question in an automatic play is the offer of extra moves: it is turned down.
             if (Question.main is { } question && question.Wait())
@@ -61,10 +65,11 @@ public static class HeadlessAutoplay
                 {
                     return new(now == PlayingMode.YouWin, session.GetStarCount(), session.GetMovesCount(), session.GetScore(), frame, Time.GameTime);
                 }
-                if (now != mode)
+                if (now != mode || session.GetMovesCount() != moves)
                 {
                     mode = now;
-                    modeSince = Time.GameTime;
+                    moves = session.GetMovesCount();
+                    since = Time.GameTime;
                 }
             }
             host.RunFrame();
