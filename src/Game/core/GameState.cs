@@ -48,6 +48,7 @@ public static class GameState
         UserUtils.writeCount = 0;
         PageActions.Reset();
         MatchThreeSwapRule.lastSwaped.Clear();
+        MatchThreeSwapAIPlayer.Reset();
         SessionAssistant.winAdCounter = 0;
         Advertising.interstitialCount = 0;
     }

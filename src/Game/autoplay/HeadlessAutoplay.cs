@@ -1,0 +1,80 @@
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>How one automatic play of a level ended.</summary>
+public readonly record struct AutoplayResult(bool Won, int Stars, int MovesLeft, int Score, int Frames, float GameSeconds, bool Stalled = false);
+
+/// <summary>
+/// One automatic play of a level on the headless host, the whole game as the desktop starts it,
+/// through the level-testing hooks. The play ends as soon as the rule reaches a win or a loss:
+/// the end sequence after it changes nothing of the result.
+/// </summary>
+public static class HeadlessAutoplay
+{
+    /// <summary>Game seconds a frame: the chips' motion keeps its sub-steps, so big frames give the same kind of play, only faster.</summary>
+    public const float fastStep = 0.1f;
+
+    /// <summary>Game seconds far beyond any level's play: a session still going then has stalled and counts as a loss.</summary>
+    public const float maxGameSeconds = 900f;
+
+    /// <summary>
+    /// Game seconds the session may keep one mode and one move count before it counts as stalled:
+    /// the player moves at once when the rule waits, and no other mode lasts nearly as long.
+    /// </summary>
+    public const float maxStillSeconds = 30f;
+
+    public static AutoplayResult Play(IResources resources, int level, int seed, MoveSelection selection, float step = fastStep)
+    {
+        GameState.Reset();
+        try
+        {
+            using var host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources }, step);
+            Prefs.SetInt(LevelAssistant.testLevelKey, level);
+            Prefs.SetInt(LevelAssistant.testLevelAIKey, 1);
+            MenuScene.Build();
+            // The host's clock is the time: no network query in a tool run, and lives are known at once.
+            TrueTime.Take(host.Clock.UtcNow);
+            MatchThreeSwapAIPlayer.preset = selection;
+            MatchThreeSwapAIPlayer.moveDelay = 0f;
+            return RunToEnd(host);
+        }
+        finally
+        {
+            GameState.Reset();
+        }
+    }
+
+    private static AutoplayResult RunToEnd(HeadlessHost host)
+    {
+        var frame = 0;
+        var mode = PlayingMode.Wait;
+        var moves = -1;
+        var since = 0f;
+        for (; Time.GameTime < maxGameSeconds && Time.GameTime - since < maxStillSeconds; frame++)
+        {
+            // The only question in an automatic play is the offer of extra moves: it is turned down.
+            if (Question.main is { } question && question.Wait())
+            {
+                question.Close();
+            }
+            if (SessionInfo.current is { rule: { } rule } session)
+            {
+                var now = rule.GetMode();
+                if (now is PlayingMode.YouWin or PlayingMode.YouLose)
+                {
+                    return new(now == PlayingMode.YouWin, session.GetStarCount(), session.GetMovesCount(), session.GetScore(), frame, Time.GameTime);
+                }
+                if (now != mode || session.GetMovesCount() != moves)
+                {
+                    mode = now;
+                    moves = session.GetMovesCount();
+                    since = Time.GameTime;
+                }
+            }
+            host.RunFrame();
+        }
+        var stalled = SessionInfo.current;
+        return new(false, stalled?.GetStarCount() ?? 0, stalled?.GetMovesCount() ?? 0, stalled?.GetScore() ?? 0, frame, Time.GameTime, Stalled: true);
+    }
+}

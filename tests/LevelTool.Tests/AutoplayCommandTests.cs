@@ -1,0 +1,61 @@
+using System.Text.RegularExpressions;
+using Orvant.Game;
+
+namespace Orvant.LevelTool.Tests;
+
+/// <summary>The autoplay command on a shipped level: its lines, and the same table for the same seed however the runs are spread.</summary>
+public sealed partial class AutoplayCommandTests : IDisposable
+{
+    public void Dispose() => GameState.Reset();
+
+    private static (int Code, string Output, string Errors) Autoplay(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = ToolCommands.Run(["autoplay", .. args], output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [GeneratedRegex(@"^level=1 runs=3 wins=[0-3] stars1=[0-3] stars2=[0-3] stars3=[0-3] avg_moves_left=\d+\.\d avg_score=\d+\r?\n"
+        + @"summary: levels=1 runs=3 wins=[0-3] win_rate=\d+\.\d% weakest=1 \(\d+%\) seed=5 selection=best\r?\n$")]
+    private static partial Regex Table();
+
+    [Fact]
+    public void The_same_seed_prints_the_same_table_in_this_process_and_over_worker_processes()
+    {
+        var alone = Autoplay("--levels", "1", "--runs", "3", "--seed", "5", "--jobs", "1");
+        var spread = Autoplay("--levels", "1", "--runs", "3", "--seed", "5", "--jobs", "2");
+
+        Assert.Equal(0, alone.Code);
+        Assert.Matches(Table(), alone.Output);
+        Assert.Equal(alone.Output, spread.Output);
+        Assert.Contains("autoplay: 3 runs in", spread.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_run_has_a_seed_of_its_own_that_depends_on_the_seed_level_and_run_alone()
+    {
+        var options = AutoplayCommand.Parse(["--levels", "2-3", "--runs", "4", "--seed", "9"], out _)!;
+
+        var seeds = AutoplayCommand.Plan(options).Select(r => r.Seed).ToList();
+
+        Assert.Equal(8, seeds.Distinct().Count());
+        Assert.Equal(seeds, AutoplayCommand.Plan(options).Select(r => r.Seed));
+        Assert.NotEqual(seeds, AutoplayCommand.Plan(options with { Seed = 10 }).Select(r => r.Seed));
+    }
+
+    [Theory]
+    [InlineData("--runs", "3")]
+    [InlineData("--levels", "0")]
+    [InlineData("--levels", "4-2")]
+    [InlineData("--levels", "1", "--runs", "none")]
+    [InlineData("--levels", "1", "--jobs")]
+    [InlineData("--levels", "1", "--speed", "2")]
+    public void A_command_line_it_cannot_read_is_a_usage_error(params string[] args)
+    {
+        var (code, output, errors) = Autoplay(args);
+
+        Assert.Equal((ToolCommands.usageError, string.Empty), (code, output));
+        Assert.Contains("usage: LevelTool autoplay", errors, StringComparison.Ordinal);
+    }
+}
