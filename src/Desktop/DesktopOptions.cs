@@ -45,7 +45,10 @@ public sealed record DesktopOptions
     /// <summary>Where each page shown is written, one line a page (--page-log PATH).</summary>
     public string? PageLog { get; init; }
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--play N] [--autoplay]";
+    /// <summary>Where the session's state is written at each change of its mode (--state-log PATH).</summary>
+    public string? StateLog { get; init; }
+
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--state-log PATH] [--play N] [--autoplay]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -92,6 +95,9 @@ public sealed record DesktopOptions
                     break;
                 case "--page-log":
                     options = options with { PageLog = Path.GetFullPath(value) };
+                    break;
+                case "--state-log":
+                    options = options with { StateLog = Path.GetFullPath(value) };
                     break;
                 case "--play" when TryCount(value, out var level):
                     options = options with { Play = level };

@@ -19,7 +19,7 @@ public static class SceneCatalog
     public static Action<DesktopOptions>? Find(string name) => Scenes.GetValueOrDefault(name);
 
     /// <summary>
-    /// The game itself, its pages followed in the page log when one is asked for. A level given
+    /// The game itself, its pages and its session state followed in their logs when asked for. A level given
     /// with --play starts once the level list is loaded, and --autoplay hands the next level
     /// started to the automatic player, through the game's level-testing hooks.
     /// </summary>
@@ -37,6 +37,10 @@ public static class SceneCatalog
         if (options.PageLog != null)
         {
             PageLog.Start(options.PageLog);
+        }
+        if (options.StateLog != null)
+        {
+            StateLog.Start(options.StateLog);
         }
     }
 
