@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Orvant.Engine;
 
@@ -14,8 +15,6 @@ public sealed class ShuffleNotice : Component
     public const float shownSeconds = 1.8f;
 
     private static ShuffleNotice? shown;
-
-    public float left = shownSeconds;
 
     public UILabel label = null!;
 
@@ -53,16 +52,14 @@ public sealed class ShuffleNotice : Component
         label.OutlineWidth = 3f;
         shown = canvas.GameObject.AddComponent<ShuffleNotice>();
         shown.label = label;
+        shown.StartRoutine(shown.Expire());
         return shown;
     }
 
-    protected override void Update()
+    private IEnumerator Expire()
     {
-        left -= Time.UnscaledDeltaTime;
-        if (left <= 0f)
-        {
-            Destroy(GameObject);
-        }
+        yield return new WaitUnscaledSeconds(shownSeconds);
+        Destroy(GameObject);
     }
 
     protected override void OnDestroy()
