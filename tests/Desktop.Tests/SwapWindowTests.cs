@@ -55,6 +55,30 @@ public sealed class SwapWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void A_player_who_waits_is_shown_a_move_by_flashing_chips()
+    {
+        var folder = DesktopWindowTests.Screens();
+        var stateLog = Path.Combine(folder, "state.log");
+        var (calm, later, hint) = (Path.Combine(folder, "1-calm.png"), Path.Combine(folder, "2-still-calm.png"), Path.Combine(folder, "3-hint.png"));
+        using (var session = new XvfbSession())
+        {
+            // The field waits from about frame 100; the rule's hint comes 8 s (480 frames) later.
+            var game = session.StartGame("--play", "1", "--seed", "5", "--frames", "640", "--state-log", stateLog,
+                "--screenshot-at", "300:" + calm, "--screenshot-at", "560:" + later, "--screenshot-at", "600:" + hint);
+            Assert.True(game.WaitForExit(120_000), $"the game did not quit; pictures in {folder}");
+        }
+
+        var states = FieldState.Read(stateLog);
+        var waiting = states.Last();
+        Assert.True(waiting.Mode == "Wait" && waiting.Frame < 300, $"the field was not waiting for the player; see {stateLog}");
+        var (first, second, flashing) = (Picture.Load(calm), Picture.Load(later), Picture.Load(hint));
+        var field = first.Letterbox.Around(waiting.Centre(0, 0) + ((waiting.Centre(waiting.Width - 1, waiting.Height - 1) - waiting.Centre(0, 0)) / 2f), new Vector2(waiting.Width, waiting.Height) * Math.Abs(waiting.Step.X));
+        Assert.True(second.ChangedShare(first, field) == 0, $"the field moved before the hint was due; pictures in {folder}");
+        Assert.True(flashing.ChangedShare(first, field) > 0.01, $"no chip flashed after the wait; pictures in {folder}");
+        Directory.Delete(folder, recursive: true);
+    }
+
     /// <summary>The line the swap makes through either of its cells, or none.</summary>
     private static List<(int X, int Y)> LineOf(FieldState swapped, (int X, int Y) a, (int X, int Y) b) =>
         swapped.LineThrough(a.X, a.Y) is { Count: > 0 } line ? line : swapped.LineThrough(b.X, b.Y);
