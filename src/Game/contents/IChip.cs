@@ -232,7 +232,9 @@ public abstract class IChip : ISlotContent
         var room = step;
         foreach (var ahead in Nearby())
         {
-            if (ReferenceEquals(ahead, this) || !ahead.falling || ahead.destroying)
+            // Only a chip going the same way is followed: chips that trade cells in a mix pass each other.
+            if (ReferenceEquals(ahead, this) || !ahead.falling || ahead.destroying
+                || (ahead.Offset != Vector3.Zero && Vector3.Dot(-ahead.Offset.NormalizedOrZero(), heading) < 0.5f))
             {
                 continue;
             }

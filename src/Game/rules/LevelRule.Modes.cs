@@ -65,6 +65,7 @@ public partial class LevelRule
                 }
                 else if (Shuffle(false))
                 {
+                    ShuffleNotice.Show();
                     yield return new WaitSeconds(0.1f);
                     session.Save(false);
                     yield return PlayingMode.TargetChecking;

@@ -63,8 +63,13 @@ public static class StartColors
         }
     }
 
-    private static ItemColor ColorOf(SlotSettings settings) =>
-        settings.current is { } content && content.HasParameter(ChipColors.parameterName) ? content[ChipColors.parameterName].ItemColor : ItemColor.Uncolored;
+    /// <summary>A record without a colour of a chip that takes one (as level files write plain chips) is of unknown colour too.</summary>
+    private static ItemColor ColorOf(SlotSettings settings) => settings.current switch
+    {
+        { } content when content.HasParameter(ChipColors.parameterName) => content[ChipColors.parameterName].ItemColor,
+        { type: SlotContent.Type.Chip } content when Content.GetPrefab<IColored>(content.name) is { color: ItemColor.Unknown } => ItemColor.Unknown,
+        _ => ItemColor.Uncolored,
+    };
 
     private static Dictionary<Side, ItemColor> Nears(int2 position, Dictionary<int2, SlotSettings> slots)
     {

@@ -39,6 +39,10 @@ public sealed class FieldBarTests : IDisposable
         field.Host.RunFrame();
         Assert.Equal(("150", "11"), (bar.score.Text, bar.moves.Text));
 
+        bar.GameObject.GetComponentsInChildren<TargetCounter>(true).First().complete = true;
+        field.Host.RunFrame();
+        Assert.Contains(FieldBar.doneKey, bar.goals.Text, StringComparison.Ordinal);
+
         var goal = session.GetGoals().Single();
         SessionInfo.current = null!;
         field.Host.RunFrame();

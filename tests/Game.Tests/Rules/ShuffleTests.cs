@@ -36,6 +36,27 @@ public sealed class ShuffleTests
 
         Assert.True(loop.Rule.IsThereAnyMoves());
         Assert.False(loop.Rule.IsThereAnySolutions());
+        // The player is told why the chips move, and the notice goes by itself.
+        var notice = ShuffleNotice.Shown;
+        Assert.True(notice != null, "no notice of the mix");
+        Assert.Equal("page/field/shuffle", notice.label.Text);
+        loop.Field.Host.RunSeconds(ShuffleNotice.shownSeconds + 0.1f);
+        Assert.True(ShuffleNotice.Shown == null, "the notice stayed");
+        Assert.All(Slot.all.Values, s => Assert.Equal(System.Numerics.Vector3.Zero, s.chip!.Transform.LocalPosition));
+    }
+
+    [Theory]
+    [InlineData("RGR/GRB/BBY")]
+    [InlineData("RG/BY")]
+    public void No_notice_shows_when_a_move_is_left_or_no_mix_gives_one(string rows)
+    {
+        using var loop = new ModeLoopFixture(rows.Split('/'));
+
+        loop.Rule.RunModes();
+        loop.Field.Host.RunUntil(() => loop.Rule.GetMode() is PlayingMode.Wait or PlayingMode.YouLose, 900);
+
+        Assert.Contains(PlayingMode.Shuffle, loop.Sequence);
+        Assert.True(ShuffleNotice.Shown == null, "a notice without a mix");
     }
 
     [Fact]

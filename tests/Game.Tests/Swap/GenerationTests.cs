@@ -12,7 +12,7 @@ public sealed class GenerationTests
     private static List<ItemColor> Colors() => Slot.all.Values.Select(s => ((IColored)s.chip!).color).Order().ToList();
 
     /// <summary>A 9×9 design of simple chips whose colours the session chooses.</summary>
-    public static LevelDesign Unknown(int colors)
+    public static LevelDesign Unknown(int colors, bool written = true)
     {
         var design = new LevelDesign { width = 9, height = 9, number = 1, colorCount = colors };
         for (var y = 0; y < 9; y++)
@@ -21,7 +21,10 @@ public sealed class GenerationTests
             {
                 var cell = new SlotSettings(new int2(x, y));
                 var chip = new SlotContent("SimpleChip", SlotContent.Type.Chip);
-                chip["color"].ItemColor = ItemColor.Unknown;
+                if (written)
+                {
+                    chip["color"].ItemColor = ItemColor.Unknown;
+                }
                 cell.content.Add(chip);
                 design.slots.Add(cell);
             }
@@ -35,12 +38,16 @@ public sealed class GenerationTests
     [InlineData(8, 4)]
     public void A_new_field_starts_without_a_ready_match(int seed, int colors)
     {
-        using var fixture = new SwapFixture(seed);
+        foreach (var written in (bool[])[true, false])
+        {
+            using var fixture = new SwapFixture(seed);
 
-        fixture.BuildColoured(Unknown(colors));
+            // Level files write a plain chip without any colour; it is as unknown as an explicit one.
+            fixture.BuildColoured(Unknown(colors, written));
 
-        Assert.Equal(colors, Slot.all.Values.Select(s => ((IColored)s.chip!).color).Distinct().Count());
-        Assert.False(fixture.Rule.IsThereAnySolutions());
+            Assert.Equal(colors, Slot.all.Values.Select(s => ((IColored)s.chip!).color).Distinct().Count());
+            Assert.False(fixture.Rule.IsThereAnySolutions(), $"a ready match with the colour {(written ? "written" : "left out")}");
+        }
     }
 
     [Theory]

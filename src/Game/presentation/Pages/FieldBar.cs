@@ -9,6 +9,8 @@ namespace Orvant.Game;
 /// </summary>
 public sealed class FieldBar : Component
 {
+    public const string doneKey = "page/field/goal-done";
+
     public UILabel? score;
 
     public UILabel? moves;
@@ -35,7 +37,8 @@ public sealed class FieldBar : Component
 
     private static string Describe(TargetCounter counter)
     {
-        var value = counter.complete ? "\u2713" : counter.text;
+        // A word, not a check mark: the game's font has no such glyph.
+        var value = counter.complete ? PageText.Say(doneKey) : counter.text;
         return counter is TargetCounterColor { color: var color } && color != ItemColor.Unknown ? $"{color} {value}" : value;
     }
 
