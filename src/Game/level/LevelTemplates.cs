@@ -28,9 +28,7 @@ public static class LevelTemplates
     public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
         "BombsBonus", "AirstrikeBonus",
-        "Dialogue", "Wall",
-        "BigBlock",
-        "Teleport",
+        "Dialogue",
     };
 
     /// <summary>The name when it names a registered template of that kind, otherwise none.</summary>
