@@ -19,6 +19,10 @@ public sealed class DeepLevelEdges : ILiveContent
     public SpriteRenderer? top;
     public SpriteRenderer? bottom;
 
+    /// <summary>Shades over the rows beyond each band, so the rows out of play read as such; they move with their band.</summary>
+    public SpriteRenderer? topVeil;
+    public SpriteRenderer? bottomVeil;
+
     /// <summary>The window the bands frame; a change of the session's window starts the glide.</summary>
     public area? framed;
 
@@ -29,6 +33,8 @@ public sealed class DeepLevelEdges : ILiveContent
         base.Initialize();
         Project.onLevelStart.AddListener(OnLevelStart);
         Project.onLevelEnd.AddListener(OnLevelEnd);
+        // Hidden until a level starts and places them; the developer field view never does.
+        Show(false);
     }
 
     public override void OnKill()
@@ -55,11 +61,20 @@ public sealed class DeepLevelEdges : ILiveContent
         {
             if (band != null)
             {
-                band.GameObject.SetActive(true);
                 band.Size = new Vector2(width, band.Sprite?.Size.Y ?? 0.15f);
                 band.Transform.Position = new Vector3(width / 2f, y, 0);
             }
         }
+        var depth = SessionInfo.current.design.area.size.y * Project.main.slot_offset;
+        foreach (var (veil, side) in new[] { (topVeil, 1f), (bottomVeil, -1f) })
+        {
+            if (veil != null)
+            {
+                veil.Size = new Vector2(width, depth);
+                veil.Transform.LocalPosition = new Vector3(0, side * depth / 2f, 0);
+            }
+        }
+        Show(true);
         framed = Copy(window);
         following = StartRoutine(Follow());
     }
@@ -68,8 +83,13 @@ public sealed class DeepLevelEdges : ILiveContent
     {
         StopRoutine(following);
         following = null;
-        top?.GameObject.SetActive(false);
-        bottom?.GameObject.SetActive(false);
+        Show(false);
+    }
+
+    private void Show(bool shown)
+    {
+        top?.GameObject.SetActive(shown);
+        bottom?.GameObject.SetActive(shown);
     }
 
     private IEnumerator Follow()

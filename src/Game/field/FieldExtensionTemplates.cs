@@ -45,7 +45,15 @@ public sealed class FieldExtensionTemplates : ContentFamily
         {
             e.top = Mark(e.Transform, "Top", FieldFeatureArt.DeepEdge(true));
             e.bottom = Mark(e.Transform, "Bottom", FieldFeatureArt.DeepEdge(false));
-            e.top.SortingOrder = e.bottom.SortingOrder = 9;
+            e.topVeil = Mark(e.top.Transform, "Veil", FieldFeatureArt.Veil());
+            e.bottomVeil = Mark(e.bottom.Transform, "Veil", FieldFeatureArt.Veil());
+            foreach (var part in new[] { e.top, e.bottom, e.topVeil, e.bottomVeil })
+            {
+                part.SortingLayer = SortingLayers.Effects;
+            }
+            e.topVeil.Color = e.bottomVeil.Color = Color.FromHex("#0A0E24").WithAlpha(0.6f);
+            e.top.SortingOrder = e.bottom.SortingOrder = 1;
+            e.topVeil.SortingOrder = e.bottomVeil.SortingOrder = 0;
         });
     }
 

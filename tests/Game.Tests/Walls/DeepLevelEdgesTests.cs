@@ -23,7 +23,9 @@ public sealed class DeepLevelEdgesTests : IDisposable
         });
         var edges = ILiveContent.GetAll<DeepLevelEdges>().Single();
         var offset = Project.main.slot_offset;
+        Assert.False(edges.top!.GameObject.ActiveSelf);
         Project.onLevelStart.Invoke();
+        Assert.True(edges.top.GameObject.ActiveSelf);
         var start = SessionInfo.current.activeArea;
 
         Assert.Equal((start.up + 1) * offset, Y(edges.top), 4);

@@ -14,11 +14,11 @@ public static class FieldFeatureArt
     private const int cell = ChipArt.size;
 
     /// <summary>Thickness of a wall bar, in pixels of a cell picture.</summary>
-    public const int wallThickness = 18;
+    public const int wallThickness = 26;
 
     private static readonly ConcurrentDictionary<string, Sprite> cache = new(StringComparer.Ordinal);
 
-    private static readonly ChipPalette stone = new(Color.FromHex("#F1E6C8"), Color.FromHex("#B89A62"), Color.FromHex("#6E5428"), Color.FromHex("#2A1C08"));
+    private static readonly ChipPalette stone = new(Color.FromHex("#FFF4D6"), Color.FromHex("#E0B864"), Color.FromHex("#8A6424"), Color.FromHex("#2A1C08"));
 
     /// <summary>One cell's length of wall, along the edge it stands on.</summary>
     public static Sprite WallBar(bool vertical) => Get($"wall/bar/{vertical}", vertical ? wallThickness : cell, vertical ? cell : wallThickness, p =>
@@ -103,6 +103,9 @@ public static class FieldFeatureArt
             p.Fill(PaintShape.Polygon([new Vector2(x - 8, baseY), new Vector2(x + 8, baseY), new Vector2(x, tipY)], 1f), Color.White.WithAlpha(0.8f));
         }
     });
+
+    /// <summary>A plain white square, stretched and tinted over the rows outside a deep level's window.</summary>
+    public static Sprite Veil() => Get("deep/veil", 4, 4, p => p.Clear(Color.White));
 
     private static Sprite Get(string key, int width, int height, Action<Painter> paint) => cache.GetOrAdd(key, _ =>
     {
