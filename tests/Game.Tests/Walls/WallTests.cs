@@ -64,6 +64,18 @@ public sealed class WallTests : IDisposable
         Assert.Null(FieldFixture.At(1, 1).chip);
     }
 
+    [Fact]
+    public void The_cell_under_a_wall_fills_by_a_slide_round_the_wall_end_and_the_held_chip_stays()
+    {
+        field.Build(["ooo", "o.o", "ooo"], ["h 1,2"], d => d.chipPhysic = "Realistic", PlayingMode.Gravity);
+        var held = FieldFixture.At(1, 2).chip;
+
+        Assert.True(field.Field.Settle());
+
+        Assert.NotNull(FieldFixture.At(1, 1).chip);
+        Assert.Same(held, FieldFixture.At(1, 2).chip);
+    }
+
     [Theory]
     [InlineData(new string[0], true)]
     [InlineData(new[] { "v 2,0" }, false)]
