@@ -152,6 +152,11 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
             }
         }
 
+        if (design.deep && Content.GetPrefab<DeepLevelEdges>() is { } edgesTemplate && Content.Emit(edgesTemplate) is { } edges)
+        {
+            edges.Transform.SetParent(sceneFolder.Transform, false);
+        }
+
         // Contents placed in the last slice have not yet taken the first step of their routines;
         // one more frame lets every routine reach the same state however many frames the build took,
         // so play (and every random draw it makes) starts alike.

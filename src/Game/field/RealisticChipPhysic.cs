@@ -91,11 +91,13 @@ public sealed class RealisticChipPhysic : IChipPhysic
             return null;
         }
         var n = slot[beside];
-        if (n != null && n.block == null && n.chip != null)
+        // A chip held up by a wall under it stands like a block: chips slide round the wall's end into the cell below it.
+        var held = n != null && (n.block != null || Wall.Between(n, directionSide));
+        if (n != null && !held && n.chip != null)
         {
             return null;
         }
-        if (n == null || n.block != null)
+        if (n == null || held)
         {
             return target;
         }

@@ -27,9 +27,7 @@ public static class LevelTemplates
     /// </summary>
     public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal)
     {
-        "Dialogue", "Wall",
-        "BigBlock",
-        "Teleport",
+        "Dialogue",
     };
 
     /// <summary>The name when it names a registered template of that kind, otherwise none.</summary>

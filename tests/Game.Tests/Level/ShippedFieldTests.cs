@@ -25,7 +25,7 @@ public sealed class ShippedFieldTests
 
         Assert.True(view.Host.RunUntil(() => SessionInfo.current.rule.GetMode() == PlayingMode.Wait, 3000), "the field never came to rest");
         Assert.Equal(design.slots.Count, Slot.all.Count);
-        Assert.All(Slot.all.Values, s => Assert.NotNull(s.chip));
+        Assert.All(Slot.all.Values.Where(s => s.block == null || s.block.CanItContainChip()), s => Assert.NotNull(s.chip));
         foreach (var column in Slot.all.Values.GroupBy(s => s.x))
         {
             Assert.Contains(column.MaxBy(s => s.y)!.modifiers, m => m is SlotGenerator);

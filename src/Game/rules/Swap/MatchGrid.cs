@@ -52,6 +52,13 @@ public sealed class MatchGrid
 
     private bool anyUniversal;
 
+    /// <summary>Walls beside a cell: <see cref="wallRight"/> between it and the next cell, <see cref="wallTop"/> between it and the one above.</summary>
+    private byte[] walls = [];
+    private bool anyWall;
+    private int wallSetups = -1;
+    private const byte wallRight = 1;
+    private const byte wallTop = 2;
+
     [Flags]
     private enum Cell : byte
     {
@@ -74,7 +81,7 @@ public sealed class MatchGrid
     /// <summary>Reads the field again; the layout is kept while the slot tables stay the same.</summary>
     public void Refresh()
     {
-        if (!ReferenceEquals(source, Slot.allActive) || sourceCount != Slot.all.Count + Slot.allActive.Count)
+        if (!ReferenceEquals(source, Slot.allActive) || sourceCount != Slot.all.Count + Slot.allActive.Count || wallSetups != Wall.setups)
         {
             Layout();
         }
@@ -88,6 +95,7 @@ public sealed class MatchGrid
     private void Layout()
     {
         source = Slot.allActive;
+        wallSetups = Wall.setups;
         sourceCount = Slot.all.Count + Slot.allActive.Count;
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         foreach (var s in Slot.all.Values)
@@ -118,6 +126,7 @@ public sealed class MatchGrid
         colors = new IColored?[size];
         slots = new Slot?[size];
         stamp = new int[size];
+        walls = new byte[size];
         Array.Fill(near, (sbyte)-1);
         Array.Fill(chipColor, (short)-1);
         allSlots = [.. Slot.all.Values];
@@ -127,9 +136,14 @@ public sealed class MatchGrid
         {
             active[cell] = true;
         }
+        anyWall = false;
         for (var i = 0; i < allSlots.Length; i++)
         {
-            slots[allCells[i]] = allSlots[i];
+            var slot = allSlots[i];
+            slots[allCells[i]] = slot;
+            var cut = (byte)((Wall.Between(slot, Side.Right) ? wallRight : 0) | (Wall.Between(slot, Side.Top) ? wallTop : 0));
+            walls[allCells[i]] = cut;
+            anyWall |= cut != 0;
         }
         straight[0] = 1;
         straight[1] = stride;
@@ -211,7 +225,7 @@ public sealed class MatchGrid
     /// <summary>Whether some cell would be the start of a match: a line of three or (with squares) a 2×2 square.</summary>
     public bool AnyMatch()
     {
-        if (anyUniversal)
+        if (anyUniversal || anyWall)
         {
             foreach (var cell in activeCells)
             {
@@ -266,7 +280,7 @@ public sealed class MatchGrid
     {
         var fa = (Cell)flags[a];
         var fb = (Cell)flags[b];
-        if ((fa & fb & Cell.Active) == 0)
+        if ((fa & fb & Cell.Active) == 0 || !Linked(a, b - a))
         {
             return false;
         }
@@ -309,7 +323,7 @@ public sealed class MatchGrid
         {
             return false;
         }
-        if (o == universalMask)
+        if (o == universalMask || anyWall)
         {
             return Potential(cell) > 0;
         }
@@ -367,7 +381,7 @@ public sealed class MatchGrid
     private int Run(int cell, int step, byte bits)
     {
         var count = 0;
-        for (var p = cell + step; (scan[p] & bits) != 0; p += step)
+        for (var p = cell + step; (scan[p] & bits) != 0 && Linked(p - step, step); p += step)
         {
             count++;
         }
@@ -424,10 +438,32 @@ public sealed class MatchGrid
         return count;
     }
 
-    private bool IsSquare(int cell, int side, byte bits) =>
-        (scan[cell + straight[side]] & bits) != 0
-        && (scan[cell + diagonal[side]] & bits) != 0
-        && (scan[cell + straight[(side + 1) % 4]] & bits) != 0;
+    private bool IsSquare(int cell, int side, byte bits)
+    {
+        int along = straight[side], across = straight[(side + 1) % 4];
+        return (scan[cell + along] & bits) != 0
+            && (scan[cell + diagonal[side]] & bits) != 0
+            && (scan[cell + across] & bits) != 0
+            && Linked(cell, along) && Linked(cell, across) && Linked(cell + along, across) && Linked(cell + across, along);
+    }
+
+    /// <summary>Whether no wall stands between the cell and the one a straight step away.</summary>
+    private bool Linked(int cell, int step)
+    {
+        if (!anyWall)
+        {
+            return true;
+        }
+        if (step == 1)
+        {
+            return (walls[cell] & wallRight) == 0;
+        }
+        if (step == -1)
+        {
+            return (walls[cell - 1] & wallRight) == 0;
+        }
+        return step == stride ? (walls[cell] & wallTop) == 0 : (walls[cell - stride] & wallTop) == 0;
+    }
 
     private void TakeLine(int cell, int step, int length, MatchThreeSwapRule.Solution? into, ref int count)
     {

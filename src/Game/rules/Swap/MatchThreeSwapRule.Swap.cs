@@ -177,7 +177,7 @@ public sealed partial class MatchThreeSwapRule
     /// <summary>Both slots in play, chips (or, when allowed, one chip and an empty cell) the player may move.</summary>
     private bool CanPlayerSwap(Slot? a, Slot? b)
     {
-        if (a == null || b == null || ReferenceEquals(a, b) || !IsActive(a) || !IsActive(b))
+        if (a == null || b == null || ReferenceEquals(a, b) || !IsActive(a) || !IsActive(b) || Wall.Apart(a, b))
         {
             return false;
         }
