@@ -142,6 +142,7 @@ public sealed partial class PanelBuilder
             var state = mark.GameObject.AddComponent<ScoreBarStar>();
             (state.starType, state.image) = (star, lit);
             state.anim = mark.GameObject.AddComponent<ClipPlayer>();
+            state.anim.IgnoreTimeScale = true;
             state.anim.AddClip(DisplayClips.Swell(DisplayClips.Pop, "Lit", 0.2f, 1.6f));
         }
     }
