@@ -12,12 +12,9 @@ public sealed class FieldDisplayTests : IDisposable
 
     public FieldDisplayTests()
     {
-        Sessions.RegisterGoals(field);
-        new PageTemplates().Register(new ContentCatalog(field.Registry));
-        var ui = Content.GetItem(PageTemplates.UI)!;
-        field.Host.RunFrame();
-        ui.GetComponent<UIAssistant>()!.ShowPage(PageTemplates.Field, true);
-        page = ui.GetComponentInChildren<ScoreBar>()!.GameObject.Transform.Parent!.GameObject;
+        var pages = DisplayPages.Over(field);
+        pages.ShowPage(PageTemplates.Field, true);
+        page = pages.GameObject.GetComponentInChildren<ScoreBar>()!.GameObject.Transform.Parent!.GameObject;
     }
 
     public void Dispose() => field.Dispose();

@@ -10,13 +10,7 @@ public sealed class LevelPageDisplayTests : IDisposable
     private readonly FieldFixture field = new(4);
     private readonly UIAssistant pages;
 
-    public LevelPageDisplayTests()
-    {
-        Sessions.RegisterGoals(field);
-        new PageTemplates().Register(new ContentCatalog(field.Registry));
-        pages = Content.GetItem(PageTemplates.UI)!.GetComponent<UIAssistant>()!;
-        field.Host.RunFrame();
-    }
+    public LevelPageDisplayTests() => pages = DisplayPages.Over(field);
 
     public void Dispose()
     {

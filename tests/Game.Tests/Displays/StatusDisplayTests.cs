@@ -17,9 +17,7 @@ public sealed class StatusDisplayTests : IDisposable
     public StatusDisplayTests()
     {
         CurrentUser.main = user;
-        new PageTemplates().Register(new ContentCatalog(field.Registry));
-        var pages = Content.GetItem(PageTemplates.UI)!.GetComponent<UIAssistant>()!;
-        field.Host.RunFrame();
+        var pages = DisplayPages.Over(field);
         pages.ShowPage(PageTemplates.LaunchMenu, true);
         field.Host.RunFrame();
         menu = pages.GameObject.GetComponentInChildren<LivesCounter>()!.Transform.Parent!.Parent!.GameObject;
