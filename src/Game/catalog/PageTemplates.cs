@@ -108,12 +108,11 @@ public sealed class PageTemplates : ContentFamily
     {
         book.Panel(LevelSelectedPopup, p =>
         {
-            p.Dim().Window(600f, 620f).Title(string.Empty, out var title).CloseButton(out var close);
+            p.Dim().Window(600f, 520f).Title(string.Empty, out var title).CloseButton(out var close);
             close.GameObject.AddComponent<PageButton>().page = LevelList;
             p.Root.AddComponent<LevelOffer>().title = title;
             p.Text("page/level-selected/goals", 44f)
                 .Goals(PreviewType.Target)
-                .Text("page/level-selected/goals-preview", 30f, 2)
                 .Button("page/level-selected/start", PanelPaint.Green, PageAction.StartLevel);
         });
         book.Page(LevelSelectedPopup, [LevelList, LevelSelectedPopup], RunTime);
