@@ -28,6 +28,7 @@ public sealed class PageTemplates : ContentFamily
         var book = new PageBook(UI);
         book.Page(LaunchMenu, p => p
             .Backdrop()
+            .StatusBar()
             .Title("Orvant")
             .Text("Line up three of a colour", 40f)
             .Button("page/launch-menu/play", PanelPaint.Green, LevelList),
@@ -55,8 +56,9 @@ public sealed class PageTemplates : ContentFamily
             .Button("page/pause/restart", PanelPaint.Blue, PageAction.Restart)
             .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave), page => page.timeScale = 0f);
         AddWin(book);
-        Popup(book, YouLose, Field, 580f, p => p
+        Popup(book, YouLose, Field, 680f, p => p
             .Text("page/you-lose/description", 38f, 2)
+            .Goals(PreviewType.Current)
             .Button("page/you-lose/retry", PanelPaint.Green, PageAction.Restart)
             .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave));
         book.Overlay(Loading, p => p
@@ -99,7 +101,7 @@ public sealed class PageTemplates : ContentFamily
         _ => "page/you-lose/title",
     };
 
-    /// <summary>The level offer: the selected level's number, a word on its goals, start and close.</summary>
+    /// <summary>The level offer: the selected level's number, its goals, start and close.</summary>
     private static void AddLevelOffer(PageBook book)
     {
         book.Panel(LevelSelectedPopup, p =>
@@ -108,21 +110,19 @@ public sealed class PageTemplates : ContentFamily
             close.GameObject.AddComponent<PageButton>().page = LevelList;
             p.Root.AddComponent<LevelOffer>().title = title;
             p.Text("page/level-selected/goals", 44f)
-                .Text("page/level-selected/goals-preview", 34f, 2)
+                .Goals(PreviewType.Target)
                 .Button("page/level-selected/start", PanelPaint.Green, PageAction.StartLevel);
         });
         book.Page(LevelSelectedPopup, [LevelList, LevelSelectedPopup], RunTime);
     }
 
-    /// <summary>The win card: the stars earned and the score of the session, and on to the next level.</summary>
+    /// <summary>The win card: the stars earned, the score and the goals of the session, and on to the next level.</summary>
     private static void AddWin(PageBook book)
     {
-        Popup(book, YouWin, Field, 580f, p =>
+        Popup(book, YouWin, Field, 680f, p =>
         {
-            p.Stars(out var stars).Text(string.Empty, 44f, 1, out var score);
-            var result = p.Root.AddComponent<ResultView>();
-            result.stars = stars;
-            result.score = score;
+            p.Stars(fromCurrentScore: true).Text(string.Empty, 44f, 1, out var score).Goals(PreviewType.Current);
+            p.Root.AddComponent<ResultView>().score = score;
             p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel);
         });
     }

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// The player's lives and the time to the next one ("full" while nothing refills). The
+/// countdown moves on its own, so the texts are rebuilt a few times a second on unscaled time,
+/// and at once on the item counters' broadcast.
+/// </summary>
+public sealed class LivesCounter : Component
+{
+    public const string fullKey = "status/lives-full";
+
+    public UILabel? count;
+
+    public UILabel? timer;
+
+    /// <summary>Seconds between rebuilds.</summary>
+    public float delay = 0.2f;
+
+    private float lastTime;
+
+    protected override void Awake() => ItemCounter.Subscribe(Refresh);
+
+    protected override void OnDestroy() => ItemCounter.Unsubscribe(Refresh);
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void Update()
+    {
+        if (Time.RealTime >= lastTime + delay)
+        {
+            Refresh();
+        }
+    }
+
+    public void Refresh()
+    {
+        lastTime = Time.RealTime;
+        var user = CurrentUser.main;
+        if (count != null)
+        {
+            count.Text = user[ItemID.life].ToString(CultureInfo.InvariantCulture);
+        }
+        if (timer != null)
+        {
+            timer.Text = user.lifeSystem.IsFull() ? PageText.Say(fullKey) : user.lifeSystem.GetTimer();
+        }
+    }
+}
