@@ -24,7 +24,8 @@ public sealed class TapChainWindowTests
         var played = session.Capture(window, Path.Combine(folder, "2-after-tap.png"));
 
         var move = FieldState.Read(stateLog).Where(s => s.Frame > start.Frame && s.Frame <= after.Frame).ToList();
-        Assert.Contains(move, s => group.All(c => s[c.X, c.Y] == '.'));
+        // A big enough group leaves its bomb in the tapped cell.
+        Assert.Contains(move, s => group.All(c => s[c.X, c.Y] == '.' || (c == group[0] && s[c.X, c.Y] == '*')));
         Assert.True(after.Score > start.Score, $"the score stayed {after.Score}; {why}");
         var refilled = group.Where(c => after[c.X, c.Y] != start[c.X, c.Y]).ToList();
         Assert.NotEmpty(refilled);
