@@ -51,6 +51,8 @@ public static class HeadlessAutoplay
         var mode = PlayingMode.Wait;
         var moves = -1;
         var since = 0f;
+        // The completion bonus spends the moves left; a win counts them as the goals were reached.
+        int? movesAtGoal = null;
         for (; Time.GameTime < maxGameSeconds && Time.GameTime - since < maxStillSeconds; frame++)
         {
             // The only question in an automatic play is the offer of extra moves: it is turned down.
@@ -61,9 +63,13 @@ public static class HeadlessAutoplay
             if (SessionInfo.current is { rule: { } rule } session)
             {
                 var now = rule.GetMode();
+                if (now == PlayingMode.Bonus)
+                {
+                    movesAtGoal ??= session.GetMovesCount();
+                }
                 if (now is PlayingMode.YouWin or PlayingMode.YouLose)
                 {
-                    return new(now == PlayingMode.YouWin, session.GetStarCount(), session.GetMovesCount(), session.GetScore(), frame, Time.GameTime);
+                    return new(now == PlayingMode.YouWin, session.GetStarCount(), movesAtGoal ?? session.GetMovesCount(), session.GetScore(), frame, Time.GameTime);
                 }
                 if (now != mode || session.GetMovesCount() != moves)
                 {
