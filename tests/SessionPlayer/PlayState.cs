@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Orvant.GameCore;
 using Orvant.Game;
+using Orvant.GameCore;
 
 namespace Orvant.SessionPlayer;
 

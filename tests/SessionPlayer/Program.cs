@@ -5,8 +5,8 @@ using Orvant.GameCore;
 using Orvant.SessionPlayer;
 
 // Plays the first level of a content folder headless on a durable preferences store: a number of
-// taps off the goal's colour (or on the cells given as "x:y" after it, in turn), then "state ..." (see PlayState) once the field waits again, and then
-// keeps the session running until it is killed.
+// taps off the goal's colour (or on the cells given as "x:y" after it, in turn), then "state ..."
+// (see PlayState) once the field waits again, and then keeps the session running until it is killed.
 if (args.Length < 3 || !int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var taps))
 {
     Console.Error.WriteLine("usage: Orvant.SessionPlayer <store file> <content folder> <taps> [x:y ...]");
