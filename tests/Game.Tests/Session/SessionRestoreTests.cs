@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Xml.Linq;
 using Orvant.Engine;
 using Orvant.SessionPlayer;
 
@@ -44,6 +45,30 @@ public sealed class SessionRestoreTests : IDisposable
         Assert.Equal(23, session.goals.OfType<ColorCollectionGoal>().Single().colorTarget.Values.Single());
     }
 
+    [Fact]
+    public async Task A_game_killed_in_a_level_of_every_obstacle_comes_back_with_each_cell_as_it_was_saved()
+    {
+        File.WriteAllText(Path.Combine(Content, "Levels", "test-1.xml"), TestLevels.Obstacles(1, 10, 24));
+        var state = await PlayAndKill(3, "0:2", "2:1", "3:1");
+
+        using var prefs = new SqlitePreferences(StorePath);
+        var saved = XDocument.Parse(prefs.GetString(SessionInfo.sessionSaveKey)).Root!;
+        using var game = new GameFixture(prefs, content: new FolderResources(Content));
+        game.WaitForMove();
+
+        Assert.Equal(state, PlayState.Describe());
+        var restored = XDocument.Parse(SessionInfo.current.ToXml()).Root!;
+        foreach (var part in new[] { "slots", "bigObjects", "extensions" })
+        {
+            Assert.Equal(saved.Element(part)!.ToString(), restored.Element(part)!.ToString());
+        }
+        Assert.Equal(7, SessionInfo.current.GetMovesCount());
+        foreach (var kind in new[] { "Ice", "LockBlock/Purple/layer 1", "Sandwich/layer 2", "UndeadBlocker", "Glass/layer 1", "Water", "IngredientHolder", "IngredientChip", "BigBlock/layer 3/at (2, 2)", "Teleport/to (4, 0)", "wall" })
+        {
+            Assert.Contains(kind, state, StringComparison.Ordinal);
+        }
+    }
+
     public static TheoryData<string, Func<string, string>> Tamperings => new()
     {
         { "a changed score", text => text.Replace("score=\"", "score=\"9", StringComparison.Ordinal) },
@@ -75,7 +100,7 @@ public sealed class SessionRestoreTests : IDisposable
     }
 
     /// <summary>Runs the player child until it reports its state mid-level, kills it; returns the state.</summary>
-    private async Task<string> PlayAndKill(int taps)
+    private async Task<string> PlayAndKill(int taps, params string[] cells)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -87,6 +112,10 @@ public sealed class SessionRestoreTests : IDisposable
         start.ArgumentList.Add(StorePath);
         start.ArgumentList.Add(Content);
         start.ArgumentList.Add(taps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var cell in cells)
+        {
+            start.ArgumentList.Add(cell);
+        }
         using var child = Process.Start(start)!;
         var errors = new StringWriter();
         child.ErrorDataReceived += (_, e) => errors.WriteLine(e.Data);

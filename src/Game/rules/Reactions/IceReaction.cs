@@ -1,4 +1,5 @@
 using System.Collections;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -21,7 +22,11 @@ public sealed class IceReaction : Reaction
         {
             yield break;
         }
-        FieldAssistant.main.Add<Ice>(target, ItemColor.Unknown);
+        // Found by name, not by a search through every template.
+        if (Content.GetPrefab<Ice>(nameof(Ice)) is { } template)
+        {
+            FieldAssistant.main.Add(template, target, ItemColor.Unknown);
+        }
         yield return ReactionResult.Gravity;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -24,7 +25,11 @@ public sealed class LavaChipReaction : Reaction
         var eaten = target.chip!;
         target.chip = null;
         eaten.Kill();
-        FieldAssistant.main.Add<LavaChip>(target, ItemColor.Unknown);
+        // Found by name, not by a search through every template.
+        if (Content.GetPrefab<LavaChip>(nameof(LavaChip)) is { } template)
+        {
+            FieldAssistant.main.Add(template, target, ItemColor.Unknown);
+        }
         yield return ReactionResult.Gravity;
     }
 }
