@@ -232,13 +232,18 @@ public abstract class IChip : ISlotContent
         var room = step;
         foreach (var ahead in Nearby())
         {
-            // Only a chip going the same way is followed: chips that trade cells in a mix pass each other.
-            if (ReferenceEquals(ahead, this) || !ahead.falling || ahead.destroying
-                || (ahead.Offset != Vector3.Zero && Vector3.Dot(-ahead.Offset.NormalizedOrZero(), heading) < 0.5f))
+            if (ReferenceEquals(ahead, this) || !ahead.falling || ahead.destroying)
             {
                 continue;
             }
             var d = ahead.Transform.Position - Transform.Position;
+            var its = -ahead.Offset.NormalizedOrZero();
+            // Only a chip going the same way, and away from this one, is followed: chips that trade
+            // cells in a mix pass each other, and two chips whose paths cross would wait for each other forever.
+            if (ahead.Offset != Vector3.Zero && (Vector3.Dot(its, heading) < 0.5f || Vector3.Dot(d, its) < 0))
+            {
+                continue;
+            }
             var along = Vector3.Dot(d, heading);
             var across = (d - (heading * along)).LengthSquared();
             if (along <= 0 || across >= limit * limit)

@@ -122,4 +122,25 @@ public sealed class GravityTests : IDisposable
         Assert.Equal(0, FieldFixture.At(1, 0).chip!.impuls.Y);
         Assert.Equal(Vector3.Zero, FieldFixture.At(2, 0).chip!.impuls);
     }
+
+    /// <summary>
+    /// A chip coming straight down and one sliding in diagonally from the side, each just within
+    /// the other's keep-out distance ahead of it: neither may wait for the other.
+    /// </summary>
+    [Fact]
+    public void Chips_whose_paths_cross_both_reach_their_centres()
+    {
+        field.Build(FieldFixture.Design("  o", " o "), PlayingMode.Wait);
+        var cell = field.Project.slot_offset;
+        var straight = FieldFixture.At(1, 0).chip!;
+        var diagonal = FieldFixture.At(2, 1).chip!;
+        straight.Transform.LocalPosition = new Vector3(0, 2.79f * cell, 0);
+        diagonal.Transform.LocalPosition = new Vector3(-1.5f * cell, 1.5f * cell, 0);
+        field.ForceMode(PlayingMode.Gravity);
+
+        Assert.True(field.Settle());
+
+        AssertAtRestOnItsSlot(straight);
+        AssertAtRestOnItsSlot(diagonal);
+    }
 }

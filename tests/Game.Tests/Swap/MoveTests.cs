@@ -45,6 +45,36 @@ public sealed class MoveTests : IDisposable
         Assert.DoesNotContain(Rule.FindMoves(), m => SwapFixture.ColorAt(m.from.x, m.from.y) == SwapFixture.ColorAt(m.to.x, m.to.y));
     }
 
+    public static TheoryData<string> Unmovable => new() { "falling", "destroying", "outside the tutorial cells" };
+
+    /// <summary>A pair the player's swap refuses is no move, so the automatic player never waits on one.</summary>
+    [Theory]
+    [MemberData(nameof(Unmovable))]
+    public void A_move_the_swap_would_refuse_is_not_listed(string why)
+    {
+        fixture.Build(SwapFixture.OneMove);
+        var chip = SwapFixture.At(3, 0).chip!;
+        switch (why)
+        {
+            case "falling":
+                chip.falling = true;
+                break;
+            case "destroying":
+                chip._destroying = true;
+                break;
+            default:
+                Slot.interactive = [new int2(0, 0)];
+                break;
+        }
+
+        Assert.Empty(Rule.FindMoves());
+        Assert.False(Rule.IsThereAnyMoves());
+        var moves = fixture.Session.GetMovesCount();
+        Rule.StartRoutine(Rule.SwapByPlayerRoutine(SwapFixture.At(2, 0), SwapFixture.At(3, 0)));
+        fixture.Host.RunSeconds(1f);
+        Assert.Equal(moves, fixture.Session.GetMovesCount());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -34,7 +34,8 @@ public sealed partial class MatchThreeSwapRule
             foreach (var a in field.ActiveCells)
             {
                 var b = a + step;
-                if (!field.CanSwap(a, b, oneChipsSwaps))
+                // The copy knows nothing of falls, destructions or tutorial cells: the player's own check has the last word.
+                if (!field.CanSwap(a, b, oneChipsSwaps) || !CanPlayerSwap(field.SlotAt(a), field.SlotAt(b)))
                 {
                     continue;
                 }
