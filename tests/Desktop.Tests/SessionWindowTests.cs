@@ -89,7 +89,7 @@ public sealed class SessionWindowTests
     }
 
     /// <summary>The pages shown so far, in order, from the game's page log.</summary>
-    private static List<string> Pages(string log)
+    internal static List<string> Pages(string log)
     {
         if (!File.Exists(log))
         {
