@@ -10,6 +10,7 @@ public sealed class MapRoundTripWindowTests
     private static readonly Vector2 LevelTwo = new(552f, 1065f);
     private static readonly Vector2 LevelInside = new(60f, 60f);
     private static readonly Vector2[] LevelOneStars = [new(400f, 1155f), new(437f, 1142f), new(473f, 1155f)];
+    private static readonly Vector2[] CardStars = [new(233f, 527f), new(360f, 505f), new(487f, 527f)];
     private static readonly Vector2 StarInside = new(16f, 16f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 OfferClose = new(637f, 392f);
@@ -69,6 +70,11 @@ public sealed class MapRoundTripWindowTests
         Assert.True(end.Score > 0, $"level 1 was won without a score; {why}");
 
         var win = Reach("YouWin", "8-win.png");
+        // The card's stars pop in one after another, the last a second after the card.
+        Assert.True(frames.WaitFrames(90, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
+        var card = session.Capture(window, Path.Combine(folder, "8-win-stars.png"));
+        var earned = CardStars.Count(s => IsGold(card.MeanColour(box.Around(s, StarInside))));
+        Assert.InRange(earned, 1, 3);
         Assert.True(DesktopWindowTests.IsGreen(win.MeanColour(box.Around(NextLevel, ButtonInside))), $"the win card has no Next level button; {why}");
         Click(NextLevel);
         var next = Reach("LevelSelectedPopup", "9-offer-two.png");
@@ -78,7 +84,7 @@ public sealed class MapRoundTripWindowTests
 
         Assert.True(DesktopWindowTests.IsOrange(after.MeanColour(box.Around(LevelTwo, LevelInside))), $"level 2 is not the current level after level 1 was won; {why}");
         Assert.False(DesktopWindowTests.IsOrange(after.MeanColour(box.Around(MapWindowTests.LevelOne, LevelInside))), $"level 1 is still the current level after it was won; {why}");
-        Assert.InRange(GoldStars(after), 1, 3);
+        Assert.Equal(earned, GoldStars(after));
         Assert.Equal(
             ["LaunchMenu", "LevelList", "LevelSelectedPopup", "Field", "BoostersMenu", "Field", "YouWin", "LevelList", "LevelSelectedPopup", "LevelList"],
             SessionWindowTests.Pages(pageLog));
