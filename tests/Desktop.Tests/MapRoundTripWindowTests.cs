@@ -99,12 +99,7 @@ public sealed class MapRoundTripWindowTests
 
         Picture Reach(string page, string picture)
         {
-            var clock = Stopwatch.StartNew();
-            while (SessionWindowTests.Pages(pageLog).LastOrDefault() != page)
-            {
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the page {page} never showed; {why}");
-                Thread.Sleep(20);
-            }
+            SessionWindowTests.WaitForPage(pageLog, page, why);
             Assert.True(frames.WaitFrames(SettleFrames, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
             return session.Capture(window, Path.Combine(folder, picture));
         }
