@@ -53,7 +53,7 @@ public sealed class MapWindowTests
     private static bool IsPurple(Vector3 colour) => colour.Z > colour.Y + 60 && colour.X > colour.Y + 20;
 
     /// <summary>Presses, moves in steps a few frames apart and releases, as a hand would.</summary>
-    private static void Drag(XvfbSession session, FrameWatch frames, string window, Letterbox box, Vector2 from, Vector2 to)
+    internal static void Drag(XvfbSession session, FrameWatch frames, string window, Letterbox box, Vector2 from, Vector2 to)
     {
         MenuWindowTests.MoveTo(session, window, box.ToWindow(from));
         Assert.True(frames.WaitFrames(2, TimeSpan.FromSeconds(15)), "the game stopped drawing frames");

@@ -48,12 +48,7 @@ public sealed class SessionWindowTests
 
         Picture Reach(string page, string picture)
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (Pages(pageLog).LastOrDefault() != page)
-            {
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the page {page} never showed; {why}");
-                Thread.Sleep(20);
-            }
+            WaitForPage(pageLog, page, why);
             Assert.True(frames.WaitFrames(SettleFrames, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
             return session.Capture(window, Path.Combine(folder, picture));
         }
@@ -88,8 +83,19 @@ public sealed class SessionWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>Waits until the page log's last page is the one given.</summary>
+    internal static void WaitForPage(string log, string page, string why)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Pages(log).LastOrDefault() != page)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the page {page} never showed; {why}");
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>The pages shown so far, in order, from the game's page log.</summary>
-    private static List<string> Pages(string log)
+    internal static List<string> Pages(string log)
     {
         if (!File.Exists(log))
         {
