@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 
@@ -103,5 +104,20 @@ internal sealed record FieldState(int Frame, string Mode, int Moves, int Score, 
                 }
             }
         }
+    }
+
+    /// <summary>The first state after the frame that fits.</summary>
+    internal static FieldState WaitFor(string log, Func<FieldState, bool> fits, int after, string why)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            if (FieldState.Read(log).FirstOrDefault(s => s.Frame > after && fits(s)) is { } found)
+            {
+                return found;
+            }
+            Thread.Sleep(20);
+        }
+        throw new Xunit.Sdk.XunitException($"the state awaited never came; {why}");
     }
 }

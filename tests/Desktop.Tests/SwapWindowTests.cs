@@ -19,7 +19,7 @@ public sealed class SwapWindowTests
         var why = $"pictures and the state log in {folder}";
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
 
-        var start = WaitForState(stateLog, s => s.Mode == "Wait", 0, why);
+        var start = FieldState.WaitFor(stateLog, s => s.Mode == "Wait", 0, why);
         // Input reaches the rule after 0.2 s of uninterrupted play; the panels settle meanwhile.
         Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
         var before = session.Capture(window, Path.Combine(folder, "1-before.png"));
@@ -39,7 +39,7 @@ public sealed class SwapWindowTests
             .Select(p => (p.A, p.B, Line: LineOf(start.Swapped(p.A, p.B), p.A, p.B)))
             .First(p => p.Line.Count >= 3);
         Drag(session, window, frames, box, start.Centre(moveA.X, moveA.Y), start.Centre(moveB.X, moveB.Y));
-        var after = WaitForState(stateLog, s => s.Mode == "Wait" && s.Moves == start.Moves - 1, failed[^1].Frame, why);
+        var after = FieldState.WaitFor(stateLog, s => s.Mode == "Wait" && s.Moves == start.Moves - 1, failed[^1].Frame, why);
         Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
         var played = session.Capture(window, Path.Combine(folder, "3-after-match.png"));
 
@@ -112,18 +112,4 @@ public sealed class SwapWindowTests
         Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), "the game stopped drawing frames during a drag");
     }
 
-    /// <summary>The first state after the frame that fits.</summary>
-    internal static FieldState WaitForState(string log, Func<FieldState, bool> fits, int after, string why)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
-        {
-            if (FieldState.Read(log).FirstOrDefault(s => s.Frame > after && fits(s)) is { } found)
-            {
-                return found;
-            }
-            Thread.Sleep(20);
-        }
-        throw new Xunit.Sdk.XunitException($"the state awaited never came; {why}");
-    }
 }

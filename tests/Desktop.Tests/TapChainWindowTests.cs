@@ -19,7 +19,7 @@ public sealed class TapChainWindowTests
         var group = Cells(start).Select(c => Group(start, c)).First(g => g.Count >= 2);
         MoveTo(session, window, frames, box, start.Centre(group[0].X, group[0].Y));
         frames.Click(session);
-        var after = WaitForState(stateLog, s => s.Mode == "Wait" && s.Moves == start.Moves - 1, start.Frame, why);
+        var after = FieldState.WaitFor(stateLog, s => s.Mode == "Wait" && s.Moves == start.Moves - 1, start.Frame, why);
         Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
         var played = session.Capture(window, Path.Combine(folder, "2-after-tap.png"));
 
@@ -68,7 +68,7 @@ public sealed class TapChainWindowTests
         var away = Cells(start).First(c => chain.TrueForAll(k => Math.Abs(k.X - c.X) + Math.Abs(k.Y - c.Y) > 1));
         Assert.True(held.ChangedShare(before, EdgeBox(box, start, away, chain)) < 0.05, $"the cell {away} away from the chain lit up; {why}");
 
-        var after = WaitForState(stateLog, s => s.Mode == "Wait" && s.Moves == start.Moves - 1, duringDrag.Frame, why);
+        var after = FieldState.WaitFor(stateLog, s => s.Mode == "Wait" && s.Moves == start.Moves - 1, duringDrag.Frame, why);
         Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
         var played = session.Capture(window, Path.Combine(folder, "3-after-release.png"));
         var move = FieldState.Read(stateLog).Where(s => s.Frame > duringDrag.Frame && s.Frame <= after.Frame).ToList();
@@ -89,7 +89,7 @@ public sealed class TapChainWindowTests
         var window = session.FindWindow();
         var why = $"pictures and the state log in {folder}";
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-        var start = WaitForState(stateLog, s => s.Mode == "Wait", 0, why);
+        var start = FieldState.WaitFor(stateLog, s => s.Mode == "Wait", 0, why);
         // Input reaches the rule after 0.2 s of uninterrupted play; the panels settle meanwhile.
         Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
         return (frames, stateLog, window, why, start, session.Capture(window, Path.Combine(folder, "1-before.png")));
@@ -153,17 +153,4 @@ public sealed class TapChainWindowTests
         Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), "the game stopped drawing frames while the pointer moved");
     }
 
-    private static FieldState WaitForState(string log, Func<FieldState, bool> fits, int after, string why)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
-        {
-            if (FieldState.Read(log).FirstOrDefault(s => s.Frame > after && fits(s)) is { } found)
-            {
-                return found;
-            }
-            Thread.Sleep(20);
-        }
-        throw new Xunit.Sdk.XunitException($"the state awaited never came; {why}");
-    }
 }
