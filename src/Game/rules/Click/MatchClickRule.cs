@@ -179,22 +179,28 @@ public sealed class MatchClickRule : LevelRule
     /// </summary>
     public List<Slot> Matcher(List<Slot> all, Slot first)
     {
-        if (first.GetCurrentContent() is not IColored colored)
+        if (first.GetCurrentContent() is IColored colored)
         {
-            return all;
-        }
-        var color = colored.color;
-        all.Add(first);
-        var sides = Utils.straightSides;
-        for (var i = 0; i < sides.Count; i++)
-        {
-            if (first.nearSlot.GetValueOrDefault(sides[i]) is { isActiveSlot: true } near && !all.Contains(near)
-                && near.GetCurrentContent() is IColored nearColored && nearColored.color.IsMatchWith(color))
-            {
-                all = Matcher(all, near);
-            }
+            Grow(all, first, colored.color);
         }
         return all;
+    }
+
+    // A plain array: the group search runs for every cell of the field whenever the player may move.
+    private static readonly Side[] straightSides = [.. Utils.straightSides];
+
+    private static void Grow(List<Slot> all, Slot cell, ItemColor color)
+    {
+        all.Add(cell);
+        foreach (var side in straightSides)
+        {
+            if (cell.nearSlot.GetValueOrDefault(side) is { isActiveSlot: true } near
+                && near.GetCurrentContent() is IColored nearColored && nearColored.color is var nearColor
+                && nearColor.IsMatchWith(color) && !all.Contains(near))
+            {
+                Grow(all, near, nearColor);
+            }
+        }
     }
 
     private readonly HashSet<Slot> seen = [];
@@ -208,13 +214,13 @@ public sealed class MatchClickRule : LevelRule
         var moves = new List<List<Slot>>();
         foreach (var slot in Slot.allActive.Values)
         {
-            if (seen.Contains(slot) || slot.GetCurrentContent() is not IColored)
+            if (seen.Contains(slot) || slot.GetCurrentContent() is not IColored colored)
             {
                 continue;
             }
             // Most cells stand alone: only a real group gets a list of its own.
             searched.Clear();
-            Matcher(searched, slot);
+            Grow(searched, slot, colored.color);
             foreach (var found in searched)
             {
                 seen.Add(found);
