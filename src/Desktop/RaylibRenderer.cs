@@ -24,13 +24,21 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     private readonly Dictionary<EngineImage, (Texture2D Texture, int Version, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineImage> kept = new(ReferenceEqualityComparer.Instance);
     private readonly TextureAtlases atlases = new();
+    private readonly OutlinedTexts outlined = new();
     private long frame;
+
+    /// <summary>The game area's place in the window this frame.</summary>
+    private Vector2 offset;
+
+    private float scale;
 
     /// <summary>The texture the open run of quads draws from; 0 when no run is open.</summary>
     private uint runTexture;
 
     /// <summary>The clip the scissor is set to now; null while it is the whole game area.</summary>
     private System.Drawing.RectangleF? scissor;
+
+    private System.Drawing.RectangleF area;
 
     /// <summary>The game area's place in the window: offset and scale of one virtual pixel.</summary>
     public static (Vector2 Offset, float Scale) Letterbox(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
@@ -61,12 +69,13 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             // Pictures drawn once and dropped (a shape whose colour is animated) filled the pages.
             atlases.StartAgain();
         }
-        var (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
+        outlined.NextFrame();
+        (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
         Raylib.ClearBackground(Bars);
-        var area = new System.Drawing.RectangleF(0f, 0f, gameWidth, gameHeight);
+        area = new System.Drawing.RectangleF(0f, 0f, gameWidth, gameHeight);
         scissor = null;
         Scissor(area, offset, scale);
-        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
+        Raylib.BeginMode2D(GameCamera());
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (list.Background.A >= 1f)
@@ -84,7 +93,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             {
                 EndRun();
                 scissor = command.Clip;
-                Scissor(scissor is { } clip ? System.Drawing.RectangleF.Intersect(clip, area) : area, offset, scale);
+                ScissorToClip();
             }
             switch (command)
             {
@@ -96,8 +105,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                     DrawTriangles(triangles);
                     break;
                 case TextCommand text:
-                    EndRun();
-                    DrawText(text, scale);
+                    DrawText(text);
                     break;
             }
         }
@@ -118,6 +126,10 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         atlases.Dispose();
     }
 
+    private Camera2D GameCamera() => new(offset, Vector2.Zero, 0f, scale);
+
+    private void ScissorToClip() => Scissor(scissor is { } clip ? System.Drawing.RectangleF.Intersect(clip, area) : area, offset, scale);
+
     /// <summary>Cuts drawing to a rectangle of game-area pixels, rounded out to whole window pixels.</summary>
     private static void Scissor(System.Drawing.RectangleF rect, Vector2 offset, float scale)
     {
@@ -128,15 +140,28 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
+    private void DrawQuad(QuadCommand q) => DrawQuad(q.Texture, q.TopLeft, q.TopRight, q.BottomRight, q.BottomLeft, q.UvMin, q.UvMax, q.Tint);
+
     /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>
-    private void DrawQuad(QuadCommand q)
+    private void DrawQuad(EngineImage picture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector2 uvMinimum, Vector2 uvMaximum, EngineColor tint)
     {
-        var packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
-        if (packed == null && atlases.Add(q.Texture))
+        var packed = atlases.Place(picture, uvMinimum, uvMaximum);
+        if (packed == null && atlases.Add(picture))
         {
-            packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
+            packed = atlases.Place(picture, uvMinimum, uvMaximum);
         }
-        var (texture, uvMin, uvMax) = packed ?? (TextureOf(q.Texture).Id, q.UvMin, q.UvMax);
+        var (texture, uvMin, uvMax) = packed ?? (TextureOf(picture).Id, uvMinimum, uvMaximum);
+        Run(texture);
+        var c = Premultiplied(tint);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(topLeft, uvMin.X, uvMin.Y);
+        Vertex(bottomLeft, uvMin.X, uvMax.Y);
+        Vertex(bottomRight, uvMax.X, uvMax.Y);
+        Vertex(topRight, uvMax.X, uvMin.Y);
+    }
+
+    private void Run(uint texture)
+    {
         if (texture != runTexture)
         {
             EndRun();
@@ -145,12 +170,6 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             Rlgl.SetTexture(texture);
             runTexture = texture;
         }
-        var c = Premultiplied(q.Tint);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(q.TopLeft, uvMin.X, uvMin.Y);
-        Vertex(q.BottomLeft, uvMin.X, uvMax.Y);
-        Vertex(q.BottomRight, uvMax.X, uvMax.Y);
-        Vertex(q.TopRight, uvMax.X, uvMin.Y);
     }
 
     private void EndRun()
@@ -181,9 +200,28 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         }
         Rlgl.End();
     }
-    private void DrawText(TextCommand t, float scale)
+    private void DrawText(TextCommand t)
     {
         var font = fonts.For(t.FontSize * scale);
+        if (outlined.Find(t, font, offset, scale, EndRun, () => PaintText(t, font)) is not { } image)
+        {
+            EndRun();
+            PaintText(t, font);
+            return;
+        }
+        if (image.Painted)
+        {
+            Raylib.BeginMode2D(GameCamera());
+            ScissorToClip();
+        }
+        // The picture is in window pixels; the quad is given in game units.
+        var topLeft = (image.TopLeft - offset) / scale;
+        var bottomRight = topLeft + (new Vector2(image.Image.Width, image.Image.Height) / scale);
+        DrawQuad(image.Image, topLeft, new Vector2(bottomRight.X, topLeft.Y), bottomRight, new Vector2(topLeft.X, bottomRight.Y), Vector2.Zero, Vector2.One, EngineColor.White);
+    }
+
+    private void PaintText(TextCommand t, Font font)
+    {
         if (t.OutlineWidth > 0f && t.OutlineColor.A > 0f)
         {
             var outline = Premultiplied(t.OutlineColor);
