@@ -41,45 +41,57 @@ public sealed class OutlinedTexts
     }
 
     /// <summary>
-    /// The picture to show <paramref name="text"/> from and where its top left goes in window
-    /// pixels (one picture pixel a window pixel); null when it is to be drawn directly this frame.
-    /// When the picture is made, <paramref name="finish"/> first ends what the caller has open and
-    /// <paramref name="paint"/> draws the text (in game units, through the current 2D camera);
-    /// then <c>Painted</c> is set, and the screen's camera and scissor are to be set again.
+    /// Notes that <paramref name="text"/> is drawn this frame and, on the second frame in a row,
+    /// makes its picture: <paramref name="paint"/> draws the text in game units through the
+    /// current 2D camera. Called for every text before anything of the frame is drawn, so making
+    /// a picture never splits the frame's drawing.
     /// </summary>
-    public (EngineImage Image, Vector2 TopLeft, bool Painted)? Find(TextCommand text, Font font, Vector2 offset, float scale, Action finish, Action paint)
+    public void Prepare(TextCommand text, Font font, Vector2 offset, float scale, Action<TextCommand, Font> paint)
     {
-        if (text.OutlineWidth <= 0f || text.OutlineColor.A <= 0f || text.Rotation != 0f)
+        if (!Cacheable(text))
         {
-            return null;
+            return;
         }
-        var at = offset + (text.Position * scale);
-        var pixel = new Vector2(MathF.Floor(at.X), MathF.Floor(at.Y));
-        var key = new Key(text.Text, text.FontSize, text.Color, text.OutlineColor, text.OutlineWidth, scale, at - pixel);
+        var (key, pixel) = KeyOf(text, offset, scale);
         if (!entries.TryGetValue(key, out var entry))
         {
             entries[key] = new Entry { Seen = frame };
+            return;
+        }
+        // Drawn twice in one frame (a shadow copy of a text) is not a repeat.
+        var repeated = entry.Seen == frame - 1;
+        entry.Seen = frame;
+        if (entry.Image == null && repeated)
+        {
+            entry.Image = Paint(text, font, scale, (offset + (text.Position * scale)) - pixel, paint, out entry.Margin);
+        }
+    }
+
+    /// <summary>
+    /// The picture to show a prepared text from and where its top left goes in window pixels (one
+    /// picture pixel a window pixel); null when it is to be drawn directly.
+    /// </summary>
+    public (EngineImage Image, Vector2 TopLeft)? Find(TextCommand text, Vector2 offset, float scale)
+    {
+        if (!Cacheable(text))
+        {
             return null;
         }
-        var repeated = entry.Seen >= frame - 1;
-        entry.Seen = frame;
-        var painted = false;
-        if (entry.Image is not { } image)
-        {
-            if (!repeated)
-            {
-                return null;
-            }
-            finish();
-            image = Paint(text, font, scale, at - pixel, paint, out entry.Margin);
-            entry.Image = image;
-            painted = true;
-        }
-        return (image, pixel - new Vector2(entry.Margin), painted);
+        var (key, pixel) = KeyOf(text, offset, scale);
+        return entries.TryGetValue(key, out var entry) && entry.Image is { } image ? (image, pixel - new Vector2(entry.Margin)) : null;
+    }
+
+    private static bool Cacheable(TextCommand text) => text.OutlineWidth > 0f && text.OutlineColor.A > 0f && text.Rotation == 0f;
+
+    private static (Key Key, Vector2 Pixel) KeyOf(TextCommand text, Vector2 offset, float scale)
+    {
+        var at = offset + (text.Position * scale);
+        var pixel = new Vector2(MathF.Floor(at.X), MathF.Floor(at.Y));
+        return (new Key(text.Text, text.FontSize, text.Color, text.OutlineColor, text.OutlineWidth, scale, at - pixel), pixel);
     }
 
     /// <summary>Draws the text into a cleared texture with its origin <paramref name="margin"/> pixels (plus the fraction) in from the top left.</summary>
-    private static unsafe EngineImage Paint(TextCommand text, Font font, float scale, Vector2 fraction, Action paint, out int margin)
+    private static unsafe EngineImage Paint(TextCommand text, Font font, float scale, Vector2 fraction, Action<TextCommand, Font> paint, out int margin)
     {
         margin = (int)MathF.Ceiling(text.OutlineWidth * scale) + 4;
         var size = Raylib.MeasureTextEx(font, text.Text, text.FontSize, 0f) * scale;
@@ -89,9 +101,12 @@ public sealed class OutlinedTexts
         Raylib.EndScissorMode();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.BeginMode2D(new Camera2D(new Vector2(margin) + fraction, text.Position, 0f, scale));
-        paint();
+        paint(text, font);
         Raylib.EndMode2D();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         var pixels = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);

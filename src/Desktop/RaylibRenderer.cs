@@ -32,6 +32,8 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
 
     private float scale;
 
+    private Action<TextCommand, Font>? paintText;
+
     /// <summary>The texture the open run of quads draws from; 0 when no run is open.</summary>
     private uint runTexture;
 
@@ -71,6 +73,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         }
         outlined.NextFrame();
         (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
+        Upload(list);
         Raylib.ClearBackground(Bars);
         area = new System.Drawing.RectangleF(0f, 0f, gameWidth, gameHeight);
         scissor = null;
@@ -140,17 +143,51 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
+    /// <summary>
+    /// Uploads every new or changed picture of the frame, and makes the pictures of repeated
+    /// text, before anything is drawn: the software rasteriser finishes all the drawing it has
+    /// queued before a texture it reads changes, so an upload in the middle would split the frame.
+    /// </summary>
+    private void Upload(DrawList list)
+    {
+        foreach (var command in list.Commands)
+        {
+            switch (command)
+            {
+                case QuadCommand q:
+                    Resolve(q.Texture, q.UvMin, q.UvMax);
+                    break;
+                case TrianglesCommand t:
+                    TextureOf(t.Texture ?? DrawContext.White);
+                    break;
+                case TextCommand t:
+                    outlined.Prepare(t, fonts.For(t.FontSize * scale), offset, scale, paintText ??= PaintText);
+                    if (outlined.Find(t, offset, scale) is { } picture)
+                    {
+                        Resolve(picture.Image, Vector2.Zero, Vector2.One);
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The texture and texture coordinates a region of a picture is drawn from, packing or uploading the picture when it is new or changed.</summary>
+    private (uint Texture, Vector2 UvMin, Vector2 UvMax) Resolve(EngineImage picture, Vector2 uvMin, Vector2 uvMax)
+    {
+        var packed = atlases.Place(picture, uvMin, uvMax);
+        if (packed == null && atlases.Add(picture))
+        {
+            packed = atlases.Place(picture, uvMin, uvMax);
+        }
+        return packed ?? (TextureOf(picture).Id, uvMin, uvMax);
+    }
+
     private void DrawQuad(QuadCommand q) => DrawQuad(q.Texture, q.TopLeft, q.TopRight, q.BottomRight, q.BottomLeft, q.UvMin, q.UvMax, q.Tint);
 
     /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>
     private void DrawQuad(EngineImage picture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector2 uvMinimum, Vector2 uvMaximum, EngineColor tint)
     {
-        var packed = atlases.Place(picture, uvMinimum, uvMaximum);
-        if (packed == null && atlases.Add(picture))
-        {
-            packed = atlases.Place(picture, uvMinimum, uvMaximum);
-        }
-        var (texture, uvMin, uvMax) = packed ?? (TextureOf(picture).Id, uvMinimum, uvMaximum);
+        var (texture, uvMin, uvMax) = Resolve(picture, uvMinimum, uvMaximum);
         Run(texture);
         var c = Premultiplied(tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -202,17 +239,11 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     }
     private void DrawText(TextCommand t)
     {
-        var font = fonts.For(t.FontSize * scale);
-        if (outlined.Find(t, font, offset, scale, EndRun, () => PaintText(t, font)) is not { } image)
+        if (outlined.Find(t, offset, scale) is not { } image)
         {
             EndRun();
-            PaintText(t, font);
+            PaintText(t, fonts.For(t.FontSize * scale));
             return;
-        }
-        if (image.Painted)
-        {
-            Raylib.BeginMode2D(GameCamera());
-            ScissorToClip();
         }
         // The picture is in window pixels; the quad is given in game units.
         var topLeft = (image.TopLeft - offset) / scale;
