@@ -18,26 +18,34 @@ public sealed class OutlinedTexts
 {
     private const int KeepFrames = 30;
 
-    private readonly Dictionary<Key, Entry> entries = [];
-    private readonly List<Key> stale = [];
+    /// <summary>The texts seen lately, by their words (keyed by reference types only, so no lookup needs code compiled in play).</summary>
+    private readonly Dictionary<string, List<Entry>> entries = new(StringComparer.Ordinal);
+    private readonly List<string> emptied = [];
     private long frame;
 
-    /// <summary>Starts a frame and frees the textures of texts not drawn lately.</summary>
+    /// <summary>Starts a frame and drops the pictures of texts not drawn lately.</summary>
     public void NextFrame()
     {
         frame++;
-        foreach (var (key, entry) in entries)
+        foreach (var (words, list) in entries)
         {
-            if (frame - entry.Seen > KeepFrames)
+            for (var i = list.Count - 1; i >= 0; i--)
             {
-                stale.Add(key);
+                if (frame - list[i].Seen > KeepFrames)
+                {
+                    list.RemoveAt(i);
+                }
+            }
+            if (list.Count == 0)
+            {
+                emptied.Add(words);
             }
         }
-        foreach (var key in stale)
+        foreach (var words in emptied)
         {
-            entries.Remove(key);
+            entries.Remove(words);
         }
-        stale.Clear();
+        emptied.Clear();
     }
 
     /// <summary>
@@ -52,10 +60,14 @@ public sealed class OutlinedTexts
         {
             return;
         }
-        var (key, pixel) = KeyOf(text, offset, scale);
-        if (!entries.TryGetValue(key, out var entry))
+        var fraction = Place(text, offset, scale).Fraction;
+        if (Earlier(text, scale, fraction) is not { } entry)
         {
-            entries[key] = new Entry { Seen = frame };
+            if (!entries.TryGetValue(text.Text, out var list))
+            {
+                entries[text.Text] = list = [];
+            }
+            list.Add(new Entry(text, scale, fraction) { Seen = frame });
             return;
         }
         // Drawn twice in one frame (a shadow copy of a text) is not a repeat.
@@ -63,7 +75,7 @@ public sealed class OutlinedTexts
         entry.Seen = frame;
         if (entry.Image == null && repeated)
         {
-            entry.Image = Paint(text, font, scale, (offset + (text.Position * scale)) - pixel, paint, out entry.Margin);
+            entry.Image = Paint(text, font, scale, fraction, paint, out entry.Margin);
         }
     }
 
@@ -77,17 +89,33 @@ public sealed class OutlinedTexts
         {
             return null;
         }
-        var (key, pixel) = KeyOf(text, offset, scale);
-        return entries.TryGetValue(key, out var entry) && entry.Image is { } image ? (image, pixel - new Vector2(entry.Margin)) : null;
+        var (pixel, fraction) = Place(text, offset, scale);
+        return Earlier(text, scale, fraction) is { Image: { } image } entry ? (image, pixel - new Vector2(entry.Margin)) : null;
     }
 
     private static bool Cacheable(TextCommand text) => text.OutlineWidth > 0f && text.OutlineColor.A > 0f && text.Rotation == 0f;
 
-    private static (Key Key, Vector2 Pixel) KeyOf(TextCommand text, Vector2 offset, float scale)
+    /// <summary>The window pixel the text's origin falls in, and where within it.</summary>
+    private static (Vector2 Pixel, Vector2 Fraction) Place(TextCommand text, Vector2 offset, float scale)
     {
         var at = offset + (text.Position * scale);
         var pixel = new Vector2(MathF.Floor(at.X), MathF.Floor(at.Y));
-        return (new Key(text.Text, text.FontSize, text.Color, text.OutlineColor, text.OutlineWidth, scale, at - pixel), pixel);
+        return (pixel, at - pixel);
+    }
+
+    private Entry? Earlier(TextCommand text, float scale, Vector2 fraction)
+    {
+        if (entries.TryGetValue(text.Text, out var list))
+        {
+            foreach (var entry in list)
+            {
+                if (entry.Matches(text, scale, fraction))
+                {
+                    return entry;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>Draws the text into a cleared texture with its origin <paramref name="margin"/> pixels (plus the fraction) in from the top left.</summary>
@@ -118,12 +146,20 @@ public sealed class OutlinedTexts
         return image;
     }
 
-    private readonly record struct Key(string Text, float FontSize, Orvant.Engine.Color Color, Orvant.Engine.Color OutlineColor, float OutlineWidth, float Scale, Vector2 Fraction);
-
-    private sealed class Entry
+    /// <summary>One way a text was drawn: everything but its words, which key the list it is in.</summary>
+    private sealed class Entry(TextCommand text, float scale, Vector2 fraction)
     {
+        private readonly float fontSize = text.FontSize;
+        private readonly Orvant.Engine.Color color = text.Color;
+        private readonly Orvant.Engine.Color outlineColor = text.OutlineColor;
+        private readonly float outlineWidth = text.OutlineWidth;
+
         public long Seen;
         public EngineImage? Image;
         public int Margin;
+
+        public bool Matches(TextCommand other, float otherScale, Vector2 otherFraction) =>
+            other.FontSize == fontSize && other.Color == color && other.OutlineColor == outlineColor
+            && other.OutlineWidth == outlineWidth && otherScale == scale && otherFraction == fraction;
     }
 }
