@@ -74,7 +74,11 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         outlined.NextFrame();
         (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
         Upload(list);
-        Raylib.ClearBackground(Bars);
+        if (offset != Vector2.Zero || gameWidth * scale < Raylib.GetScreenWidth() || gameHeight * scale < Raylib.GetScreenHeight())
+        {
+            // Only a window the game area does not fill shows bars; a clear of the whole window is a pass the rasteriser pays for.
+            Raylib.ClearBackground(Bars);
+        }
         area = new System.Drawing.RectangleF(0f, 0f, gameWidth, gameHeight);
         scissor = null;
         Scissor(area, offset, scale);
