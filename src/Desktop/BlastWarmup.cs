@@ -5,9 +5,10 @@ namespace Orvant.Desktop;
 
 /// <summary>
 /// Plays a throwaway field before the real scene starts, on an engine of its own: every bomb kind
-/// goes off once and chips are hit, so the first blast of each kind in play runs code that is
-/// already compiled. Its engine, random source and game state are gone before the real scene
-/// starts, so the scene plays exactly as it would without it.
+/// goes off once, chips are hit and one move runs the reactions between moves, so the first blast
+/// of each kind in play and the first reactions run code that is already compiled (the runtime
+/// does not compile iterator steps ahead). Its engine, random source and game state are gone
+/// before the real scene starts, so the scene plays exactly as it would without it.
 /// </summary>
 public static class BlastWarmup
 {
@@ -54,7 +55,19 @@ public static class BlastWarmup
                 driver.SetOff(chip);
                 Run(FramesBetweenBlasts);
             }
-            host.RunUntil(() => SessionInfo.current.rule.GetMode() == PlayingMode.Wait, MaxFrames);
+            var rule = SessionInfo.current.rule;
+            if (!host.RunUntil(() => rule.GetMode() == PlayingMode.Wait, MaxFrames))
+            {
+                return;
+            }
+            // The reactions between moves are queued at the first wait and run after the next
+            // move, so one more move, a spent one, runs each of them once.
+            if (Target() is { } moved && SessionInfo.current.BurnMove())
+            {
+                driver.SetOff(moved);
+                Run(1);
+                host.RunUntil(() => rule.GetMode() == PlayingMode.Wait, MaxFrames);
+            }
         }
         finally
         {

@@ -24,13 +24,23 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     private readonly Dictionary<EngineImage, (Texture2D Texture, int Version, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineImage> kept = new(ReferenceEqualityComparer.Instance);
     private readonly TextureAtlases atlases = new();
+    private readonly OutlinedTexts outlined = new();
     private long frame;
+
+    /// <summary>The game area's place in the window this frame.</summary>
+    private Vector2 offset;
+
+    private float scale;
+
+    private Action<TextCommand, Font>? paintText;
 
     /// <summary>The texture the open run of quads draws from; 0 when no run is open.</summary>
     private uint runTexture;
 
     /// <summary>The clip the scissor is set to now; null while it is the whole game area.</summary>
     private System.Drawing.RectangleF? scissor;
+
+    private System.Drawing.RectangleF area;
 
     /// <summary>The game area's place in the window: offset and scale of one virtual pixel.</summary>
     public static (Vector2 Offset, float Scale) Letterbox(int windowWidth, int windowHeight, int gameWidth, int gameHeight)
@@ -61,12 +71,18 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             // Pictures drawn once and dropped (a shape whose colour is animated) filled the pages.
             atlases.StartAgain();
         }
-        var (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
-        Raylib.ClearBackground(Bars);
-        var area = new System.Drawing.RectangleF(0f, 0f, gameWidth, gameHeight);
+        outlined.NextFrame();
+        (offset, scale) = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gameWidth, gameHeight);
+        Upload(list);
+        if (offset != Vector2.Zero || gameWidth * scale < Raylib.GetScreenWidth() || gameHeight * scale < Raylib.GetScreenHeight())
+        {
+            // Only a window the game area does not fill shows bars; a clear of the whole window is a pass the rasteriser pays for.
+            Raylib.ClearBackground(Bars);
+        }
+        area = new System.Drawing.RectangleF(0f, 0f, gameWidth, gameHeight);
         scissor = null;
         Scissor(area, offset, scale);
-        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, scale));
+        Raylib.BeginMode2D(GameCamera());
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (list.Background.A >= 1f)
@@ -84,7 +100,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             {
                 EndRun();
                 scissor = command.Clip;
-                Scissor(scissor is { } clip ? System.Drawing.RectangleF.Intersect(clip, area) : area, offset, scale);
+                ScissorToClip();
             }
             switch (command)
             {
@@ -96,8 +112,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                     DrawTriangles(triangles);
                     break;
                 case TextCommand text:
-                    EndRun();
-                    DrawText(text, scale);
+                    DrawText(text);
                     break;
             }
         }
@@ -118,6 +133,10 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         atlases.Dispose();
     }
 
+    private Camera2D GameCamera() => new(offset, Vector2.Zero, 0f, scale);
+
+    private void ScissorToClip() => Scissor(scissor is { } clip ? System.Drawing.RectangleF.Intersect(clip, area) : area, offset, scale);
+
     /// <summary>Cuts drawing to a rectangle of game-area pixels, rounded out to whole window pixels.</summary>
     private static void Scissor(System.Drawing.RectangleF rect, Vector2 offset, float scale)
     {
@@ -128,15 +147,62 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>
-    private void DrawQuad(QuadCommand q)
+    /// <summary>
+    /// Uploads every new or changed picture of the frame, and makes the pictures of repeated
+    /// text, before anything is drawn: the software rasteriser finishes all the drawing it has
+    /// queued before a texture it reads changes, so an upload in the middle would split the frame.
+    /// </summary>
+    private void Upload(DrawList list)
     {
-        var packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
-        if (packed == null && atlases.Add(q.Texture))
+        foreach (var command in list.Commands)
         {
-            packed = atlases.Place(q.Texture, q.UvMin, q.UvMax);
+            switch (command)
+            {
+                case QuadCommand q:
+                    Resolve(q.Texture, q.UvMin, q.UvMax);
+                    break;
+                case TrianglesCommand t:
+                    TextureOf(t.Texture ?? DrawContext.White);
+                    break;
+                case TextCommand t:
+                    outlined.Prepare(t, fonts.For(t.FontSize * scale), offset, scale, paintText ??= PaintText);
+                    if (outlined.Find(t, offset, scale) is { } picture)
+                    {
+                        Resolve(picture.Image, Vector2.Zero, Vector2.One);
+                    }
+                    break;
+            }
         }
-        var (texture, uvMin, uvMax) = packed ?? (TextureOf(q.Texture).Id, q.UvMin, q.UvMax);
+    }
+
+    /// <summary>The texture and texture coordinates a region of a picture is drawn from, packing or uploading the picture when it is new or changed.</summary>
+    private (uint Texture, Vector2 UvMin, Vector2 UvMax) Resolve(EngineImage picture, Vector2 uvMin, Vector2 uvMax)
+    {
+        var packed = atlases.Place(picture, uvMin, uvMax);
+        if (packed == null && atlases.Add(picture))
+        {
+            packed = atlases.Place(picture, uvMin, uvMax);
+        }
+        return packed ?? (TextureOf(picture).Id, uvMin, uvMax);
+    }
+
+    private void DrawQuad(QuadCommand q) => DrawQuad(q.Texture, q.TopLeft, q.TopRight, q.BottomRight, q.BottomLeft, q.UvMin, q.UvMax, q.Tint);
+
+    /// <summary>Adds a quad to the open run while it draws from the same texture; a new texture starts a new run.</summary>
+    private void DrawQuad(EngineImage picture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector2 uvMinimum, Vector2 uvMaximum, EngineColor tint)
+    {
+        var (texture, uvMin, uvMax) = Resolve(picture, uvMinimum, uvMaximum);
+        Run(texture);
+        var c = Premultiplied(tint);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(topLeft, uvMin.X, uvMin.Y);
+        Vertex(bottomLeft, uvMin.X, uvMax.Y);
+        Vertex(bottomRight, uvMax.X, uvMax.Y);
+        Vertex(topRight, uvMax.X, uvMin.Y);
+    }
+
+    private void Run(uint texture)
+    {
         if (texture != runTexture)
         {
             EndRun();
@@ -145,12 +211,6 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             Rlgl.SetTexture(texture);
             runTexture = texture;
         }
-        var c = Premultiplied(q.Tint);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(q.TopLeft, uvMin.X, uvMin.Y);
-        Vertex(q.BottomLeft, uvMin.X, uvMax.Y);
-        Vertex(q.BottomRight, uvMax.X, uvMax.Y);
-        Vertex(q.TopRight, uvMax.X, uvMin.Y);
     }
 
     private void EndRun()
@@ -181,9 +241,22 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         }
         Rlgl.End();
     }
-    private void DrawText(TextCommand t, float scale)
+    private void DrawText(TextCommand t)
     {
-        var font = fonts.For(t.FontSize * scale);
+        if (outlined.Find(t, offset, scale) is not { } image)
+        {
+            EndRun();
+            PaintText(t, fonts.For(t.FontSize * scale));
+            return;
+        }
+        // The picture is in window pixels; the quad is given in game units.
+        var topLeft = (image.TopLeft - offset) / scale;
+        var bottomRight = topLeft + (new Vector2(image.Image.Width, image.Image.Height) / scale);
+        DrawQuad(image.Image, topLeft, new Vector2(bottomRight.X, topLeft.Y), bottomRight, new Vector2(topLeft.X, bottomRight.Y), Vector2.Zero, Vector2.One, EngineColor.White);
+    }
+
+    private void PaintText(TextCommand t, Font font)
+    {
         if (t.OutlineWidth > 0f && t.OutlineColor.A > 0f)
         {
             var outline = Premultiplied(t.OutlineColor);
