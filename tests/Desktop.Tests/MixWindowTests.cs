@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 
 namespace Orvant.Desktop.Tests;
@@ -32,7 +30,7 @@ public sealed class MixWindowTests
 
         SwapWindowTests.Drag(session, window, frames, box, start.Centre(a.X, a.Y), start.Centre(b.X, b.Y));
         var taken = FieldState.WaitFor(stateLog, s => s[a.X, a.Y] == '.' && s[b.X, b.Y] == '.', start.Frame, why);
-        var shots = Moments.Select(m => Photograph(session, game, frames, window, taken.Frame + m, Path.Combine(folder, $"2-mix-{m:00}.png"), why)).ToList();
+        var shots = Moments.Select(m => HeldFrame.Photograph(session, game, frames, window, taken.Frame + m, Path.Combine(folder, $"2-mix-{m:00}.png"), why)).ToList();
         // The mix runs while the rule still waits; the move is spent once it has gone off.
         var after = FieldState.WaitFor(stateLog, s => s.Mode == "Wait" && s.Moves < start.Moves, taken.Frame, why);
         Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(60)), $"the game stopped drawing frames; {why}");
@@ -80,35 +78,4 @@ public sealed class MixWindowTests
         select (centre.X + dx, centre.Y + dy);
 
     private static float Brightness(Vector3 colour) => (colour.X + colour.Y + colour.Z) / 3f;
-
-    /// <summary>
-    /// Lets the game run to the frame, holds it there while the window is photographed and lets it
-    /// go on: the picture is of that frame (or, on a slow poll, the one after), whatever the load.
-    /// </summary>
-    private static (Picture Picture, int Frame) Photograph(XvfbSession session, Process game, FrameWatch frames, string window, int frame, string path, string why)
-    {
-        Signal(game, "CONT");
-        var clock = Stopwatch.StartNew();
-        while (frames.LastFrame < frame)
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the game never reached frame {frame}; {why}");
-            Thread.Sleep(1);
-        }
-        Signal(game, "STOP");
-        try
-        {
-            var shown = frames.LastFrame;
-            return (session.Capture(window, path), shown);
-        }
-        finally
-        {
-            Signal(game, "CONT");
-        }
-    }
-
-    private static void Signal(Process game, string signal)
-    {
-        var (code, _, errors) = DesktopBuild.Run(new ProcessStartInfo(DesktopBuild.Require("kill"), ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)]) { RedirectStandardOutput = true, RedirectStandardError = true }, TimeSpan.FromSeconds(10));
-        Assert.True(code == 0, $"kill -{signal} failed: {errors}");
-    }
 }
