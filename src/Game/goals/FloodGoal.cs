@@ -68,10 +68,12 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
 
     public override bool IsComplete() => SessionInfo.current is { } session && count >= TargetLevel(session.design);
 
+    /// <summary>Shows the rows the soda has still to rise, done once it reaches the top.</summary>
     public override void ShowValue(TargetCounter counter)
     {
-        counter.ShowValue(count.ToString(CultureInfo.InvariantCulture));
-        if (count < 1)
+        var left = SessionInfo.current is { } session ? Math.Max(TargetLevel(session.design) - count, 0) : 0;
+        counter.ShowValue(left.ToString(CultureInfo.InvariantCulture));
+        if (left < 1)
         {
             counter.Complete();
         }

@@ -95,16 +95,35 @@ public sealed class GoalTests : IDisposable
         Assert.Empty(field[0, 2].falling.Keys);
         Assert.Empty(field[0, 3].falling.Keys);
         Assert.Equal([Side.Bottom], field[0, 4].falling.Keys);
+        Assert.Equal(("2", false), Shown(goal));
 
         Sessions.Hit(field, (1, 0));
         Assert.Equal(4, goal.count);
         Assert.False(goal.IsComplete());
         Assert.Equal([Side.Top], field[0, 2].falling.Keys);
+        Assert.Equal(("1", false), Shown(goal));
 
         field.Put<LifeBuoyChip>("LifeBuoyChip", 3, 0);
         Sessions.Hit(field, (3, 0), (2, 0));
         Assert.Equal(5, goal.count);
         Assert.True(goal.IsComplete());
+        Assert.Equal(("0", true), Shown(goal));
+    }
+
+    [Fact]
+    public void A_flood_goal_with_the_soda_at_the_bottom_shows_every_row_still_to_raise()
+    {
+        var goal = (FloodGoal)Start(Sessions.Square(5), Sessions.Goal("FloodGoal", ("count", 0))).goals.Single();
+
+        Assert.Equal(("5", false), Shown(goal));
+    }
+
+    /// <summary>What a fresh counter of the goal shows, and whether it reads as done.</summary>
+    private static (string Text, bool Complete) Shown(ILevelGoal goal)
+    {
+        var counter = new GameObject("Counter").AddComponent<TargetCounter>();
+        goal.ShowValue(counter);
+        return (counter.text, counter.complete);
     }
 
     [Fact]
