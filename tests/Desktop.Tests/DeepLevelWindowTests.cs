@@ -8,6 +8,9 @@ public sealed class DeepLevelWindowTests
     // Frames a page's panels, the camera and the chips take to settle.
     private const int SettleFrames = 45;
 
+    // Frames the answered question takes to leave the field.
+    private const int QuestionGone = 24;
+
     private static readonly Vector2 ButtonInside = new(240f, 50f);
 
     // The middle of the game area, where the camera frames the level's window of rows.
@@ -40,9 +43,9 @@ public sealed class DeepLevelWindowTests
         MenuWindowTests.MoveTo(session, window, box.ToWindow(MapRoundTripWindowTests.BestAnswer));
         Assert.True(frames.WaitFrames(3, TimeSpan.FromSeconds(15)), $"the game stopped drawing frames; {why}");
         frames.Click(session);
-        // The camera has glided onto the field's bottom rows when the rule first waits; the player moves at once.
+        // The camera has glided onto the field's bottom rows when the rule first waits; the question is gone a few frames later.
         var start = FieldState.WaitFor(stateLog, s => s.Mode == "Wait", 0, why);
-        var (before, _) = HeldFrame.Photograph(session, game, frames, window, start.Frame, Path.Combine(folder, "1-bottom.png"), why);
+        var (before, _) = HeldFrame.Photograph(session, game, frames, window, start.Frame + QuestionGone, Path.Combine(folder, "1-bottom.png"), why);
 
         // A shaking camera moves the cells a little; the glide moves them by whole rows.
         var row = Math.Abs(start.Step.Y);
