@@ -6,6 +6,8 @@ namespace Orvant.Game.Tests.Goals;
 
 public sealed class GoalTests : IDisposable
 {
+    private static readonly IEqualityComparer<(float, float)> Near = EqualityComparer<(float, float)>.Create((a, b) => Math.Abs(a.Item1 - b.Item1) < 1e-4f && Math.Abs(a.Item2 - b.Item2) < 1e-4f);
+
     private readonly FieldFixture field = new(4);
 
     public GoalTests() => Sessions.RegisterGoals(field);
@@ -117,6 +119,29 @@ public sealed class GoalTests : IDisposable
 
         Assert.Equal(("5", false), Shown(goal));
     }
+
+    [Fact]
+    public void The_soda_is_drawn_from_the_field_bottom_up_to_the_flood_level_and_rises_with_it()
+    {
+        var goal = (FloodGoal)Start(Sessions.Square(5), Sessions.Goal("FloodGoal", ("count", 3))).goals.Single();
+        var offset = Project.main.slot_offset;
+        Assert.False(goal.sodaLevel!.GameObject.ActiveSelf);
+
+        Project.onLevelStart.Invoke();
+        field.Host.RunSeconds(1.5f);
+        Assert.True(goal.sodaLevel.GameObject.ActiveSelf);
+        Assert.Equal((0f, 3 * offset), Span(goal.sodaLevel), Near);
+
+        Sessions.Hit(field, (1, 0));
+        field.Host.RunFrames(2);
+        Assert.InRange(Span(goal.sodaLevel).High, (3 * offset) + 0.01f, (4 * offset) - 0.01f);
+        field.Host.RunSeconds(0.5f);
+        Assert.Equal((0f, 4 * offset), Span(goal.sodaLevel), Near);
+    }
+
+    /// <summary>The bottom and the top of a drawn shape, in world units.</summary>
+    private static (float Low, float High) Span(SpriteRenderer shape) =>
+        (shape.Transform.Position.Y - (shape.Size!.Value.Y / 2f), shape.Transform.Position.Y + (shape.Size.Value.Y / 2f));
 
     /// <summary>What a fresh counter of the goal shows, and whether it reads as done.</summary>
     private static (string Text, bool Complete) Shown(ILevelGoal goal)
