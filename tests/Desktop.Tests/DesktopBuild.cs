@@ -8,6 +8,8 @@ internal static class DesktopBuild
     /// <summary>How long the game may take to show its first picture: on a machine with every core busy, the code warm-up and the window take a while.</summary>
     public static readonly TimeSpan FirstPicture = TimeSpan.FromSeconds(60);
 
+    private const string LevelFolder = "Levels";
+
     public static string RepositoryRoot
     {
         get
@@ -56,17 +58,41 @@ internal static class DesktopBuild
         return tool;
     }
 
-    public static ProcessStartInfo Game(params string[] args)
+    public static ProcessStartInfo Game(params string[] args) => Game(GameDll, args);
+
+    public static ProcessStartInfo Game(string dll, IEnumerable<string> args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Each run keeps its player data away from the real user's.
         info.Environment["ORVANT_DATA_DIR"] = Directory.CreateTempSubdirectory("orvant-desktop-test-").FullName;
-        info.ArgumentList.Add(GameDll);
+        info.ArgumentList.Add(dll);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
         }
         return info;
+    }
+
+    /// <summary>
+    /// A copy of the desktop build in <paramref name="folder"/> whose level list holds only the level
+    /// files given, for a field the shipped levels never make; gives the copy's Orvant.dll.
+    /// </summary>
+    public static string WithLevels(string folder, params string[] levels)
+    {
+        var build = Path.GetDirectoryName(GameDll)!;
+        var shipped = Path.Combine(build, "Content", LevelFolder);
+        foreach (var file in Directory.EnumerateFiles(build, "*", SearchOption.AllDirectories).Where(f => Path.GetDirectoryName(f) != shipped))
+        {
+            var copy = Path.Combine(folder, Path.GetRelativePath(build, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var own = Directory.CreateDirectory(Path.Combine(folder, "Content", LevelFolder)).FullName;
+        foreach (var level in levels)
+        {
+            File.Copy(level, Path.Combine(own, Path.GetFileName(level)));
+        }
+        return Path.Combine(folder, Path.GetFileName(GameDll));
     }
 
     /// <summary>Runs a process to its end (killing it after <paramref name="timeout"/>) and returns what it said.</summary>

@@ -106,11 +106,11 @@ internal sealed record FieldState(int Frame, string Mode, int Moves, int Score, 
         }
     }
 
-    /// <summary>The first state after the frame that fits.</summary>
-    internal static FieldState WaitFor(string log, Func<FieldState, bool> fits, int after, string why)
+    /// <summary>The first state after the frame that fits, within 90 s unless a limit is given.</summary>
+    internal static FieldState WaitFor(string log, Func<FieldState, bool> fits, int after, string why, TimeSpan? limit = null)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
+        while (clock.Elapsed < (limit ?? TimeSpan.FromSeconds(90)))
         {
             if (FieldState.Read(log).FirstOrDefault(s => s.Frame > after && fits(s)) is { } found)
             {

@@ -94,7 +94,7 @@ public sealed class SwapWindowTests
     }
 
     /// <summary>Presses on one cell, moves to the other in two steps and lets go, each step held for frames the game draws, as a hand would.</summary>
-    private static void Drag(XvfbSession session, string window, FrameWatch frames, Letterbox box, Vector2 from, Vector2 to)
+    internal static void Drag(XvfbSession session, string window, FrameWatch frames, Letterbox box, Vector2 from, Vector2 to)
     {
         void MoveTo(Vector2 game)
         {

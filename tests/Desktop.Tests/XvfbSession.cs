@@ -45,10 +45,13 @@ internal sealed class XvfbSession : IDisposable
         return info;
     }
 
+    /// <summary>The Orvant.dll the session starts: the build under test unless a test gives a copy of its own.</summary>
+    public string? Build { get; init; }
+
     /// <summary>Starts the game at a fixed step, so a frame number always means the same game time.</summary>
     public Process StartGame(params string[] args)
     {
-        var process = Process.Start(OnDisplay(DesktopBuild.Game(["--fixed-step", .. args]))) ?? throw new InvalidOperationException("Could not start the game.");
+        var process = Process.Start(OnDisplay(DesktopBuild.Game(Build ?? DesktopBuild.GameDll, ["--fixed-step", .. args]))) ?? throw new InvalidOperationException("Could not start the game.");
         started.Add(process);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => LogGuard.Read(e.Data ?? string.Empty);

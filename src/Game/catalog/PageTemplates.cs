@@ -25,6 +25,7 @@ public sealed class PageTemplates : ContentFamily
 
     public override void Register(ContentCatalog catalog)
     {
+        TextIcons.Register();
         var book = new PageBook(UI);
         book.Page(LaunchMenu, p => p
             .Backdrop()

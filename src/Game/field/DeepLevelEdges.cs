@@ -65,15 +65,7 @@ public sealed class DeepLevelEdges : ILiveContent
                 band.Transform.Position = new Vector3(width / 2f, y, 0);
             }
         }
-        var depth = SessionInfo.current.design.area.size.y * Project.main.slot_offset;
-        foreach (var (veil, side) in new[] { (topVeil, 1f), (bottomVeil, -1f) })
-        {
-            if (veil != null)
-            {
-                veil.Size = new Vector2(width, depth);
-                veil.Transform.LocalPosition = new Vector3(0, side * depth / 2f, 0);
-            }
-        }
+        FitVeils();
         Show(true);
         framed = Copy(window);
         following = StartRoutine(Follow());
@@ -107,10 +99,35 @@ public sealed class DeepLevelEdges : ILiveContent
             var (high, low) = Heights(window);
             while (!Glide(top, high, offset) | !Glide(bottom, low, offset))
             {
+                FitVeils();
                 yield return null;
             }
+            FitVeils();
             framed = Copy(window);
         }
+    }
+
+    /// <summary>Stretches each shade from its band to the field's edge beyond it, so it darkens the field's rows out of play and nothing past the field.</summary>
+    private void FitVeils()
+    {
+        if (SessionInfo.current is not { } session)
+        {
+            return;
+        }
+        var width = session.design.width * Project.main.slot_offset;
+        Fit(topVeil, top, session.design.area.size.y * Project.main.slot_offset, width);
+        Fit(bottomVeil, bottom, 0f, width);
+    }
+
+    private static void Fit(SpriteRenderer? veil, SpriteRenderer? band, float edge, float width)
+    {
+        if (veil == null || band == null)
+        {
+            return;
+        }
+        var reach = edge - band.Transform.Position.Y;
+        veil.Size = new Vector2(width, Math.Abs(reach));
+        veil.Transform.LocalPosition = new Vector3(0, reach / 2f, 0);
     }
 
     /// <summary>One frame's move of a band towards its height; true once it is there.</summary>

@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Xml.Linq;
+using Orvant.Engine;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
@@ -13,6 +16,18 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
     /// <summary>Template of the soda chip.</summary>
     public LifeBuoyChip? sodaChip;
 
+    /// <summary>Speed of the drawn soda's surface, in rows a second.</summary>
+    public const float rowsPerSecond = 5f;
+
+    /// <summary>How far below its level the drawn soda starts when play begins, in world units, so it is seen to rise into place.</summary>
+    public const float startBelow = 5f;
+
+    /// <summary>The soda drawn over the field from its bottom up to the surface; none draws nothing.</summary>
+    public SpriteRenderer? sodaLevel;
+
+    /// <summary>The light band along the soda's surface, a child of <see cref="sodaLevel"/>.</summary>
+    public SpriteRenderer? sodaSurface;
+
     /// <summary>The soda level in rows.</summary>
     public int count;
 
@@ -21,12 +36,54 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
         Project.onSlotContentPrepareToDestroy.AddListener(OnContent);
         count = info["count"].Int;
         Project.onLevelCreate.AddListener(UpdateSodaLevel);
+        Project.onLevelStart.AddListener(OnLevelStart);
+        sodaLevel?.GameObject.SetActive(false);
     }
 
     protected override void Unsubscribe()
     {
         Project.onSlotContentPrepareToDestroy.RemoveListener(OnContent);
         Project.onLevelCreate.RemoveListener(UpdateSodaLevel);
+        Project.onLevelStart.RemoveListener(OnLevelStart);
+    }
+
+    private void OnLevelStart() => StartRoutine(Surface());
+
+    /// <summary>Once play begins, shows the soda and keeps its surface gliding towards the soda level.</summary>
+    private IEnumerator Surface()
+    {
+        if (sodaLevel == null)
+        {
+            yield break;
+        }
+        while (SessionInfo.current is not { isPlaying: true })
+        {
+            yield return null;
+        }
+        var offset = Project.main.slot_offset;
+        var shown = Math.Max((offset * count) - startBelow, 0f);
+        sodaLevel.GameObject.SetActive(true);
+        while (true)
+        {
+            var level = offset * count;
+            var step = offset * rowsPerSecond * Time.DeltaTime;
+            shown = Math.Abs(level - shown) <= step ? level : shown + (Math.Sign(level - shown) * step);
+            Fill(shown);
+            yield return null;
+        }
+    }
+
+    /// <summary>Stretches the soda over the field's width from its bottom to the height given.</summary>
+    private void Fill(float height)
+    {
+        var width = SessionInfo.current.design.width * Project.main.slot_offset;
+        sodaLevel!.Size = new Vector2(width, height);
+        sodaLevel.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0);
+        if (sodaSurface != null)
+        {
+            sodaSurface.Size = new Vector2(width, sodaSurface.Sprite?.Size.Y ?? 0.15f);
+            sodaSurface.Transform.LocalPosition = new Vector3(0, height / 2f, 0);
+        }
     }
 
     private void OnContent(ISlotContent content)
@@ -68,10 +125,12 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
 
     public override bool IsComplete() => SessionInfo.current is { } session && count >= TargetLevel(session.design);
 
+    /// <summary>Shows the rows the soda has still to rise, done once it reaches the top.</summary>
     public override void ShowValue(TargetCounter counter)
     {
-        counter.ShowValue(count.ToString(CultureInfo.InvariantCulture));
-        if (count < 1)
+        var left = SessionInfo.current is { } session ? Math.Max(TargetLevel(session.design) - count, 0) : 0;
+        counter.ShowValue(left.ToString(CultureInfo.InvariantCulture));
+        if (left < 1)
         {
             counter.Complete();
         }

@@ -23,9 +23,31 @@ public sealed class GoalTemplates : ContentFamily
         {
             g.collectionEffect = icon;
             g.sodaChip = catalog.Find<LifeBuoyChip>("LifeBuoyChip");
+            (g.sodaLevel, g.sodaSurface) = Soda(g.Transform);
         });
         Collection(catalog, "IceCollectionGoal", "Ice", icon);
         Collection(catalog, "StoneCollectionGoal", "StoneChip", icon);
+    }
+
+    /// <summary>The drawn soda: a clear tint over the field's cells, under the chips, with a light band along its top.</summary>
+    private static (SpriteRenderer Body, SpriteRenderer Surface) Soda(Transform goal)
+    {
+        var body = GameObject.CreateTemplate("Soda");
+        body.Transform.SetParent(goal, false);
+        var soda = body.AddComponent<SpriteRenderer>();
+        soda.Sprite = FieldFeatureArt.Veil();
+        soda.Color = Color.FromHex("#3FC4F2").WithAlpha(0.32f);
+        var top = GameObject.CreateTemplate("Surface");
+        top.Transform.SetParent(body.Transform, false);
+        var surface = top.AddComponent<SpriteRenderer>();
+        surface.Sprite = FieldFeatureArt.SodaSurface();
+        foreach (var part in new[] { soda, surface })
+        {
+            part.SortingLayer = SortingLayers.Field;
+        }
+        soda.SortingOrder = 20;
+        surface.SortingOrder = 21;
+        return (soda, surface);
     }
 
     /// <summary>A goal that collects every copy of one content template, registered only when that template is.</summary>

@@ -6,6 +6,8 @@ namespace Orvant.Game.Tests.Goals;
 
 public sealed class GoalTests : IDisposable
 {
+    private static readonly IEqualityComparer<(float, float)> Near = EqualityComparer<(float, float)>.Create((a, b) => Math.Abs(a.Item1 - b.Item1) < 1e-4f && Math.Abs(a.Item2 - b.Item2) < 1e-4f);
+
     private readonly FieldFixture field = new(4);
 
     public GoalTests() => Sessions.RegisterGoals(field);
@@ -95,16 +97,58 @@ public sealed class GoalTests : IDisposable
         Assert.Empty(field[0, 2].falling.Keys);
         Assert.Empty(field[0, 3].falling.Keys);
         Assert.Equal([Side.Bottom], field[0, 4].falling.Keys);
+        Assert.Equal(("2", false), Shown(goal));
 
         Sessions.Hit(field, (1, 0));
         Assert.Equal(4, goal.count);
         Assert.False(goal.IsComplete());
         Assert.Equal([Side.Top], field[0, 2].falling.Keys);
+        Assert.Equal(("1", false), Shown(goal));
 
         field.Put<LifeBuoyChip>("LifeBuoyChip", 3, 0);
         Sessions.Hit(field, (3, 0), (2, 0));
         Assert.Equal(5, goal.count);
         Assert.True(goal.IsComplete());
+        Assert.Equal(("0", true), Shown(goal));
+    }
+
+    [Fact]
+    public void A_flood_goal_with_the_soda_at_the_bottom_shows_every_row_still_to_raise()
+    {
+        var goal = (FloodGoal)Start(Sessions.Square(5), Sessions.Goal("FloodGoal", ("count", 0))).goals.Single();
+
+        Assert.Equal(("5", false), Shown(goal));
+    }
+
+    [Fact]
+    public void The_soda_is_drawn_from_the_field_bottom_up_to_the_flood_level_and_rises_with_it()
+    {
+        var goal = (FloodGoal)Start(Sessions.Square(5), Sessions.Goal("FloodGoal", ("count", 3))).goals.Single();
+        var offset = Project.main.slot_offset;
+        Assert.False(goal.sodaLevel!.GameObject.ActiveSelf);
+
+        Project.onLevelStart.Invoke();
+        field.Host.RunSeconds(1.5f);
+        Assert.True(goal.sodaLevel.GameObject.ActiveSelf);
+        Assert.Equal((0f, 3 * offset), Span(goal.sodaLevel), Near);
+
+        Sessions.Hit(field, (1, 0));
+        field.Host.RunFrames(2);
+        Assert.InRange(Span(goal.sodaLevel).High, (3 * offset) + 0.01f, (4 * offset) - 0.01f);
+        field.Host.RunSeconds(0.5f);
+        Assert.Equal((0f, 4 * offset), Span(goal.sodaLevel), Near);
+    }
+
+    /// <summary>The bottom and the top of a drawn shape, in world units.</summary>
+    private static (float Low, float High) Span(SpriteRenderer shape) =>
+        (shape.Transform.Position.Y - (shape.Size!.Value.Y / 2f), shape.Transform.Position.Y + (shape.Size.Value.Y / 2f));
+
+    /// <summary>What a fresh counter of the goal shows, and whether it reads as done.</summary>
+    private static (string Text, bool Complete) Shown(ILevelGoal goal)
+    {
+        var counter = new GameObject("Counter").AddComponent<TargetCounter>();
+        goal.ShowValue(counter);
+        return (counter.text, counter.complete);
     }
 
     [Fact]

@@ -15,7 +15,13 @@ public static class Sessions
         field.Register<ColorCollectionGoal>("ColorCollectionGoal");
         field.Register<IngredientsGoal>("IngredientsGoal");
         field.Register<StarsGoal>("StarsGoal");
-        field.Register<FloodGoal>("FloodGoal", g => g.sodaChip = field.Template<LifeBuoyChip>("LifeBuoyChip"));
+        field.Register<FloodGoal>("FloodGoal", g =>
+        {
+            g.sodaChip = field.Template<LifeBuoyChip>("LifeBuoyChip");
+            var soda = GameObject.CreateTemplate("Soda");
+            soda.Transform.SetParent(g.Transform, false);
+            g.sodaLevel = soda.AddComponent<SpriteRenderer>();
+        });
         field.Register<CollectionGoal>(StoneGoal, g => g.target = field.Template<ISlotContent>("StoneChip"));
         field.Register<CollectionGoal>(AllStonesGoal, g =>
         {

@@ -3,7 +3,7 @@ using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Walls;
 
-/// <summary>The bands around a deep level's window glide after it when it moves.</summary>
+/// <summary>The bands around a deep level's window glide after it when it moves, each with its shade over the rows beyond it.</summary>
 public sealed class DeepLevelEdgesTests : IDisposable
 {
     private readonly WallField field = new();
@@ -30,6 +30,7 @@ public sealed class DeepLevelEdgesTests : IDisposable
 
         Assert.Equal((start.up + 1) * offset, Y(edges.top), 4);
         Assert.Equal(start.down * offset, Y(edges.bottom), 4);
+        ShadesReachTheFieldEdges(edges, 6 * offset);
 
         // The window starts at the bottom of the depth, as for a goal that digs down, and moves two rows.
         var moved = new area(new int2(start.position.x, start.position.y - 2), start.size.GetClone());
@@ -43,9 +44,24 @@ public sealed class DeepLevelEdgesTests : IDisposable
         Assert.Equal((moved.up + 1) * offset, Y(edges.top), 4);
         Assert.Equal(moved.down * offset, Y(edges.bottom), 4);
         Assert.Equal(moved, edges.framed);
+        ShadesReachTheFieldEdges(edges, 6 * offset);
 
         Project.onLevelEnd.Invoke();
         Assert.False(edges.top!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Each shade runs from its band to the field's edge beyond it: over every row out of play, and past the field over nothing.</summary>
+    private static void ShadesReachTheFieldEdges(DeepLevelEdges edges, float depth)
+    {
+        static (float Low, float High) Span(SpriteRenderer? veil) =>
+            (veil!.Transform.Position.Y - (veil.Size!.Value.Y / 2f), veil.Transform.Position.Y + (veil.Size.Value.Y / 2f));
+
+        var (topLow, topHigh) = Span(edges.topVeil);
+        Assert.Equal(Y(edges.top), topLow, 4);
+        Assert.Equal(depth, topHigh, 4);
+        var (bottomLow, bottomHigh) = Span(edges.bottomVeil);
+        Assert.Equal(0f, bottomLow, 4);
+        Assert.Equal(Y(edges.bottom), bottomHigh, 4);
     }
 
     [Fact]

@@ -26,6 +26,8 @@ public sealed class WallField : IDisposable
         {
             e.top = Band(e, "Top");
             e.bottom = Band(e, "Bottom");
+            e.topVeil = Band(e.top, "Veil");
+            e.bottomVeil = Band(e.bottom, "Veil");
         });
     }
 

@@ -107,6 +107,16 @@ public static class FieldFeatureArt
     /// <summary>A plain white square, stretched and tinted over the rows outside a deep level's window.</summary>
     public static Sprite Veil() => Get("deep/veil", 4, 4, p => p.Clear(Color.White));
 
+    /// <summary>The top of a flood's soda: a light rim fading into the soda, with a few rising bubbles.</summary>
+    public static Sprite SodaSurface() => Get("soda/surface", cell, 24, p =>
+    {
+        p.Fill(PaintShape.RoundedRect(0, 9, cell, 6, 3), Paint.Linear(new Vector2(0, 9), new Vector2(0, 15), Color.White.WithAlpha(0.9f), Color.FromHex("#9BE6FF").WithAlpha(0.5f)));
+        foreach (var (x, y, r) in new[] { (18f, 4f, 2.5f), (54f, 19f, 2f), (90f, 5f, 3f), (116f, 19f, 2f) })
+        {
+            p.Stroke(PaintShape.Circle(new Vector2(x, y), r), 1.2f, Color.White.WithAlpha(0.75f));
+        }
+    });
+
     private static Sprite Get(string key, int width, int height, Action<Painter> paint) => cache.GetOrAdd(key, _ =>
     {
         var image = new Image(width, height);
