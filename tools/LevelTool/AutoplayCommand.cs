@@ -35,6 +35,8 @@ public static class AutoplayCommand
     {
         // Thousands of sessions would bury a warning under their reminder lines.
         Log.Verbosity = LogKind.Warning;
+        // No one looks at the art of a headless play: a picture is painted only if something reads it.
+        Image.PaintOnDemand = true;
         if (args.Count > 0 && args[0] == workerOption)
         {
             return Worker(args.Skip(1).ToList(), Console.In, output);

@@ -107,10 +107,6 @@ public static class FieldFeatureArt
     /// <summary>A plain white square, stretched and tinted over the rows outside a deep level's window.</summary>
     public static Sprite Veil() => Get("deep/veil", 4, 4, p => p.Clear(Color.White));
 
-    private static Sprite Get(string key, int width, int height, Action<Painter> paint) => cache.GetOrAdd(key, _ =>
-    {
-        var image = new Image(width, height);
-        paint(new Painter(image));
-        return new Sprite(image, ChipArt.pixelsPerUnit, name: key);
-    });
+    private static Sprite Get(string key, int width, int height, Action<Painter> paint) =>
+        cache.GetOrAdd(key, _ => new Sprite(Image.Painted(width, height, image => paint(new Painter(image))), ChipArt.pixelsPerUnit, name: key));
 }
