@@ -9,11 +9,11 @@ namespace Orvant.Game;
 /// </summary>
 public static class EffectArt
 {
-    private static readonly Lazy<Sprite> glow = new(() => new Sprite(Image.Painted(128, 128, image => Glowing(PaintGlow(image), 0.45f)), 128f, name: "FxGlow"));
-    private static readonly Lazy<Sprite> spark = new(() => new Sprite(Image.Painted(128, 128, image => Glowing(PaintSpark(image), 0.6f)), 256f, name: "FxSpark"));
-    private static readonly Lazy<Sprite> orb = new(() => new Sprite(Image.Painted(96, 96, image => PaintOrb(image)), 160f, name: "FxOrb"));
-    private static readonly Lazy<Sprite> rocket = new(() => new Sprite(Image.Painted(160, 80, image => PaintRocket(image)), 256f, name: "FxRocket"));
-    private static readonly Lazy<Sprite> beam = new(() => new Sprite(Image.Painted(256, 64, image => Glowing(PaintBeam(image), 0.5f)), 256f, new Vector2(0f, 0.5f), name: "FxBeam"));
+    private static readonly Lazy<Sprite> glow = new(() => new Sprite(Glowing(PaintGlow(), 0.45f), 128f, name: "FxGlow"));
+    private static readonly Lazy<Sprite> spark = new(() => new Sprite(Glowing(PaintSpark(), 0.6f), 256f, name: "FxSpark"));
+    private static readonly Lazy<Sprite> orb = new(() => new Sprite(PaintOrb(), 160f, name: "FxOrb"));
+    private static readonly Lazy<Sprite> rocket = new(() => new Sprite(PaintRocket(), 256f, name: "FxRocket"));
+    private static readonly Lazy<Sprite> beam = new(() => new Sprite(Glowing(PaintBeam(), 0.5f), 256f, new Vector2(0f, 0.5f), name: "FxBeam"));
 
     /// <summary>A soft white light, 1 unit across.</summary>
     public static Sprite Glow => glow.Value;
@@ -30,15 +30,17 @@ public static class EffectArt
     /// <summary>A bright band 1 unit long that starts at its pivot and runs along +x.</summary>
     public static Sprite Beam => beam.Value;
 
-    private static Image PaintGlow(Image image)
+    private static Image PaintGlow()
     {
+        var image = new Image(128, 128);
         var c = new Vector2(64f, 64f);
         new Painter(image).FillCircle(c, 64f, Paint.Radial(c, 64f, (0f, White(1f)), (0.15f, White(0.9f)), (0.4f, White(0.35f)), (1f, White(0f))));
         return image;
     }
 
-    private static Image PaintSpark(Image image)
+    private static Image PaintSpark()
     {
+        var image = new Image(128, 128);
         var painter = new Painter(image);
         var c = new Vector2(64f, 64f);
         painter.FillCircle(c, 64f, Paint.Radial(c, 64f, (0f, White(0.8f)), (0.25f, White(0.3f)), (1f, White(0f))));
@@ -48,8 +50,9 @@ public static class EffectArt
         return image;
     }
 
-    private static Image PaintOrb(Image image)
+    private static Image PaintOrb()
     {
+        var image = new Image(96, 96);
         var painter = new Painter(image);
         var c = new Vector2(48f, 48f);
         painter.FillCircle(c, 48f, Paint.Radial(c, 48f, (0f, new Color(1f, 0.95f, 0.7f, 0.6f)), (1f, new Color(1f, 0.8f, 0.3f, 0f))));
@@ -59,8 +62,9 @@ public static class EffectArt
         return image;
     }
 
-    private static Image PaintRocket(Image image)
+    private static Image PaintRocket()
     {
+        var image = new Image(160, 80);
         var painter = new Painter(image);
         var outline = new Color(0.32f, 0.05f, 0.1f);
         var finPaint = Paint.Linear(new Vector2(0f, 4f), new Vector2(0f, 76f), new Color(0.85f, 0.2f, 0.25f), new Color(0.55f, 0.05f, 0.12f));
@@ -91,8 +95,9 @@ public static class EffectArt
         return image;
     }
 
-    private static Image PaintBeam(Image image)
+    private static Image PaintBeam()
     {
+        var image = new Image(256, 64);
         var painter = new Painter(image);
         var from = new Vector2(24f, 32f);
         var to = new Vector2(236f, 32f);
