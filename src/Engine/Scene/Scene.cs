@@ -147,8 +147,12 @@ public sealed class Scene
     internal void Compact()
     {
         // Most frames destroy nothing: the list is only rewritten from the first destroyed entry on.
-        var write = behaviours.FindIndex(static c => c.IsDestroyed);
-        if (write >= 0)
+        var write = 0;
+        while (write < behaviours.Count && !behaviours[write].IsDestroyed)
+        {
+            write++;
+        }
+        if (write < behaviours.Count)
         {
             for (var read = write; read < behaviours.Count; read++)
             {
