@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Orvant.Engine;
@@ -103,15 +104,20 @@ public static class AutoplayCommand
         return z ^ (z >> 31);
     }
 
-    public static AutoplayResult PlayOne(PlannedRun run, MoveSelection selection)
+    public static AutoplayResult PlayOne(PlannedRun run, MoveSelection selection) =>
+        HeadlessAutoplay.Play(resources.GetOrAdd(run.Level.File ?? string.Empty, Resources), run.Level.Number, run.Seed, selection);
+
+    /// <summary>The texts of the shipped levels (key empty) or of one level file, read once per process.</summary>
+    private static readonly ConcurrentDictionary<string, IResources> resources = new(StringComparer.Ordinal);
+
+    private static IResources Resources(string file)
     {
         var content = LintCommand.ContentRoot;
-        IResources resources = run.Level.File is { } file
+        return new CachedResources(file.Length > 0
             ? new MemoryResources()
                 .Add("Languages/English", File.ReadAllText(Path.Combine(content, "Languages", "English.xml")))
                 .Add($"{LevelList.folder}/{Path.GetFileNameWithoutExtension(file)}", File.ReadAllText(file))
-            : new FolderResources(content);
-        return HeadlessAutoplay.Play(resources, run.Level.Number, run.Seed, selection);
+            : new FolderResources(content));
     }
 
     /// <summary>Reads "level key, seed" lines and answers each with its result line, until the input ends.</summary>
