@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Orvant.Engine;
@@ -35,6 +36,8 @@ public static class AutoplayCommand
     {
         // Thousands of sessions would bury a warning under their reminder lines.
         Log.Verbosity = LogKind.Warning;
+        // No one looks at the art of a headless play: a picture is painted only if something reads it.
+        Image.PaintOnDemand = true;
         if (args.Count > 0 && args[0] == workerOption)
         {
             return Worker(args.Skip(1).ToList(), Console.In, output);
@@ -101,15 +104,20 @@ public static class AutoplayCommand
         return z ^ (z >> 31);
     }
 
-    public static AutoplayResult PlayOne(PlannedRun run, MoveSelection selection)
+    public static AutoplayResult PlayOne(PlannedRun run, MoveSelection selection) =>
+        HeadlessAutoplay.Play(resources.GetOrAdd(run.Level.File ?? string.Empty, Resources), run.Level.Number, run.Seed, selection);
+
+    /// <summary>The texts of the shipped levels (key empty) or of one level file, read once per process.</summary>
+    private static readonly ConcurrentDictionary<string, IResources> resources = new(StringComparer.Ordinal);
+
+    private static IResources Resources(string file)
     {
         var content = LintCommand.ContentRoot;
-        IResources resources = run.Level.File is { } file
+        return new CachedResources(file.Length > 0
             ? new MemoryResources()
                 .Add("Languages/English", File.ReadAllText(Path.Combine(content, "Languages", "English.xml")))
                 .Add($"{LevelList.folder}/{Path.GetFileNameWithoutExtension(file)}", File.ReadAllText(file))
-            : new FolderResources(content);
-        return HeadlessAutoplay.Play(resources, run.Level.Number, run.Seed, selection);
+            : new FolderResources(content));
     }
 
     /// <summary>Reads "level key, seed" lines and answers each with its result line, until the input ends.</summary>

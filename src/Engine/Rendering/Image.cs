@@ -7,7 +7,17 @@ namespace Orvant.Engine;
 /// </summary>
 public sealed class Image
 {
+    private readonly Lock? gate;
+    private volatile Action<Image>? paint;
+    private byte[]? pixels;
+    private int version;
+
     public Image(int width, int height)
+        : this(width, height, null)
+    {
+    }
+
+    private Image(int width, int height, Action<Image>? paint)
     {
         if (width <= 0 || height <= 0)
         {
@@ -15,7 +25,32 @@ public sealed class Image
         }
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        if (paint == null)
+        {
+            pixels = new byte[width * height * 4];
+        }
+        else
+        {
+            gate = new Lock();
+            this.paint = paint;
+        }
+    }
+
+    /// <summary>
+    /// Whether <see cref="Painted"/> leaves the painting to the first read of the pixels or the
+    /// version: for a process that never looks at its art, such as a headless batch of plays.
+    /// </summary>
+    public static bool PaintOnDemand { get; set; }
+
+    /// <summary>An image <paramref name="paint"/> paints: at once, or at its first read while <see cref="PaintOnDemand"/> is on.</summary>
+    public static Image Painted(int width, int height, Action<Image> paint)
+    {
+        var image = new Image(width, height, paint);
+        if (!PaintOnDemand)
+        {
+            image.PaintNow();
+        }
+        return image;
     }
 
     public int Width { get; }
@@ -23,32 +58,55 @@ public sealed class Image
     public int Height { get; }
 
     /// <summary>Premultiplied RGBA, 4 bytes a pixel. Call <see cref="MarkChanged"/> after writing.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => paint == null ? pixels! : PaintNow();
 
-    public int Version { get; private set; }
+    public int Version => paint == null ? version : PaintedVersion();
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => version++;
+
+    private int PaintedVersion()
+    {
+        PaintNow();
+        return version;
+    }
+
+    /// <summary>Paints once; the painting itself reads the pixels again on this thread, another thread waits for the picture.</summary>
+    private byte[] PaintNow()
+    {
+        lock (gate!)
+        {
+            if (pixels == null)
+            {
+                pixels = new byte[Width * Height * 4];
+                paint!(this);
+                paint = null;
+            }
+            return pixels;
+        }
+    }
 
     /// <summary>The straight (not premultiplied) colour at a pixel.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
-        var a = Pixels[i + 3] / 255f;
+        var px = Pixels;
+        var a = px[i + 3] / 255f;
         if (a <= 0)
         {
             return Color.Clear;
         }
-        return new Color(Pixels[i] / 255f / a, Pixels[i + 1] / 255f / a, Pixels[i + 2] / 255f / a, a);
+        return new Color(px[i] / 255f / a, px[i + 1] / 255f / a, px[i + 2] / 255f / a, a);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         var i = Index(x, y);
         var a = Math.Clamp(color.A, 0f, 1f);
-        Pixels[i] = ToByte(color.R * a);
-        Pixels[i + 1] = ToByte(color.G * a);
-        Pixels[i + 2] = ToByte(color.B * a);
-        Pixels[i + 3] = ToByte(a);
+        var px = Pixels;
+        px[i] = ToByte(color.R * a);
+        px[i + 1] = ToByte(color.G * a);
+        px[i + 2] = ToByte(color.B * a);
+        px[i + 3] = ToByte(a);
         MarkChanged();
     }
 
@@ -56,12 +114,13 @@ public sealed class Image
     {
         var a = Math.Clamp(color.A, 0f, 1f);
         byte r = ToByte(color.R * a), g = ToByte(color.G * a), b = ToByte(color.B * a), ab = ToByte(a);
-        for (var i = 0; i < Pixels.Length; i += 4)
+        var px = Pixels;
+        for (var i = 0; i < px.Length; i += 4)
         {
-            Pixels[i] = r;
-            Pixels[i + 1] = g;
-            Pixels[i + 2] = b;
-            Pixels[i + 3] = ab;
+            px[i] = r;
+            px[i + 1] = g;
+            px[i + 2] = b;
+            px[i + 3] = ab;
         }
         MarkChanged();
     }

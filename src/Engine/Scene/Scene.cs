@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Orvant.Engine;
 
 /// <summary>
@@ -9,6 +12,11 @@ public sealed class Scene
     private readonly List<GameObject> roots = [];
     private readonly List<Component> behaviours = [];
     private readonly List<Component> pendingStart = [];
+
+    // Most components (renderers, colliders, content) have no frame hook: the frame loops skip them.
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> hooks = new();
 
     internal Scene()
     {
@@ -34,7 +42,19 @@ public sealed class Scene
         c.SceneIndex = behaviours.Count;
         behaviours.Add(c);
         pendingStart.Add(c);
+        var (update, late) = hooks.GetOrAdd(c.GetType(), static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+        if (update)
+        {
+            updaters.Add(c);
+        }
+        if (late)
+        {
+            lateUpdaters.Add(c);
+        }
     }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     /// <summary>Every live component of type T on active objects, in creation order.</summary>
     public List<T> FindAll<T>()
@@ -87,28 +107,19 @@ public sealed class Scene
         pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
     }
 
-    internal void RunUpdates()
-    {
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = behaviours[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                Invoke(c, late: false);
-            }
-        }
-    }
+    internal void RunUpdates() => Run(updaters, late: false);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => Run(lateUpdaters, late: true);
+
+    private static void Run(List<Component> list, bool late)
     {
-        var count = behaviours.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = behaviours[i];
+            var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Invoke(c, late: true);
+                Invoke(c, late);
             }
         }
     }
@@ -135,19 +146,29 @@ public sealed class Scene
     /// <summary>Drops destroyed components from the update list once the frame is over.</summary>
     internal void Compact()
     {
+        // Most frames destroy nothing: the list is only rewritten from the first destroyed entry on.
         var write = 0;
-        for (var read = 0; read < behaviours.Count; read++)
+        while (write < behaviours.Count && !behaviours[write].IsDestroyed)
         {
-            var c = behaviours[read];
-            if (c.IsDestroyed)
-            {
-                c.SceneIndex = -1;
-                continue;
-            }
-            c.SceneIndex = write;
-            behaviours[write++] = c;
+            write++;
         }
-        behaviours.RemoveRange(write, behaviours.Count - write);
+        if (write < behaviours.Count)
+        {
+            for (var read = write; read < behaviours.Count; read++)
+            {
+                var c = behaviours[read];
+                if (c.IsDestroyed)
+                {
+                    c.SceneIndex = -1;
+                    continue;
+                }
+                c.SceneIndex = write;
+                behaviours[write++] = c;
+            }
+            behaviours.RemoveRange(write, behaviours.Count - write);
+            updaters.RemoveAll(static c => c.IsDestroyed);
+            lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        }
         Routines.Compact();
     }
 

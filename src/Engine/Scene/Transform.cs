@@ -28,10 +28,23 @@ public sealed class Transform : Component
         set => localRotation = Wrap(value);
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-        * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localRotation != 0f)
+            {
+                return Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                    * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            }
+            // Most objects are not rotated: the same matrix without the two products.
+            var m = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
+            m.M31 = LocalPosition.X;
+            m.M32 = LocalPosition.Y;
+            return m;
+        }
+    }
 
     public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
@@ -44,7 +57,7 @@ public sealed class Transform : Component
                 return LocalPosition;
             }
             var p = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.WorldMatrix);
-            return new Vector3(p, LocalPosition.Z + Parent.Position.Z);
+            return new Vector3(p, LocalPosition.Z + Parent.WorldZ);
         }
         set
         {
@@ -56,6 +69,9 @@ public sealed class Transform : Component
             LocalPosition = Parent.InverseTransformPoint(value);
         }
     }
+
+    /// <summary>The world depth alone, without the parents' plane transforms.</summary>
+    private float WorldZ => Parent == null ? LocalPosition.Z : LocalPosition.Z + Parent.WorldZ;
 
     /// <summary>World rotation in degrees, [0, 360).</summary>
     public float Rotation
@@ -70,14 +86,14 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
-        return new Vector3(p, local.Z + Position.Z);
+        return new Vector3(p, local.Z + WorldZ);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix3x2.Invert(WorldMatrix, out var inverse);
         var p = Vector2.Transform(new Vector2(world.X, world.Y), inverse);
-        return new Vector3(p, world.Z - Position.Z);
+        return new Vector3(p, world.Z - WorldZ);
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;

@@ -14,7 +14,8 @@ public static class UI
     /// <summary>The topmost graphic under a game-area pixel that takes pointer hits, or null.</summary>
     public static UIGraphic? Raycast(Vector2 screen)
     {
-        if (!Engine.IsRunning)
+        // Off the game area (a mouse outside the window, a headless pointer parked away) nothing is hit.
+        if (!Engine.IsRunning || screen.X < 0f || screen.Y < 0f || screen.X >= Screen.Width || screen.Y >= Screen.Height)
         {
             return null;
         }

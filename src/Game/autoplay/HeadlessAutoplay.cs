@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvant.Engine;
 
 namespace Orvant.Game;
@@ -30,6 +31,8 @@ public static class HeadlessAutoplay
         try
         {
             using var host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources }, step);
+            // The automatic player plays through the rule, not the pointer: parked off the game area, it is over no button.
+            host.MovePointer(new Vector2(-1f, -1f));
             Prefs.SetInt(LevelAssistant.testLevelKey, level);
             Prefs.SetInt(LevelAssistant.testLevelAIKey, 1);
             MenuScene.Build();

@@ -59,4 +59,64 @@ public sealed class FrameOrderTests : IDisposable
 
         Assert.Equal(["start spawner", "update spawner", "start spawned", "update spawner", "update spawned"], Ticker.Calls);
     }
+
+    private class Hooks : Component
+    {
+        public static readonly List<string> Calls = [];
+
+        protected override void Start() => Calls.Add($"start {Name}");
+    }
+
+    private class Early : Hooks
+    {
+        protected internal override void Update() => Calls.Add($"update {Name}");
+    }
+
+    private sealed class Late : Hooks
+    {
+        protected internal override void LateUpdate() => Calls.Add($"late {Name}");
+    }
+
+    private sealed class Both : Early
+    {
+        protected internal override void LateUpdate() => Calls.Add($"late {Name}");
+    }
+
+    // Inherits its parent's hook without overriding it again.
+    private sealed class Inherited : Early
+    {
+    }
+
+    [Fact]
+    public void Hooks_run_in_creation_order_for_components_with_them_and_starts_for_all_also_after_destroys()
+    {
+        Hooks.Calls.Clear();
+        var names = new[] { "none1", "early", "none2", "late", "both", "inherited", "none3" };
+        Component Add(string name) => name switch
+        {
+            "early" => new GameObject(name).AddComponent<Early>(),
+            "late" => new GameObject(name).AddComponent<Late>(),
+            "both" => new GameObject(name).AddComponent<Both>(),
+            "inherited" => new GameObject(name).AddComponent<Inherited>(),
+            _ => new GameObject(name).AddComponent<Hooks>(),
+        };
+        var made = names.Select(Add).ToList();
+
+        host.RunFrame();
+        Assert.Equal(
+            [.. names.Select(n => $"start {n}"), "update early", "update both", "update inherited", "late late", "late both"],
+            Hooks.Calls);
+
+        Hooks.Calls.Clear();
+        EngineObject.Destroy(made[0].GameObject);
+        EngineObject.Destroy(made[4].GameObject);
+        host.RunFrame();
+        var again = Add("again");
+        host.RunFrame();
+
+        Assert.Equal(
+            ["update early", "update inherited", "late late", "start again", "update early", "update inherited", "late late"],
+            Hooks.Calls);
+        Assert.Equal([made[1], made[2], made[3], made[5], made[6], again], host.Engine.Scene.FindAll<Hooks>());
+    }
 }

@@ -144,4 +144,22 @@ public sealed class ButtonTests : IDisposable
         host.RunFrame();
         Assert.True(OverUI());
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(719f, 1279f, true)]
+    [InlineData(-1f, 640f, false)]
+    [InlineData(360f, -1f, false)]
+    [InlineData(720f, 640f, false)]
+    [InlineData(360f, 1280f, false)]
+    public void A_point_off_the_game_area_is_over_nothing_even_where_a_graphic_reaches_past_the_edge(float x, float y, bool over)
+    {
+        var cover = MakeButton("Cover", new Vector2(2000f, 3000f));
+        var point = new Vector2(x, y);
+        host.MovePointer(point);
+        host.RunFrame();
+
+        Assert.Equal(over, OverUI(point));
+        Assert.Equal(over, cover.IsHovered);
+    }
 }

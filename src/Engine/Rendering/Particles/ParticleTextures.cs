@@ -28,9 +28,11 @@ internal static class ParticleTextures
         }
     }
 
-    private static Image Draw(ParticleShape shape)
+    private static Image Draw(ParticleShape shape) =>
+        Image.Painted(Size, shape == ParticleShape.Spark ? Size / 4 : Size, image => Draw(image, shape));
+
+    private static void Draw(Image image, ParticleShape shape)
     {
-        var image = shape == ParticleShape.Spark ? new Image(Size, Size / 4) : new Image(Size, Size);
         var painter = new Painter(image);
         var center = new Vector2(Size / 2f, Size / 2f);
         var white = Color.White;
@@ -59,7 +61,6 @@ internal static class ParticleTextures
                 painter.FillCircle(center, Size / 2f, Radial(center, (0f, 1f), (0.55f, 0.9f), (1f, 0f)));
                 break;
         }
-        return image;
     }
 
     private static Paint Radial(Vector2 center, params (float At, float Alpha)[] stops) =>
@@ -73,9 +74,11 @@ internal static class ParticleTextures
         (0.7f, Color.White.WithAlpha(alpha * 0.8f)),
         (1f, Color.White.WithAlpha(alpha)));
 
-    private static Image WithCoverage(Image source, float coverage)
+    private static Image WithCoverage(Image source, float coverage) =>
+        Image.Painted(source.Width, source.Height, image => WithCoverage(image, source, coverage));
+
+    private static void WithCoverage(Image image, Image source, float coverage)
     {
-        var image = new Image(source.Width, source.Height);
         var from = source.Pixels;
         var to = image.Pixels;
         for (var i = 0; i < from.Length; i += 4)
@@ -86,6 +89,5 @@ internal static class ParticleTextures
             to[i + 3] = (byte)MathF.Round(from[i + 3] * coverage);
         }
         image.MarkChanged();
-        return image;
     }
 }

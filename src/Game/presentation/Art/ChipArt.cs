@@ -265,12 +265,8 @@ public static class ChipArt
         p.Fill(chevron, Color.White.WithAlpha(0.9f));
     }, height: 48);
 
-    internal static Sprite Get(string key, Action<Painter> paint, int height = size) => cache.GetOrAdd(key, _ =>
-    {
-        var image = new Image(size, height);
-        paint(new Painter(image));
-        return new Sprite(image, pixelsPerUnit, name: key);
-    });
+    internal static Sprite Get(string key, Action<Painter> paint, int height = size) =>
+        cache.GetOrAdd(key, _ => new Sprite(Image.Painted(size, height, image => paint(new Painter(image))), pixelsPerUnit, name: key));
 
     private static string Axes(IReadOnlyList<Side> sides) => string.Join("+", Stripe.AxesOf(sides));
 

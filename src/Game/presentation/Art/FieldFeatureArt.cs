@@ -117,10 +117,6 @@ public static class FieldFeatureArt
         }
     });
 
-    private static Sprite Get(string key, int width, int height, Action<Painter> paint) => cache.GetOrAdd(key, _ =>
-    {
-        var image = new Image(width, height);
-        paint(new Painter(image));
-        return new Sprite(image, ChipArt.pixelsPerUnit, name: key);
-    });
+    private static Sprite Get(string key, int width, int height, Action<Painter> paint) =>
+        cache.GetOrAdd(key, _ => new Sprite(Image.Painted(width, height, image => paint(new Painter(image))), ChipArt.pixelsPerUnit, name: key));
 }

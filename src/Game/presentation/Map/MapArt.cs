@@ -15,7 +15,7 @@ public static class MapArt
 
     private static readonly Dictionary<string, Lazy<Sprite>> Painted = MapScenery.All.ToDictionary(
         s => s.Name,
-        s => new Lazy<Sprite>(() => new Sprite(PaintPiece(s), name: s.Name)));
+        s => new Lazy<Sprite>(() => new Sprite(Image.Painted((int)MapScenery.Width, (int)MapScenery.Height, image => PaintPiece(image, s)), name: s.Name)));
 
     private static Task? warming;
 
@@ -28,11 +28,8 @@ public static class MapArt
     /// </summary>
     public static void Warm() => warming ??= Task.Run(() => Parallel.ForEach(Painted.Values, p => _ = p.Value));
 
-    private static Image PaintPiece(MapScenery scenery)
+    private static void PaintPiece(Image image, MapScenery scenery)
     {
-        var w = (int)MapScenery.Width;
-        var h = (int)MapScenery.Height;
-        var image = new Image(w, h);
         Ground(image, scenery);
         var painter = new Painter(image);
         var rng = new Dice(scenery.Seed);
@@ -42,7 +39,6 @@ public static class MapArt
         }
         Path(painter, scenery);
         Features(painter, scenery, rng);
-        return image;
     }
 
     /// <summary>The ground: a gradient from the bottom colour to the top one, with soft rolling bands lit at their crests.</summary>
