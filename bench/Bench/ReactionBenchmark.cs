@@ -10,12 +10,15 @@ namespace Orvant.Bench;
 /// One pass of the lava and ice reactions on a 12×12 field with a corner of ice and a lava chip
 /// (target: 50 µs or less): each looks for the cells it may take and takes one. The search alone
 /// is measured too, since making the new contents costs most of a pass. Every iteration starts
-/// from the same freshly built and settled field, so no pass meets a field that earlier passes
-/// filled; the warm-up iterations let the code reach its optimised form first.
+/// from the same freshly built field, settled by two frames, so no pass meets a field that earlier
+/// passes filled. No full collection is forced before a pass: in play one follows frames, never a
+/// collection of the whole heap, which would leave every object it reads moved and out of the caches.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 30, iterationCount: 60, invocationCount: 1)]
+[GameRuntime]
+[GcForce(false)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 10, iterationCount: 100, invocationCount: 1)]
 public class ReactionBenchmark
 {
     private const int iceCells = 9;
@@ -75,6 +78,6 @@ public class ReactionBenchmark
 
     [Benchmark]
     public (Slot?, Slot?) IceAndLavaSearch() => (
-        Spreading.Target(c => c is Ice, s => s.block == null && s.chip != null),
-        Spreading.Target(c => c is LavaChip, s => s.block == null && s.chip is IDestroyable));
+        Spreading.Target(s => s.block != null && s.block is Ice, s => s.block == null && s.chip != null),
+        Spreading.Target(s => s.block == null && s.chip is LavaChip, s => s.block == null && s.chip is IDestroyable));
 }

@@ -12,6 +12,7 @@ namespace Orvant.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[GameRuntime]
 [SimpleJob(warmupCount: 5, iterationCount: 30, invocationCount: copiesPerIteration)]
 public class TemplateCopyBenchmark
 {

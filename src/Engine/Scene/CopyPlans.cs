@@ -33,6 +33,9 @@ internal static class CopyPlans
         !t.IsPrimitive && !t.IsEnum && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Any(f => f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : !KeptAsIs(f.FieldType)));
 
+    /// <summary>Whether every value of this type comes back from <see cref="CopyContext.Copy"/> as it went in.</summary>
+    public static bool Unchanged(Type type) => type.IsValueType ? !MayHoldReferences(type) : KeptAsIs(type);
+
     /// <summary>
     /// Whether every value a field of this type can hold comes back from <see cref="CopyContext.Copy"/>
     /// unchanged (a sealed class that is not copied, remapped or dropped), so the field is never read.

@@ -89,8 +89,8 @@ internal abstract class ValueCopier
     /// <summary>What one item of type T becomes in the copy of its collection.</summary>
     private static class Item<T>
     {
-        /// <summary>Items that can hold no reference come over as they are, so their collection is copied in one block.</summary>
-        public static readonly bool Unchanged = typeof(T).IsValueType && !CopyPlans.MayHoldReferences(typeof(T));
+        /// <summary>Items that always come over as they are, so their collection is copied in one block.</summary>
+        public static readonly bool Unchanged = CopyPlans.Unchanged(typeof(T));
 
         public static T Copy(T item, CopyContext context)
         {
@@ -131,7 +131,7 @@ internal abstract class ValueCopier
         {
             var copy = (Array)((Array)value).Clone();
             var element = copy.GetType().GetElementType()!;
-            if ((element.IsValueType && !CopyPlans.MayHoldReferences(element)) || copy.Length == 0)
+            if (CopyPlans.Unchanged(element) || copy.Length == 0)
             {
                 return copy;
             }
@@ -180,6 +180,10 @@ internal abstract class ValueCopier
         public override object Copy(object value, CopyContext context)
         {
             var source = (Dictionary<TKey, TValue>)value;
+            if (Item<TKey>.Unchanged && Item<TValue>.Unchanged)
+            {
+                return new Dictionary<TKey, TValue>(source, source.Comparer);
+            }
             var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
             foreach (var (key, item) in source)
             {
@@ -194,6 +198,10 @@ internal abstract class ValueCopier
         public override object Copy(object value, CopyContext context)
         {
             var source = (HashSet<T>)value;
+            if (Item<T>.Unchanged)
+            {
+                return new HashSet<T>(source, source.Comparer);
+            }
             var copy = new HashSet<T>(source.Count, source.Comparer);
             foreach (var item in source)
             {
@@ -208,6 +216,10 @@ internal abstract class ValueCopier
         public override object Copy(object value, CopyContext context)
         {
             var source = (Queue<T>)value;
+            if (Item<T>.Unchanged)
+            {
+                return new Queue<T>(source);
+            }
             var copy = new Queue<T>(source.Count);
             foreach (var item in source)
             {

@@ -100,6 +100,37 @@ public sealed class CopyFieldKindTests : IDisposable
         Assert.Same(child.Transform, gridded.grid[1, 2]);
     }
 
+    public sealed class Plain : Component
+    {
+        public HashSet<string> names = [];
+        public Queue<int> order = new();
+        public List<Unmarked> shared = [];
+        public Dictionary<string, Unmarked> byName = [];
+    }
+
+    [Fact]
+    public void Collections_whose_items_never_change_are_copied_whole_with_their_order_and_comparers()
+    {
+        var template = GameObject.CreateTemplate("Plain");
+        var plain = template.AddComponent<Plain>();
+        var item = new Unmarked();
+        plain.names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "Red", "Blue" };
+        plain.order = new Queue<int>([3, 1, 2]);
+        plain.shared = [item, item];
+        plain.byName = new Dictionary<string, Unmarked>(StringComparer.OrdinalIgnoreCase) { ["Red"] = item };
+
+        var copy = GameObject.Instantiate(template).GetComponent<Plain>()!;
+        plain.names.Clear();
+        plain.order.Clear();
+        plain.shared.Clear();
+        plain.byName.Clear();
+
+        Assert.True(copy.names.SetEquals(["RED", "blue"]));
+        Assert.Equal([3, 1, 2], copy.order);
+        Assert.Equal([item, item], copy.shared);
+        Assert.Same(item, copy.byName["red"]);
+    }
+
     [Serializable]
     public sealed class Node
     {
