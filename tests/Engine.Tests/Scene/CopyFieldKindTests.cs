@@ -8,6 +8,15 @@ public sealed class CopyFieldKindTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    /// <summary>A template with one child, and a template outside it.</summary>
+    private static (GameObject Template, GameObject Child, GameObject Outside) Tree(string name)
+    {
+        var template = GameObject.CreateTemplate(name);
+        var child = GameObject.CreateTemplate("Child");
+        child.Transform.SetParent(template.Transform, false);
+        return (template, child, GameObject.CreateTemplate("Outside"));
+    }
+
     public struct Pair
     {
         public Transform? Where;
@@ -40,10 +49,7 @@ public sealed class CopyFieldKindTests : IDisposable
     [Fact]
     public void Copy_retargets_readonly_fields_nested_and_boxed_structs_and_the_collections()
     {
-        var template = GameObject.CreateTemplate("Deep");
-        var child = GameObject.CreateTemplate("Child");
-        child.Transform.SetParent(template.Transform, false);
-        var outside = GameObject.CreateTemplate("Outside");
+        var (template, child, outside) = Tree("Deep");
         var deep = template.AddComponent<Deep>();
         var inner = new Pair { Where = child.Transform, Count = 2 };
         deep.fixedList.Add(child.Transform);
@@ -82,10 +88,7 @@ public sealed class CopyFieldKindTests : IDisposable
     [Fact]
     public void Copy_retargets_every_cell_of_an_array_of_several_dimensions()
     {
-        var template = GameObject.CreateTemplate("Grid");
-        var child = GameObject.CreateTemplate("Child");
-        child.Transform.SetParent(template.Transform, false);
-        var outside = GameObject.CreateTemplate("Outside");
+        var (template, child, outside) = Tree("Grid");
         var gridded = template.AddComponent<Gridded>();
         gridded.grid = new Transform?[2, 3];
         gridded.grid[1, 2] = child.Transform;
@@ -164,9 +167,7 @@ public sealed class CopyFieldKindTests : IDisposable
     [Fact]
     public void Copy_makes_one_copy_of_a_marked_class_per_tree_drops_delegates_shares_unmarked_classes_and_reaches_base_fields()
     {
-        var template = GameObject.CreateTemplate("Linked");
-        var child = GameObject.CreateTemplate("Child");
-        child.Transform.SetParent(template.Transform, false);
+        var (template, child, _) = Tree("Linked");
         var node = new Node { where = child.Transform };
         node.next = node;
         var unmarked = new Unmarked { where = child.Transform };
