@@ -207,10 +207,7 @@ public sealed class GameObject : EngineObject
 
     public static T Instantiate<T>(T original, Transform? parent = null)
         where T : Component
-    {
-        var copy = ObjectCopier.Instantiate(original.GameObject, parent, null, null);
-        return (T)ObjectCopier.Counterpart(original, original.GameObject, copy);
-    }
+        => ObjectCopier.Instantiate(original, parent);
 
     internal void DestroyNow()
     {

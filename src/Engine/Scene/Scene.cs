@@ -29,7 +29,18 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go) => roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    /// <summary>Searched from the end: the root that leaves is most often one just copied in.</summary>
+    internal void RemoveRoot(GameObject go)
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(roots[i], go))
+            {
+                roots.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 

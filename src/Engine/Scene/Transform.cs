@@ -198,6 +198,13 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Hangs a child into a tree that a copy is building outside the scene, where nothing moves and no hook runs.</summary>
+    internal void AdoptCopy(Transform child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
     internal void MoveToScene(Scene? scene)
     {
         if (GameObject.Scene == scene)
@@ -221,13 +228,26 @@ public sealed class Transform : Component
     /// </summary>
     internal void RefreshActivation()
     {
-        var changed = new List<GameObject>();
-        CollectActivationChanges(changed);
-        foreach (var go in changed)
+        // A hook may switch objects again, and that refresh needs a list of its own.
+        var changed = spareChanges ?? [];
+        spareChanges = null;
+        try
         {
-            RunActivationHooks(go);
+            CollectActivationChanges(changed);
+            foreach (var go in changed)
+            {
+                RunActivationHooks(go);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            spareChanges = changed;
         }
     }
+
+    [ThreadStatic]
+    private static List<GameObject>? spareChanges;
 
     private void CollectActivationChanges(List<GameObject> changed)
     {
@@ -242,9 +262,9 @@ public sealed class Transform : Component
             go.ActiveInHierarchy = shouldBeActive;
             changed.Add(go);
         }
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.CollectActivationChanges(changed);
+            children[i].CollectActivationChanges(changed);
         }
     }
 

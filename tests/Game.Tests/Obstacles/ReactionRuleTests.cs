@@ -88,6 +88,18 @@ public sealed class ReactionRuleTests : IDisposable
     }
 
     [Fact]
+    public void Lava_under_ice_does_not_spread_and_the_ice_over_it_does()
+    {
+        field.Build(["lo"], "0,0=Ice");
+
+        Assert.Empty(field.React(new LavaChipReaction()));
+        Assert.Single(field.CellsWith<LavaChip>());
+
+        Assert.Equal([ReactionResult.Gravity], field.React(new IceReaction()));
+        Assert.Equal(2, field.CellsWith<Ice>().Count);
+    }
+
+    [Fact]
     public void Water_swallows_the_chip_in_it_but_not_one_under_a_block()
     {
         field.Build(["oo."], "0,0=Water", "1,0=Water", "1,0=Ice", "2,0=Water");

@@ -10,15 +10,18 @@ public static class Spreading
     private static readonly List<Slot> candidates = [];
 
     /// <summary>
-    /// The cell the kind spreads into: one drawn from the active cells whose current content
-    /// <paramref name="holds"/> marks, among their neighbours that are <paramref name="open"/>; none when there is no room.
-    /// The candidates come in the order the held cells and their sides are met, each once.
+    /// The cell a kind spreads into: one drawn from the active cells the kind <paramref name="holds"/>,
+    /// among their neighbours that are <paramref name="open"/>; none when there is no room. The
+    /// candidates come in the order the held cells and their sides are met, each once.
     /// </summary>
-    public static Slot? Target(Func<ISlotContent?, bool> holds, Func<Slot, bool> open)
+    /// <param name="holds">Whether the cell's current content (its block, else its chip) is the kind's.
+    /// A kind of block need only look at blocks, and a kind of chip at uncovered chips, so a search of
+    /// the whole field reads no content that cannot be the kind.</param>
+    public static Slot? Target(Func<Slot, bool> holds, Func<Slot, bool> open)
     {
         foreach (var s in Slot.allActive.Values)
         {
-            if (!holds(s.GetCurrentContent()))
+            if (!holds(s))
             {
                 continue;
             }
@@ -26,7 +29,7 @@ public static class Spreading
             {
                 // An active neighbour the kind holds is one of its own cells, never a candidate.
                 if (s.nearSlot.GetValueOrDefault(Utils.straightSides[i]) is { isActiveSlot: true } next
-                    && !holds(next.GetCurrentContent()) && open(next) && !candidates.Contains(next))
+                    && !holds(next) && open(next) && !candidates.Contains(next))
                 {
                     candidates.Add(next);
                 }
