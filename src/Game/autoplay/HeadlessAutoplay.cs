@@ -25,7 +25,8 @@ public static class HeadlessAutoplay
     /// </summary>
     public const float maxStillSeconds = 30f;
 
-    public static AutoplayResult Play(IResources resources, int level, int seed, MoveSelection selection, float step = fastStep)
+    /// <param name="watch">Sees the session before every frame, for checks a result does not carry.</param>
+    public static AutoplayResult Play(IResources resources, int level, int seed, MoveSelection selection, float step = fastStep, Action<SessionInfo>? watch = null)
     {
         GameState.Reset();
         try
@@ -40,7 +41,7 @@ public static class HeadlessAutoplay
             TrueTime.Take(host.Clock.UtcNow);
             MatchThreeSwapAIPlayer.preset = selection;
             MatchThreeSwapAIPlayer.moveDelay = 0f;
-            return RunToEnd(host);
+            return RunToEnd(host, watch);
         }
         finally
         {
@@ -48,7 +49,7 @@ public static class HeadlessAutoplay
         }
     }
 
-    private static AutoplayResult RunToEnd(HeadlessHost host)
+    private static AutoplayResult RunToEnd(HeadlessHost host, Action<SessionInfo>? watch)
     {
         var frame = 0;
         var mode = PlayingMode.Wait;
@@ -65,6 +66,7 @@ public static class HeadlessAutoplay
             }
             if (SessionInfo.current is { rule: { } rule } session)
             {
+                watch?.Invoke(session);
                 var now = rule.GetMode();
                 if (now == PlayingMode.Bonus)
                 {

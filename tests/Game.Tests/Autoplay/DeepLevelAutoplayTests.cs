@@ -33,40 +33,19 @@ public sealed class DeepLevelAutoplayTests
     [MemberData(nameof(DeepLevels))]
     public void The_window_of_a_deep_level_moves_before_the_session_ends(int level, int seed)
     {
-        GameState.Reset();
-        try
+        int? start = null;
+        var moved = false;
+        var result = HeadlessAutoplay.Play(new FolderResources(Content), level, seed, MoveSelection.Best, watch: session =>
         {
-            using var host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = new FolderResources(Content) }, HeadlessAutoplay.fastStep);
-            Prefs.SetInt(LevelAssistant.testLevelKey, level);
-            Prefs.SetInt(LevelAssistant.testLevelAIKey, 1);
-            MenuScene.Build();
-            TrueTime.Take(host.Clock.UtcNow);
-            MatchThreeSwapAIPlayer.preset = MoveSelection.Best;
-            MatchThreeSwapAIPlayer.moveDelay = 0f;
-
-            int? start = null;
-            var ended = false;
-            var moved = host.RunUntil(() =>
+            if (session.IsBaked())
             {
-                if (Question.main is { } question && question.Wait())
-                {
-                    question.Close();
-                }
-                if (SessionInfo.current is not { } session || !session.IsBaked())
-                {
-                    return ended;
-                }
                 start ??= session.deepIndex;
-                ended = session.rule.GetMode() is PlayingMode.YouWin or PlayingMode.YouLose;
-                return ended || session.deepIndex != start;
-            }, (int)(HeadlessAutoplay.maxGameSeconds / HeadlessAutoplay.fastStep)) && !ended;
+                moved |= session.deepIndex != start;
+            }
+        });
 
-            Assert.True(start.HasValue, $"level {level} never started");
-            Assert.True(moved, $"level {level} ended (or stalled) with its window still at row {start}");
-        }
-        finally
-        {
-            GameState.Reset();
-        }
+        Assert.True(start.HasValue, $"level {level} never started");
+        Assert.False(result.Stalled, $"level {level} stalled");
+        Assert.True(moved, $"level {level} ended with its window still at row {start}");
     }
 }
