@@ -8,8 +8,8 @@ namespace Orvant.Desktop;
 /// <summary>
 /// Outlined text costs a pass of the whole text for each step round its outline, which the
 /// software rasteriser pays for in every frame. Text drawn the same way two frames in a row
-/// (same words, size, colours, outline, and place within a window pixel) is drawn once into a
-/// picture of its own and from then on shown as one quad, pixel for pixel where the passes would
+/// (same words, size, colours, outline, and place within a window pixel) for a few frames in a row
+/// is drawn once into a picture of its own and from then on shown as one quad, pixel for pixel where the passes would
 /// have been; text that moves or fades never repeats and is drawn directly. The picture is read
 /// back into an ordinary image, so it can share an atlas and drawing from it never waits for the
 /// texture it was drawn in. Pictures not shown for a while are dropped.
@@ -17,6 +17,10 @@ namespace Orvant.Desktop;
 public sealed class OutlinedTexts
 {
     private const int KeepFrames = 30;
+
+    // A counter ticking up holds each value a frame or two: making a picture for each would cost
+    // more than the passes it saves, so only text that stays put this long gets one.
+    private const int SteadyFrames = 8;
 
     /// <summary>The texts seen lately, by their words (keyed by reference types only, so no lookup needs code compiled in play).</summary>
     private readonly Dictionary<string, List<Entry>> entries = new(StringComparer.Ordinal);
@@ -49,8 +53,8 @@ public sealed class OutlinedTexts
     }
 
     /// <summary>
-    /// Notes that <paramref name="text"/> is drawn this frame and, on the second frame in a row,
-    /// makes its picture: <paramref name="paint"/> draws the text in game units through the
+    /// Notes that <paramref name="text"/> is drawn this frame and, once it has been drawn alike for
+    /// <see cref="SteadyFrames"/> frames in a row, makes its picture: <paramref name="paint"/> draws the text in game units through the
     /// current 2D camera. Called for every text before anything of the frame is drawn, so making
     /// a picture never splits the frame's drawing.
     /// </summary>
@@ -71,9 +75,13 @@ public sealed class OutlinedTexts
             return;
         }
         // Drawn twice in one frame (a shadow copy of a text) is not a repeat.
-        var repeated = entry.Seen == frame - 1;
+        if (entry.Seen == frame)
+        {
+            return;
+        }
+        entry.Steady = entry.Seen == frame - 1 ? entry.Steady + 1 : 1;
         entry.Seen = frame;
-        if (entry.Image == null && repeated)
+        if (entry.Image == null && entry.Steady >= SteadyFrames)
         {
             entry.Image = Paint(text, font, scale, fraction, paint, out entry.Margin);
         }
@@ -155,6 +163,7 @@ public sealed class OutlinedTexts
         private readonly float outlineWidth = text.OutlineWidth;
 
         public long Seen;
+        public int Steady = 1;
         public EngineImage? Image;
         public int Margin;
 
