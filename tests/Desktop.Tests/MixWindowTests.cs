@@ -14,17 +14,7 @@ public sealed class MixWindowTests
         var folder = DesktopWindowTests.Screens();
         var build = DesktopBuild.WithLevels(Path.Combine(folder, "build"), Path.Combine(AppContext.BaseDirectory, "Levels", "bomb-pair.xml"));
         using var session = new XvfbSession { Build = build };
-        var frames = new FrameWatch(folder);
-        var stateLog = Path.Combine(folder, "state.log");
-        var game = session.StartGame(["--play", "1", "--seed", "5", "--frames", "36000", .. frames.Flags, "--state-log", stateLog]);
-        var window = session.FindWindow();
-        var why = $"pictures and the state log in {folder}";
-        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-
-        var start = FieldState.WaitFor(stateLog, s => s.Mode == "Wait", 0, why);
-        // Input reaches the rule after 0.2 s of uninterrupted play; the panels settle meanwhile.
-        Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(60)), $"the game stopped drawing frames; {why}");
-        var before = session.Capture(window, Path.Combine(folder, "1-before.png"));
+        var (game, frames, stateLog, window, why, start, before) = SwapWindowTests.AtRest(session, folder, TimeSpan.FromSeconds(60));
         var box = before.Letterbox;
         var (a, b) = BombPair(start) ?? throw new Xunit.Sdk.XunitException($"the level shows no two bombs side by side; {why}");
 

@@ -12,17 +12,7 @@ public sealed class SwapWindowTests
     {
         var folder = DesktopWindowTests.Screens();
         using var session = new XvfbSession();
-        var frames = new FrameWatch(folder);
-        var stateLog = Path.Combine(folder, "state.log");
-        session.StartGame(["--play", "1", "--seed", "5", "--frames", "36000", .. frames.Flags, "--state-log", stateLog]);
-        var window = session.FindWindow();
-        var why = $"pictures and the state log in {folder}";
-        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-
-        var start = FieldState.WaitFor(stateLog, s => s.Mode == "Wait", 0, why);
-        // Input reaches the rule after 0.2 s of uninterrupted play; the panels settle meanwhile.
-        Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
-        var before = session.Capture(window, Path.Combine(folder, "1-before.png"));
+        var (_, frames, stateLog, window, why, start, before) = AtRest(session, folder, TimeSpan.FromSeconds(30));
         var box = before.Letterbox;
         Assert.True(FieldState.Read(stateLog)[^1].Frame == start.Frame, $"the field moved without a drag; {why}");
 
@@ -94,6 +84,24 @@ public sealed class SwapWindowTests
     }
 
     /// <summary>Presses on one cell, moves to the other in two steps and lets go, each step held for frames the game draws, as a hand would.</summary>
+    /// <summary>A seeded run of level 1 in the window, once the rule first waits for a move and the panels have settled, with its picture then.</summary>
+    internal static RestingLevel AtRest(XvfbSession session, string folder, TimeSpan settle)
+    {
+        var frames = new FrameWatch(folder);
+        var stateLog = Path.Combine(folder, "state.log");
+        var game = session.StartGame(["--play", "1", "--seed", "5", "--frames", "36000", .. frames.Flags, "--state-log", stateLog]);
+        var window = session.FindWindow();
+        var why = $"pictures and the state log in {folder}";
+        session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
+
+        var start = FieldState.WaitFor(stateLog, s => s.Mode == "Wait", 0, why);
+        // Input reaches the rule after 0.2 s of uninterrupted play; the panels settle meanwhile.
+        Assert.True(frames.WaitFrames(30, settle), $"the game stopped drawing frames; {why}");
+        return new(game, frames, stateLog, window, why, start, session.Capture(window, Path.Combine(folder, "1-before.png")));
+    }
+
+    internal sealed record RestingLevel(Process Game, FrameWatch Frames, string StateLog, string Window, string Why, FieldState Start, Picture Before);
+
     internal static void Drag(XvfbSession session, string window, FrameWatch frames, Letterbox box, Vector2 from, Vector2 to)
     {
         void MoveTo(Vector2 game)
