@@ -2,7 +2,8 @@
 # Times the window's frames under a virtual screen: the field view of the sample level with
 # bombs going off, run at a fixed step so every run shows the same frames. Prints p50, p99 and
 # max of each frame's work ("total": logic, draw-list build, submit and buffer swap) and the
-# slowest frame of game logic, over the frames after the field is built.
+# slowest frame of game logic, over the frames after the field is built, and how many frames had
+# a collection inside their work.
 # Usage: scripts/frame-bench.sh [LOG]   (the frame log is kept at LOG when given)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -35,4 +36,5 @@ printf 'frames %d after frame %d: total p50 %s  p99 %s  max %s ms; logic max %s 
 for part in logic build submit swap; do
   printf '  %-6s p50 %s  p99 %s  max %s ms\n' "$part" "$(column $part | pick 0.5)" "$(column $part | pick 0.99)" "$(column $part | pick 1)"
 done
+printf '  frames the runtime collected in: %d\n' "$(column gc | awk '$1 > 0' | wc -l)"
 echo "frame log: $log"

@@ -6,16 +6,18 @@ namespace Orvant.Desktop;
 /// <summary>
 /// Times the parts of each frame's work and writes them, one line a frame, in milliseconds.
 /// <c>total</c> is the sum of the parts: the wait for the next tick is left out, so the figures
-/// say how much of a 60 Hz frame the game itself uses.
+/// say how much of a 60 Hz frame the game itself uses. <c>gc</c> counts the collections that
+/// ran inside the frame's work, so a slow frame can be told from one the runtime stopped.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame total logic build submit swap";
+    public const string Header = "frame total logic build submit swap gc";
 
     private readonly StreamWriter writer;
     private readonly double[] parts = new double[4];
     private long mark;
     private int part;
+    private int collections;
 
     public FrameLog(string path)
     {
@@ -29,6 +31,7 @@ public sealed class FrameLog : IDisposable
     public void Begin()
     {
         part = 0;
+        collections = GC.CollectionCount(0);
         mark = Stopwatch.GetTimestamp();
     }
 
@@ -47,7 +50,7 @@ public sealed class FrameLog : IDisposable
     {
         Next();
         var c = CultureInfo.InvariantCulture;
-        writer.WriteLine(string.Create(c, $"{frame} {parts.Sum():0.000} {parts[0]:0.000} {parts[1]:0.000} {parts[2]:0.000} {parts[3]:0.000}"));
+        writer.WriteLine(string.Create(c, $"{frame} {parts.Sum():0.000} {parts[0]:0.000} {parts[1]:0.000} {parts[2]:0.000} {parts[3]:0.000} {GC.CollectionCount(0) - collections}"));
     }
 
     public void Dispose() => writer.Dispose();

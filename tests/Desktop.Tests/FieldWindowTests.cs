@@ -90,13 +90,14 @@ public sealed class FieldWindowTests
         RunGame(folder, ["--scene", "field", "--frames", "40", "--seed", "3", .. frames.Flags]);
 
         var lines = File.ReadAllLines(frames.LogPath);
-        Assert.Equal("frame total logic build submit swap", lines[0]);
+        Assert.Equal("frame total logic build submit swap gc", lines[0]);
         var rows = lines[1..].Select(l => l.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
         Assert.Equal(Enumerable.Range(1, 40), rows.Select(r => (int)r[0]));
         Assert.All(rows, r =>
         {
             Assert.All(r[1..], v => Assert.True(v >= 0, $"a negative time in {string.Join(' ', r)}"));
-            Assert.InRange(r[1], r[2..].Sum() - 0.005, r[2..].Sum() + 0.005);
+            Assert.InRange(r[1], r[2..6].Sum() - 0.005, r[2..6].Sum() + 0.005);
+            Assert.Equal(Math.Floor(r[6]), r[6]);
         });
         // The frame that builds the field does real work; a log of zeros would time nothing.
         Assert.True(rows.Max(r => r[2]) > 0.5, "no frame took any time in game logic");
