@@ -9,6 +9,8 @@ namespace Orvant.Desktop.Tests;
 /// </summary>
 internal sealed class FrameWatch
 {
+    private static readonly int Columns = FrameLog.Header.Split(' ').Length;
+
     public FrameWatch(string folder) => LogPath = Path.Combine(folder, "frames.log");
 
     public string LogPath { get; }
@@ -31,7 +33,7 @@ internal sealed class FrameWatch
             while (reader.ReadLine() is { } line)
             {
                 // A line still being written may be cut short; only whole lines count.
-                if (line.Split(' ') is [var frame, _, _, _, _, _] && int.TryParse(frame, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                if (line.Split(' ') is [var frame, ..] parts && parts.Length == Columns && int.TryParse(frame, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
                 {
                     last = n;
                 }
