@@ -54,17 +54,18 @@ public sealed class OutlinedTexts
 
     /// <summary>
     /// Notes that <paramref name="text"/> is drawn this frame and, once it has been drawn alike for
-    /// <see cref="SteadyFrames"/> frames in a row, makes its picture: <paramref name="paint"/> draws the text in game units through the
-    /// current 2D camera. Called for every text before anything of the frame is drawn, so making
-    /// a picture never splits the frame's drawing.
+    /// <see cref="SteadyFrames"/> frames in a row, makes its picture: <paramref name="paint"/> draws
+    /// the text in game units through the current 2D camera. Called for every text before anything
+    /// of the frame is drawn, so making a picture never splits the frame's drawing. Returns what
+    /// <see cref="Find"/> would.
     /// </summary>
-    public void Prepare(TextCommand text, Font font, Vector2 offset, float scale, Action<TextCommand, Font> paint)
+    public (EngineImage Image, Vector2 TopLeft)? Prepare(TextCommand text, Font font, Vector2 offset, float scale, Action<TextCommand, Font> paint)
     {
         if (!Cacheable(text))
         {
-            return;
+            return null;
         }
-        var fraction = Place(text, offset, scale).Fraction;
+        var (pixel, fraction) = Place(text, offset, scale);
         if (Earlier(text, scale, fraction) is not { } entry)
         {
             if (!entries.TryGetValue(text.Text, out var list))
@@ -72,19 +73,19 @@ public sealed class OutlinedTexts
                 entries[text.Text] = list = [];
             }
             list.Add(new Entry(text, scale, fraction) { Seen = frame });
-            return;
+            return null;
         }
         // Drawn twice in one frame (a shadow copy of a text) is not a repeat.
-        if (entry.Seen == frame)
+        if (entry.Seen != frame)
         {
-            return;
+            entry.Steady = entry.Seen == frame - 1 ? entry.Steady + 1 : 1;
+            entry.Seen = frame;
+            if (entry.Image == null && entry.Steady >= SteadyFrames)
+            {
+                entry.Image = Paint(text, font, scale, fraction, paint, out entry.Margin);
+            }
         }
-        entry.Steady = entry.Seen == frame - 1 ? entry.Steady + 1 : 1;
-        entry.Seen = frame;
-        if (entry.Image == null && entry.Steady >= SteadyFrames)
-        {
-            entry.Image = Paint(text, font, scale, fraction, paint, out entry.Margin);
-        }
+        return entry.Image is { } image ? (image, pixel - new Vector2(entry.Margin)) : null;
     }
 
     /// <summary>

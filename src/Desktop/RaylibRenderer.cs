@@ -165,8 +165,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                     TextureOf(t.Texture ?? DrawContext.White);
                     break;
                 case TextCommand t:
-                    outlined.Prepare(t, fonts.For(t.FontSize * scale), offset, scale, paintText ??= PaintText);
-                    if (outlined.Find(t, offset, scale) is { } picture)
+                    if (outlined.Prepare(t, fonts.For(t.FontSize * scale), offset, scale, paintText ??= PaintText) is { } picture)
                     {
                         Resolve(picture.Image, Vector2.Zero, Vector2.One);
                     }
