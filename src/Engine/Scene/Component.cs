@@ -153,7 +153,7 @@ public abstract class Component : EngineObject
             return;
         }
         awoken = true;
-        Guard(Awake, nameof(Awake));
+        Guard(Hook.Awake);
     }
 
     internal void RunEnableIfNeeded()
@@ -161,7 +161,7 @@ public abstract class Component : EngineObject
         if (!enabledHookRan && enabled && gameObject is { ActiveInHierarchy: true } && awoken && !IsDestroyed)
         {
             enabledHookRan = true;
-            Guard(OnEnable, nameof(OnEnable));
+            Guard(Hook.OnEnable);
         }
     }
 
@@ -170,14 +170,14 @@ public abstract class Component : EngineObject
         if (enabledHookRan)
         {
             enabledHookRan = false;
-            Guard(OnDisable, nameof(OnDisable));
+            Guard(Hook.OnDisable);
         }
     }
 
     internal void RunStart()
     {
         Started = true;
-        Guard(Start, nameof(Start));
+        Guard(Hook.Start);
     }
 
     internal void RunDestroy()
@@ -189,7 +189,7 @@ public abstract class Component : EngineObject
         StopAllRoutines();
         if (awoken)
         {
-            Guard(OnDestroy, nameof(OnDestroy));
+            Guard(Hook.OnDestroy);
         }
     }
 
@@ -209,16 +209,45 @@ public abstract class Component : EngineObject
         gameObject?.Detach(this);
     }
 
-    /// <summary>A hook that throws is logged and does not break the frame for everyone else.</summary>
-    private void Guard(Action hook, string hookName)
+    private enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
+    }
+
+    /// <summary>
+    /// A hook that throws is logged and does not break the frame for everyone else. Called by name
+    /// rather than through a delegate, which every copy made or destroyed would allocate once a hook.
+    /// </summary>
+    private void Guard(Hook hook)
     {
         try
         {
-            hook();
+            switch (hook)
+            {
+                case Hook.Awake:
+                    Awake();
+                    break;
+                case Hook.OnEnable:
+                    OnEnable();
+                    break;
+                case Hook.Start:
+                    Start();
+                    break;
+                case Hook.OnDisable:
+                    OnDisable();
+                    break;
+                case Hook.OnDestroy:
+                    OnDestroy();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{GetType().Name}.{hookName} on '{Name}'");
+            Log.Exception(e, $"{GetType().Name}.{hook} on '{Name}'");
         }
     }
 }
