@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orvant.Engine;
 
 namespace Orvant.GameCore;
@@ -34,7 +35,16 @@ public abstract class ILiveContent : Component
 
     public void Kill()
     {
-        all.Remove(this);
+        // By reference: the list's own search would call every copy's Equals, reading each object.
+        var live = CollectionsMarshal.AsSpan(all);
+        for (var i = 0; i < live.Length; i++)
+        {
+            if (ReferenceEquals(live[i], this))
+            {
+                all.RemoveAt(i);
+                break;
+            }
+        }
         OnKill();
         Destroy(GameObject);
     }
