@@ -28,7 +28,7 @@ public static class Spreading
             for (var i = 0; i < Utils.straightSides.Count; i++)
             {
                 // An active neighbour the kind holds is one of its own cells, never a candidate.
-                if (s.nearSlot.GetValueOrDefault(Utils.straightSides[i]) is { isActiveSlot: true } next
+                if (s.nearSlot.TryGetValue(Utils.straightSides[i], out var next) && next is { isActiveSlot: true }
                     && !holds(next) && open(next) && !candidates.Contains(next))
                 {
                     candidates.Add(next);
