@@ -13,10 +13,12 @@ namespace Orvant.Bench;
 /// from the same freshly built field, settled by two frames, so no pass meets a field that earlier
 /// passes filled. No full collection is forced before a pass: in play one follows frames, never a
 /// collection of the whole heap, which would leave every object it reads moved and out of the caches.
+/// For the same reason the process stays on one core (see <see cref="OneCoreAttribute"/>).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [GameRuntime]
+[OneCore]
 [GcForce(false)]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 10, iterationCount: 100, invocationCount: 1)]
 public class ReactionBenchmark
