@@ -34,7 +34,7 @@ public sealed class ClipPlayer : Component
     public void AddClip(Clip clip, string name)
     {
         var state = new ClipState(clip, name);
-        var i = states.FindIndex(s => s.Name == name);
+        var i = IndexOf(name);
         if (i >= 0)
         {
             states[i] = state;
@@ -173,13 +173,20 @@ public sealed class ClipPlayer : Component
         {
             return null;
         }
-        foreach (var state in states)
+        var i = IndexOf(name);
+        return i < 0 ? null : states[i];
+    }
+
+    /// <summary>A plain loop: a search with a lambda would allocate for every clip a copy adds.</summary>
+    private int IndexOf(string name)
+    {
+        for (var i = 0; i < states.Count; i++)
         {
-            if (state.Name == name)
+            if (states[i].Name == name)
             {
-                return state;
+                return i;
             }
         }
-        return null;
+        return -1;
     }
 }
