@@ -20,7 +20,7 @@ namespace Orvant.Bench;
 [GameRuntime]
 [OneCore]
 [GcForce(false)]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 10, iterationCount: 100, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 3, warmupCount: 10, iterationCount: 100, invocationCount: 1)]
 public class ReactionBenchmark
 {
     private const int iceCells = 9;
@@ -80,6 +80,6 @@ public class ReactionBenchmark
 
     [Benchmark]
     public (Slot?, Slot?) IceAndLavaSearch() => (
-        Spreading.Target(s => s.block != null && s.block is Ice, s => s.block == null && s.chip != null),
-        Spreading.Target(s => s.block == null && s.chip is LavaChip, s => s.block == null && s.chip is IDestroyable));
+        Spreading.Target(Ice.live, s => s.block is Ice, s => s.block == null && s.chip != null),
+        Spreading.Target(LavaChip.live, s => s.block == null && s.chip is LavaChip, s => s.block == null && s.chip is IDestroyable));
 }

@@ -19,8 +19,10 @@ public static class GameState
         Slot.interactive = null;
         RocketChip.stack.Clear();
         LavaChip.crushed = false;
+        LavaChip.live.Clear();
         IngredientChip.lastDestroyDate = 0;
         Ice.crushed = false;
+        Ice.live.Clear();
         Ice.renderer = null;
         Water.renderer = null;
         UndeadBlocker.renderer = null;

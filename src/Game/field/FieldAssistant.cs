@@ -58,6 +58,7 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
             slot.Transform.SetParent(sceneFolder.Transform, false);
             slot.Transform.LocalPosition = CellCenter(settings.position);
             slot.position = settings.position.GetClone();
+            slot.order = Slot.all.Count;
             Slot.all.Add(slot.position, slot);
             if (gate.GetAccess())
             {

@@ -23,6 +23,9 @@ public sealed class Slot : ILiveContent, IAnimated
 
     public int2 position = int2.zero;
 
+    /// <summary>The slot's place in <see cref="all"/>, which is the design's order of slots.</summary>
+    public int order;
+
     public readonly Dictionary<Side, Slot?> nearSlot = [];
 
     public IBlock? block;

@@ -14,6 +14,9 @@ public sealed class Ice : IBlock, IDestroyable, INeedToBeSetup
 
     public static SlotRenderer? renderer;
 
+    /// <summary>Every ice made this session and not yet killed, so its spreading reads only its own cells.</summary>
+    public static readonly List<Ice> live = [];
+
     public SlotRenderer? slotRenderer;
 
     public int destroyReward => 1;
@@ -23,12 +26,14 @@ public sealed class Ice : IBlock, IDestroyable, INeedToBeSetup
     public override void Initialize()
     {
         base.Initialize();
+        live.Add(this);
         Project.onSlotContentPrepareToDestroy.AddListener(OnContentDestroying);
     }
 
     public override void OnKill()
     {
         base.OnKill();
+        live.Remove(this);
         Project.onSlotContentPrepareToDestroy.RemoveListener(OnContentDestroying);
     }
 

@@ -8,16 +8,31 @@ namespace Orvant.Game;
 /// A stone that spreads: it breaks like a stone, and when swapped with another piece it blasts its
 /// neighbours and throws new lava into a few random chips.
 /// </summary>
-public class LavaChip : StoneChip, IMixable
+public sealed class LavaChip : StoneChip, IMixable
 {
     /// <summary>Set when a lava chip is destroyed; the lava reaction reads and clears it.</summary>
     public static bool crushed;
+
+    /// <summary>Every lava chip made this session and not yet killed, so its spreading reads only its own cells.</summary>
+    public static readonly List<LavaChip> live = [];
 
     public StrikeEffect? rocketEffect;
 
     public int GetMixingLogicPriority() => 10;
 
     public override void OnEndDestroying() => crushed = true;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        live.Add(this);
+    }
+
+    public override void OnKill()
+    {
+        base.OnKill();
+        live.Remove(this);
+    }
 
     public IEnumerator Mixing(IChip? secondChip)
     {

@@ -17,7 +17,7 @@ public sealed class IceReaction : Reaction
             Ice.crushed = false;
             yield break;
         }
-        var target = Spreading.Target(s => s.block is Ice, s => s.block == null && s.chip != null);
+        var target = Spreading.Target(Ice.live, s => s.block is Ice, s => s.block == null && s.chip != null);
         if (target == null)
         {
             yield break;

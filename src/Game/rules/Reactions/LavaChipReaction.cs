@@ -17,7 +17,7 @@ public sealed class LavaChipReaction : Reaction
             LavaChip.crushed = false;
             yield break;
         }
-        var target = Spreading.Target(s => s.block == null && s.chip is LavaChip, s => s.block == null && s.chip is IDestroyable);
+        var target = Spreading.Target(LavaChip.live, s => s.block == null && s.chip is LavaChip, s => s.block == null && s.chip is IDestroyable);
         if (target == null)
         {
             yield break;

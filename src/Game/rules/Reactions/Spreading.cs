@@ -7,24 +7,33 @@ namespace Orvant.Game;
 public static class Spreading
 {
     /// <summary>Kept between searches so a pass allocates nothing; emptied after each draw.</summary>
+    private static readonly List<Slot> held = [];
+
     private static readonly List<Slot> candidates = [];
 
+    private static readonly Comparison<Slot> fieldOrder = static (a, b) => a.order.CompareTo(b.order);
+
     /// <summary>
-    /// The cell a kind spreads into: one drawn from the active cells the kind <paramref name="holds"/>,
-    /// among their neighbours that are <paramref name="open"/>; none when there is no room. The
-    /// candidates come in the order the held cells and their sides are met, each once.
+    /// The cell a kind spreads into: one drawn from the neighbours, <paramref name="open"/> to it, of
+    /// the active cells it holds; none when there is no room. The held cells are met in the field's
+    /// order and their sides in turn, each candidate once, so the draw is the same as a search of
+    /// every cell would make.
     /// </summary>
-    /// <param name="holds">Whether the cell's current content (its block, else its chip) is the kind's.
-    /// A kind of block need only look at blocks, and a kind of chip at uncovered chips, so a search of
-    /// the whole field reads no content that cannot be the kind.</param>
-    public static Slot? Target(Func<Slot, bool> holds, Func<Slot, bool> open)
+    /// <param name="live">Every live copy of the kind: only their cells are read, not the whole field.</param>
+    /// <param name="holds">Whether the cell's current content (its block, else its chip) is the kind's.</param>
+    public static Slot? Target<T>(List<T> live, Func<Slot, bool> holds, Func<Slot, bool> open)
+        where T : ISlotContent
     {
-        foreach (var s in Slot.allActive.Values)
+        foreach (var content in live)
         {
-            if (!holds(s))
+            if (content.slot is { isActiveSlot: true } s && holds(s) && !held.Contains(s))
             {
-                continue;
+                held.Add(s);
             }
+        }
+        held.Sort(fieldOrder);
+        foreach (var s in held)
+        {
             for (var i = 0; i < Utils.straightSides.Count; i++)
             {
                 // An active neighbour the kind holds is one of its own cells, never a candidate.
@@ -36,6 +45,7 @@ public static class Spreading
             }
         }
         var target = Pick(candidates);
+        held.Clear();
         candidates.Clear();
         return target;
     }
