@@ -182,9 +182,7 @@ public abstract class ISlotContent : ILiveContent, ISounded, IAnimated
     {
         _destroying = true;
         StopAllRoutines();
-        all.Remove(this);
-        OnKill();
-        Destroy(GameObject);
+        Kill();
     }
 
     private IEnumerator DestroyingRoutine()
