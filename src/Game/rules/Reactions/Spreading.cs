@@ -6,9 +6,8 @@ namespace Orvant.Game;
 /// <summary>What ice and lava share: the straight neighbours of the cells they hold, one of which they take.</summary>
 public static class Spreading
 {
-    /// <summary>Kept between searches so a pass allocates nothing; emptied after each draw.</summary>
+    // Kept between searches so a pass allocates nothing; emptied after each draw.
     private static readonly List<Slot> held = [];
-
     private static readonly List<Slot> candidates = [];
 
     private static readonly Comparison<Slot> fieldOrder = static (a, b) => a.order.CompareTo(b.order);
@@ -26,14 +25,21 @@ public static class Spreading
     {
         foreach (var content in live)
         {
-            if (content.slot is { isActiveSlot: true } s && holds(s) && !held.Contains(s))
+            if (content.slot is { isActiveSlot: true } s && holds(s))
             {
                 held.Add(s);
             }
         }
         held.Sort(fieldOrder);
+        Slot? previous = null;
         foreach (var s in held)
         {
+            // Sorted, two copies that name one cell sit side by side; the cell counts once.
+            if (ReferenceEquals(s, previous))
+            {
+                continue;
+            }
+            previous = s;
             for (var i = 0; i < Utils.straightSides.Count; i++)
             {
                 // An active neighbour the kind holds is one of its own cells, never a candidate.
