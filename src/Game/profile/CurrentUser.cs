@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -32,6 +33,7 @@ public sealed partial class CurrentUser : User
         new(ItemID.tornado, 3),
     ];
 
+    [SceneState(resetBy = nameof(ForgetPlayer))]
     private static CurrentUser current = NewPlayer();
 
     public readonly LifeSystemTask lifeSystem;
@@ -55,6 +57,8 @@ public sealed partial class CurrentUser : User
         lifeSystem = new LifeSystemTask(this);
         hardwareID = Orvant.Engine.Engine.IsRunning ? Application.DeviceId : string.Empty;
     }
+
+    private static void ForgetPlayer() => main = NewPlayer();
 
     /// <summary>The player of this run; assigning one schedules its tasks.</summary>
     public static CurrentUser main

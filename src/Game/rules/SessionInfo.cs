@@ -16,6 +16,7 @@ public sealed partial class SessionInfo
     public const string sessionCheckSumKey = "lastSession@";
 
     /// <summary>The session being played or last played.</summary>
+    [SessionState]
     public static SessionInfo current = null!;
 
     public Settings settings = new();

@@ -1,4 +1,5 @@
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -11,6 +12,7 @@ public static class Advertising
     public const string interstitialShown = "Interstitial advertisement (default placement)";
 
     /// <summary>Interstitials asked for in this run.</summary>
+    [SceneState]
     public static int interstitialCount;
 
     public static void ShowInterstitial()

@@ -13,6 +13,7 @@ public sealed class SessionAssistant : MonoBehaviourAssistant<SessionAssistant>
     public const string soundtrackTag = "SOUNDTRACK";
 
     /// <summary>Won sessions since the last advertisement; not saved.</summary>
+    [SceneState]
     public static int winAdCounter;
 
     /// <summary>When off, sessions are neither saved nor restored.</summary>
