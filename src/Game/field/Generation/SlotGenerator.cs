@@ -214,8 +214,8 @@ public class SlotGenerator : ISlotModifier, IDefaultSlotContent, INeedToBeSetup
     private WaitSeconds NextCheck() => new(delay - (Time.GameTime % delay));
 
     /// <summary>
-    /// The session is being played, the cell is empty and nothing holds gravity back. "Being played"
-    /// is the session's own flag until the session driver exists to be asked.
+    /// The session is being played (from the field's first show to its end), the cell is empty and
+    /// nothing holds gravity back.
     /// </summary>
     private bool CanGenerate() =>
         SessionInfo.current is { isPlaying: true }
