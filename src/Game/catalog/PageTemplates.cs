@@ -36,11 +36,11 @@ public sealed class PageTemplates : ContentFamily
             page =>
             {
                 page.default_page = true;
-                RunTime(page);
+                MenuMusic(page);
             });
         book.Page(LevelList, p => p
             .LevelMap("page/level-list/title")
-            .CornerButton("page/back", PanelPaint.Orange, LaunchMenu), RunTime);
+            .CornerButton("page/back", PanelPaint.Orange, LaunchMenu), MenuMusic);
         AddLevelOffer(book);
         Popup(book, BoostersMenu, LevelList, 460f, p => p
             .Text("page/boosters/none", 38f, 2)
@@ -51,7 +51,11 @@ public sealed class PageTemplates : ContentFamily
         Popup(book, NotEnoughLifes, LevelList, 460f, p => p
             .Text("page/not-enough-lifes/wait", 38f, 2)
             .Button("page/ok", PanelPaint.Green, LevelList));
-        book.Page(Field, p => p.FieldBar(Pause), RunTime);
+        book.Page(Field, p => p.FieldBar(Pause), page =>
+        {
+            RunTime(page);
+            page.tags = [SessionAssistant.soundtrackTag];
+        });
         Popup(book, Pause, Field, 580f, p => p
             .Button("page/pause/resume", PanelPaint.Green, PageAction.Resume)
             .Button("page/pause/restart", PanelPaint.Blue, PageAction.Restart)
@@ -75,6 +79,13 @@ public sealed class PageTemplates : ContentFamily
     {
         page.setTimeScale = true;
         page.timeScale = 1f;
+    }
+
+    /// <summary>The menus and the map share the calm track; a level's page plays its rule's own.</summary>
+    private static void MenuMusic(UIAssistant.Page page)
+    {
+        RunTime(page);
+        page.soundtrack = GameMusic.Menu;
     }
 
     /// <summary>A card over the page it belongs to, with a ribbon title of its page key.</summary>
