@@ -232,20 +232,24 @@ public sealed class SessionDriverTests : IDisposable
     }
 
     [Fact]
-    public void A_page_with_the_soundtrack_tag_changes_the_music_to_the_level_s_track()
+    public void The_menus_play_the_menu_track_and_a_level_its_rule_s_track_through_its_pauses()
     {
-        game.Start();
-        var field = UIAssistant.main.pages.Find(p => p.name == PageTemplates.Field)!;
-        field.tags = [SessionAssistant.soundtrackTag];
-        SessionInfo.current.rule.soundTrack = GameMusic.Level;
-        AudioAssistant.main.currentTrack = GameMusic.Menu;
+        var audio = AudioAssistant.main;
+        Assert.Equal(GameMusic.Menu, audio.currentTrack);
+        Assert.Same(GameMusic.Get(GameMusic.Menu), audio.music!.Clip);
 
+        game.Start();
+        Assert.Equal(GameMusic.Level, audio.currentTrack);
+        Assert.Same(GameMusic.Get(GameMusic.Level), audio.music.Clip);
         UIAssistant.main.ShowPage(PageTemplates.Pause);
         game.Settle();
-        Assert.Equal(GameMusic.Menu, AudioAssistant.main.currentTrack);
         PageActions.Run(PageAction.Resume);
+        Assert.Equal(GameMusic.Level, audio.currentTrack);
 
-        Assert.Equal(GameMusic.Level, AudioAssistant.main.currentTrack);
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+        Assert.Equal(GameMusic.Menu, audio.currentTrack);
+        Assert.Same(GameMusic.Get(GameMusic.Menu), audio.music.Clip);
     }
 
     [Fact]
