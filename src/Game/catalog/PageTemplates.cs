@@ -24,6 +24,10 @@ public sealed class PageTemplates : ContentFamily
     public const string NotEnoughLifes = "NotEnoughLifes";
     public const string Settings = "Settings";
     public const string PauseSettings = "PauseSettings";
+    public const string TargetIsReached = "TargetIsReached";
+
+    /// <summary>The store, not built yet: once a page of this name exists, the extra-moves offer sends a player short of coins there.</summary>
+    public const string Store = "Store";
 
     public override void Register(ContentCatalog catalog)
     {
@@ -59,6 +63,12 @@ public sealed class PageTemplates : ContentFamily
             RunTime(page);
             page.tags = [SessionAssistant.soundtrackTag];
         });
+        book.Panel(TargetIsReached, p => p.Banner("page/target-is-reached/title"));
+        book.Page(TargetIsReached, [Field, TargetIsReached], page =>
+        {
+            RunTime(page);
+            page.tags = [SessionAssistant.soundtrackTag];
+        });
         Popup(book, Pause, Field, 710f, p => p
             .Button("page/pause/resume", PanelPaint.Green, PageAction.Resume)
             .Button("page/settings/title", PanelPaint.Blue, PauseSettings)
@@ -66,11 +76,14 @@ public sealed class PageTemplates : ContentFamily
             .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave), page => page.timeScale = 0f);
         AddWin(book);
         AddSettings(book);
-        Popup(book, YouLose, Field, 680f, p => p
-            .Text("page/you-lose/description", 38f, 2)
-            .Goals(PreviewType.Current)
-            .Button("page/you-lose/retry", PanelPaint.Green, PageAction.Restart)
-            .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave));
+        Popup(book, YouLose, Field, 680f, p =>
+        {
+            p.Text(string.Empty, 38f, 2, out var reason);
+            p.Root.AddComponent<LossView>().reason = reason;
+            p.Goals(PreviewType.Current)
+                .Button("page/you-lose/retry", PanelPaint.Green, PageAction.Restart)
+                .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave);
+        });
         book.Overlay(Loading, p => p
             .Dim(0.5f)
             .Window(420f, 340f)
@@ -134,14 +147,15 @@ public sealed class PageTemplates : ContentFamily
         book.Page(LevelSelectedPopup, [LevelList, LevelSelectedPopup], RunTime);
     }
 
-    /// <summary>The win card: the stars earned, the score and the goals of the session, and on to the next level.</summary>
+    /// <summary>The win card: the stars earned, the score and the goals of the session, on to the next level or back to the map.</summary>
     private static void AddWin(PageBook book)
     {
-        Popup(book, YouWin, Field, 680f, p =>
+        Popup(book, YouWin, Field, 800f, p =>
         {
             p.Stars(fromCurrentScore: true).Text(string.Empty, 44f, 1, out var score).Goals(PreviewType.Current);
             p.Root.AddComponent<ResultView>().score = score;
-            p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel);
+            p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel)
+                .Button("page/you-win/map", PanelPaint.Blue, LevelList);
         });
     }
 

@@ -17,6 +17,11 @@ public static class FieldViewScene
         GameServices.Create(settings.Throwaway);
         var design = LevelDesign.Preload(settings.LevelText).Load();
         design.path = settings.LevelName;
+        // A refused design would leave an empty view: the scene cannot start.
+        if (LevelCheck.Problems(design) is { Count: > 0 } problems)
+        {
+            throw new FormatException(LevelCheck.Refusal(problems));
+        }
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#23306E");
