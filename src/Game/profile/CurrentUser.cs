@@ -38,6 +38,10 @@ public sealed partial class CurrentUser : User
 
     public readonly LifeSystemTask lifeSystem;
 
+    public readonly DailySpinTask dailySpin;
+
+    public readonly RewardedSpinTask rewardedSpin;
+
     /// <summary>The player id the backend gave; empty until the first online login.</summary>
     public string userID = string.Empty;
 
@@ -55,6 +59,8 @@ public sealed partial class CurrentUser : User
     public CurrentUser()
     {
         lifeSystem = new LifeSystemTask(this);
+        dailySpin = new DailySpinTask(this);
+        rewardedSpin = new RewardedSpinTask(this);
         hardwareID = Orvant.Engine.Engine.IsRunning ? Application.DeviceId : string.Empty;
     }
 
@@ -126,7 +132,12 @@ public sealed partial class CurrentUser : User
 
     public void Save() => UserUtils.WriteProfileOnDevice(this);
 
-    private void Initialize() => TrueTime.Schedule(lifeSystem);
+    private void Initialize()
+    {
+        TrueTime.Schedule(lifeSystem);
+        TrueTime.Schedule(dailySpin);
+        TrueTime.Schedule(rewardedSpin);
+    }
 
     private void CountSessions() => sessionCount = sessions.Values.Sum(s => s.totalCount);
 }

@@ -160,8 +160,12 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
         {
             tasks.RemoveAll(t => string.Equals(t.uniqueID, task.uniqueID, StringComparison.Ordinal));
         }
-        tasks.Add(task);
         task.Initialize(Now);
+        // A task with nothing to wait for (a rewarded spin that may be had now) does not stay.
+        if (task.nextCall != null)
+        {
+            tasks.Add(task);
+        }
     }
 
     public static void Unschedule(ScheduledTask task) => unscheduledTasks.Add(task);
