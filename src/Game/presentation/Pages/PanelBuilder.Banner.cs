@@ -10,7 +10,7 @@ public sealed partial class PanelBuilder
     /// How long the banner's show clip runs, the hold included: the session moves on once no
     /// panel clip plays, so the clip itself keeps the banner up long enough to read.
     /// </summary>
-    public const float BannerSeconds = 1.7f;
+    private const float BannerSeconds = 1.7f;
 
     private static readonly Vector2[] Sparkles =
     [
