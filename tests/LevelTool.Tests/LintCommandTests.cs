@@ -144,19 +144,17 @@ public sealed partial class LintCommandTests : IDisposable
     }
 
     [Fact]
-    public void The_field_build_refuses_a_level_with_the_lines_lint_prints()
+    public void The_field_view_refuses_a_level_with_the_lines_lint_prints()
     {
         var file = Write("two-problems.xml", Break("color=\"4\"|color=\"9\"").Replace("moves=\"25\"", "moves=\"0\"", StringComparison.Ordinal));
         var (_, lines) = Lint(file);
         using var host = new HeadlessHost();
-        using var problems = new LogProblems();
-        using var expected = LogGuard.Expect(LogKind.Error, "The field is not built");
 
-        FieldViewScene.Build(new FieldViewSettings(File.ReadAllText(file), file));
-        host.RunFrames(10);
+        var refused = Assert.Throws<FormatException>(() => FieldViewScene.Build(new FieldViewSettings(File.ReadAllText(file), file)));
 
         Assert.Equal(3, lines.Count);
-        Assert.Equal([$"Error: {LevelCheck.Refusal(lines[..^1])}"], problems.Lines);
+        Assert.Equal(LevelCheck.Refusal(lines[..^1]), refused.Message);
+        Assert.Empty(Slot.all);
     }
 
     [Theory]

@@ -193,7 +193,7 @@ public sealed class SessionDriverTests : IDisposable
         game.RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "told the level can't start");
 
         Assert.Equal("Level can't start", Question.main.title!.Text);
-        Assert.Equal("Level 1 is damaged and can't be played: the content \"NoSuchChip\" is not a registered template", Question.main.descritpion!.Text);
+        Assert.Equal("Level 1 is damaged and can't be played: the content \"NoSuchChip\" is not a registered template.", Question.main.descritpion!.Text);
         Question.main.Close();
         game.SettleOn(PageTemplates.LevelList);
         Assert.Empty(Slot.all);

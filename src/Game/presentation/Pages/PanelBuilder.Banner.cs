@@ -10,7 +10,7 @@ public sealed partial class PanelBuilder
     /// How long the banner's show clip runs, the hold included: the session moves on once no
     /// panel clip plays, so the clip itself keeps the banner up long enough to read.
     /// </summary>
-    public const float BannerSeconds = 1.7f;
+    private const float BannerSeconds = 1.7f;
 
     private static readonly Vector2[] Sparkles =
     [
@@ -28,7 +28,7 @@ public sealed partial class PanelBuilder
     public PanelBuilder Banner(string text)
     {
         var band = Graphic<UIPanel>(root.Transform, "Band", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(DesignWidth + 80f, 300f)));
-        band.Color = Color.FromHex("#0B0F2E").WithAlpha(0.5f);
+        band.Color = Color.FromHex("#0B0F2E").WithAlpha(0.62f);
         band.CornerRadius = 0f;
         var tails = new[] { -1, 1 }.Select(side =>
         {
@@ -73,7 +73,7 @@ public sealed partial class PanelBuilder
     private Clip BannerShow(List<string> tails, List<string> stars)
     {
         var show = Clip.Create("Show").Length(BannerSeconds);
-        show.Animate("Band", ClipProperty.ColorA).Key(0f, 0f).Key(0.2f, 0.5f, Ease.EaseOut)
+        show.Animate("Band", ClipProperty.ColorA).Key(0f, 0f).Key(0.2f, 0.62f, Ease.EaseOut)
             .Animate("Band", ClipProperty.LocalScaleY).Key(0f, 0f).Key(0.22f, 1f, Ease.EaseOut)
             .Animate("Ribbon", ClipProperty.ColorA).Key(0f, 0f).Key(0.12f, 1f)
             .Animate("Ribbon", ClipProperty.LocalScale).Key(0f, 0.2f).Key(0.22f, 1.12f, Ease.EaseOut).Key(0.34f, 1f, Ease.EaseInOut)
