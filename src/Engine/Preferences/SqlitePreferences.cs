@@ -50,6 +50,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             var aside = MoveAside();
             Log.Warning($"Preferences store {FilePath} is damaged ({problem}); moved it to {aside} and started a fresh store.");
+            PlayerFiles.CreateFile(FilePath);
             problem = TryOpen(out opened);
             if (problem != null)
             {

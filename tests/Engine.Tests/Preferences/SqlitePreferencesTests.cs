@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
 
 namespace Orvant.Engine.Tests.Preferences;
@@ -139,6 +140,24 @@ public sealed class SqlitePreferencesTests : IDisposable
         using var reopened = Open();
         Assert.Equal("fresh", reopened.GetString("currentUser"));
         Assert.Single(folder.DamagedFiles());
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void The_fresh_store_after_a_damaged_one_is_made_for_the_player_alone_like_the_first()
+    {
+        Damage("not a database");
+        File.SetUnixFileMode(folder.StorePath, PlayerFiles.PrivateFile);
+
+        using (var prefs = Open())
+        {
+            prefs.SetString("currentUser", "fresh");
+            prefs.Flush();
+            Assert.Equal(PlayerFiles.PrivateFile, File.GetUnixFileMode(folder.StorePath + "-wal"));
+        }
+
+        Assert.Single(folder.DamagedFiles());
+        Assert.Equal(PlayerFiles.PrivateFile, File.GetUnixFileMode(folder.StorePath));
     }
 
     private void Damage(string damage)
