@@ -166,12 +166,19 @@ public sealed partial class CurrentUser
         }
     }
 
-    /// <summary>A moment of saved ticks; ticks before the calendar's first day or after its last are refused with the moment's name.</summary>
-    /// <exception cref="FormatException">The ticks are no moment of the calendar.</exception>
+    /// <summary>
+    /// The first moment after the last a profile may hold: the start of the calendar's last year,
+    /// which leaves a year for the sums the game makes from a saved moment (the refill of every
+    /// life slot from the next life).
+    /// </summary>
+    private static readonly DateTime lastYear = new(9999, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>A moment of saved ticks; ticks before the calendar's first day or in its last year are refused with the moment's name.</summary>
+    /// <exception cref="FormatException">The ticks are no moment the profile may hold.</exception>
     internal static DateTime MomentOf(long ticks, string what) =>
-        ticks >= 0 && ticks <= DateTime.MaxValue.Ticks
+        ticks >= 0 && ticks < lastYear.Ticks
             ? new DateTime(ticks, DateTimeKind.Utc)
-            : throw new FormatException($"{what} is {Number(ticks)} ticks, outside the calendar (0 to {Number(DateTime.MaxValue.Ticks)}).");
+            : throw new FormatException($"{what} is {Number(ticks)} ticks, outside the calendar's years 1 to 9998 (0 to {Number(lastYear.Ticks - 1)}).");
 
     /// <summary>
     /// Refuses counts the game never writes and could not compute with: a kind of item it does
