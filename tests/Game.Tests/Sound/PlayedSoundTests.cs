@@ -66,4 +66,24 @@ public sealed class PlayedSoundTests : IDisposable
         Assert.Equal(GameSounds.RocketLaunch, sounds[RocketChip.launchSound]);
         Assert.Equal(GameSounds.RocketHit, sounds[DestroyingClips.name]);
     }
+
+    [Fact]
+    public void The_flood_goal_plays_its_rising_sound_from_its_own_template()
+    {
+        var sounds = Content.GetPrefab<FloodGoal>("FloodGoal")!.GameObject.GetComponent<ContentSound>()!.clips.ToDictionary(c => c.name, c => c.clip);
+
+        Assert.Equal(GameSounds.FloodLevel, sounds[FloodGoal.levelSound]);
+    }
+
+    [Fact]
+    public void Every_button_of_the_shipped_pages_and_map_clicks_with_the_button_sound()
+    {
+        var buttons = Content.main.content.Values
+            .SelectMany(t => t.GetComponentsInChildren<Button>(true))
+            .Where(b => b.GetComponent<VolumeSlider>() == null)
+            .ToList();
+
+        Assert.True(buttons.Count > 10);
+        Assert.All(buttons, b => Assert.True(b.GetComponent<ClickSound>() != null, $"{b.GameObject.Name} clicks silently"));
+    }
 }
