@@ -33,6 +33,17 @@ public sealed class SoundLevelTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(Loudness.LaptopCut)]
+    public void A_refused_swap_sounds_quieter_than_a_bomb_being_made(float highPassHz)
+    {
+        var refused = GameSounds.All[GameSounds.SwapFailed].Max(c => Loudness.Lufs(c, highPassHz));
+        var made = GameSounds.All[GameSounds.BombAppear].Min(c => Loudness.Lufs(c, highPassHz));
+
+        Assert.True(refused <= made - Step, $"a refused swap at {refused:0.0} LUFS against a bomb made at {made:0.0}");
+    }
+
     [Fact]
     public void The_measure_hears_a_long_note_as_louder_than_a_click_of_the_same_peak_and_a_bass_as_quiet_on_a_laptop()
     {
@@ -77,6 +88,42 @@ public sealed class SoundLevelTests
             {
                 Assert.False(Timbre.Of(a).IsLike(Timbre.Of(b)), $"{first} sounds like {second}");
             }
+        }
+    }
+
+    [Fact]
+    public void Every_sound_a_shipped_field_template_plays_differs_from_every_other_field_event()
+    {
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1 });
+        GameServices.Create();
+        try
+        {
+            // Mixes are left out: they are built from their bombs' sounds on purpose.
+            var played = Orvant.GameCore.Content.main.content.Values
+                .Where(t => t.GetComponent<IChipMix>() == null)
+                .SelectMany(t => t.GetComponentsInChildren<ContentSound>(true))
+                .SelectMany(s => s.clips.Select(c => c.clip))
+                .Concat(FieldEvents().Select(row => (string)row[0]))
+                .Distinct()
+                .Order(StringComparer.Ordinal)
+                .ToList();
+            var alike = new List<string>();
+            for (var i = 0; i < played.Count; i++)
+            {
+                for (var j = i + 1; j < played.Count; j++)
+                {
+                    if (GameSounds.All[played[i]].Any(a => GameSounds.All[played[j]].Any(b => Timbre.Of(a).IsLike(Timbre.Of(b)))))
+                    {
+                        alike.Add($"{played[i]} ~ {played[j]}");
+                    }
+                }
+            }
+
+            Assert.True(alike.Count == 0, string.Join(", ", alike));
+        }
+        finally
+        {
+            GameState.Reset();
         }
     }
 

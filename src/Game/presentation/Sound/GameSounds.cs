@@ -89,7 +89,8 @@ public static class GameSounds
         // Close pitches, so a cascade of landings never repeats one knock like a machine.
         [ChipLand] = [.. Enumerable.Range(0, LandingVariants).Select(i => Level(SoundSynth.Thud(ChipLand, 210f * MathF.Pow(2f, (i - 2) / 24f), 0.28f, i + 1), 0.5f))],
         [ChipPress] = [SoundSynth.Blip(ChipPress, 880f, 0.05f, 0.3f)],
-        [ChipUnpress] = [SoundSynth.Blip(ChipUnpress, 660f, 0.05f, 0.25f)],
+        // An octave and more below the press, so the press and its release are told apart.
+        [ChipUnpress] = [SoundSynth.Blip(ChipUnpress, 400f, 0.05f, 0.3f)],
         [ChipHint] = [Glint(ChipHint)],
         [BombAppear] = [PowerUp(BombAppear)],
         [BombBoom] = [Boom(BombBoom, 1), Boom(BombBoom, 2)],
@@ -101,9 +102,9 @@ public static class GameSounds
         [LavaBurst] = [Level(Bubble(LavaBurst), SpecialLevel * 0.4f)],
         [PearlChime] = [Level(SoundSynth.Chime(PearlChime, [SoundSynth.NoteHz(22), SoundSynth.NoteHz(27)], 0.05f, 0.5f, 0.3f), 0.8f)],
         [IngredientCollect] = [Woodblock(IngredientCollect)],
-        [BlockCrack] = [Crunch(BlockCrack, 3), Crunch(BlockCrack, 4)],
-        [LockClick] = [SoundSynth.Blip(LockClick, 1320f, 0.03f, 0.25f)],
-        [WaterDrop] = [SoundSynth.Pop(WaterDrop, 900f, 0.4f, 5)],
+        [BlockCrack] = [Level(Shatter(BlockCrack, 3), SpecialLevel), Level(Shatter(BlockCrack, 4), SpecialLevel)],
+        [LockClick] = [LatchClick(LockClick)],
+        [WaterDrop] = [Drip(WaterDrop)],
         [StrikeLaunch] = [SoundSynth.Swoosh(StrikeLaunch, 0.25f, rising: true, 0.3f, 13)],
         [StrikeHit] = [Crackle(StrikeHit)],
         [Collect] = [Gather(Collect)],
@@ -120,7 +121,8 @@ public static class GameSounds
         [RewardedAd] = [SoundSynth.Chime(RewardedAd, [SoundSynth.NoteHz(10), SoundSynth.NoteHz(15), SoundSynth.NoteHz(19), SoundSynth.NoteHz(22)], 0.06f, 0.6f, 0.4f)],
         [WeedCrush] = [SoundSynth.Swoosh(WeedCrush, 0.2f, rising: false, 0.35f, 19)],
         [SwapBegin] = [SoundSynth.Swoosh(SwapBegin, 0.16f, rising: true, 0.25f, 23)],
-        [SwapFailed] = [SoundSynth.Buzz(SwapFailed)],
+        // A refused swap is a hint, not an event: under a bomb being made.
+        [SwapFailed] = [Level(SoundSynth.Buzz(SwapFailed), SpecialLevel)],
         [FloodLevel] = [Level(Gurgle(FloodLevel), SpecialLevel)],
         [Tick] = [SoundSynth.Blip(Tick, 1760f, 0.015f, 0.2f)],
         [ButtonSuccess] = [SoundSynth.Chime(ButtonSuccess, [SoundSynth.NoteHz(12), SoundSynth.NoteHz(19)], 0.05f, 0.35f, 0.35f)],
@@ -261,6 +263,26 @@ public static class GameSounds
             (SoundSynth.FilteredNoise(0.3f, new Envelope(0.28f, 0f, 1f, 0.1f), 400f, 6000f, 0.7f, 9), 0f),
             (SoundSynth.Tone(Waveform.Triangle, 220f, 880f, 0.3f, new Envelope(0.25f, 0f, 1f, 0.1f), 0.12f), 0f)));
     }
+
+    /// <summary>A bright, brittle crack with a glassy ring: a hard shell gives way, unlike the dull crunch of rock.</summary>
+    private static SoundClip Shatter(string name, int seed) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.001f, 0.05f, 0f, 0.03f), 11000f, 5000f, 0.7f, seed), 0f),
+        (SoundSynth.Bell(2793f, 0.22f, 0.35f), 0.01f),
+        (SoundSynth.FilteredNoise(0.03f, new Envelope(0.001f, 0.03f, 0f, 0.02f), 9000f, 4000f, 0.5f, seed + 10), 0.07f)));
+
+    /// <summary>Two quick metal ticks, a latch springing open.</summary>
+    private static SoundClip LatchClick(string name)
+    {
+        var tick = new Envelope(0.001f, 0.012f, 0f, 0.01f);
+        return SoundSynth.ToClip(name, SoundSynth.Layer(
+            (SoundSynth.Tone(Waveform.Square, 2600f, 2400f, 0.012f, tick, 0.4f), 0f),
+            (SoundSynth.Tone(Waveform.Square, 3400f, 3200f, 0.012f, tick, 0.3f), 0.05f)), 0.3f);
+    }
+
+    /// <summary>A drop falling in: a short sine that bends sharply upwards, then a smaller echo.</summary>
+    private static SoundClip Drip(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 500f, 1600f, 0.06f, new Envelope(0.002f, 0.06f, 0f, 0.02f), 0.6f), 0f),
+        (SoundSynth.Tone(Waveform.Sine, 700f, 1900f, 0.04f, new Envelope(0.002f, 0.04f, 0f, 0.02f), 0.3f), 0.12f)), 0.4f);
 
     /// <summary>A gritty crack of breaking rock.</summary>
     private static SoundClip Crunch(string name, int seed)
