@@ -50,7 +50,12 @@ public sealed class PageBookFixture : IDisposable
     /// <summary>Clicks the middle of a UI object as the player would.</summary>
     public void Click(Component target) => Host.Click(target.GetComponent<UIRect>()!.ScreenCenter);
 
-    public void Settle() => Assert.True(Host.RunUntil(() => CPanel.uiAnimation == 0, 600), "a panel clip never ended");
+    /// <summary>Runs a frame, so a panel shown last is laid out before anything is clicked, then until no panel clip plays.</summary>
+    public void Settle()
+    {
+        Host.RunFrame();
+        Assert.True(Host.RunUntil(() => CPanel.uiAnimation == 0, 600), "a panel clip never ended");
+    }
 
     public void Dispose()
     {
