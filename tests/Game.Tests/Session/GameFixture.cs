@@ -10,12 +10,12 @@ namespace Orvant.Game.Tests.Session;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7, IResources? content = null)
+    public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7, IResources? content = null, IAudioDevice? audio = null)
     {
         GameState.Reset();
         var resources = content ?? Levels(levels, moves, target);
         Preferences = preferences ?? new MemoryPreferences();
-        Host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources, Preferences = Preferences });
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources, Preferences = Preferences, Audio = audio ?? new NullAudioDevice() });
         MenuScene.Build();
         TambleAnalytics.main.integrations.Add(Analytics);
         Assert.True(Host.RunUntil(() => LevelAssistant.main.loaded && CPanel.uiAnimation == 0, 600), "the game never finished loading");
