@@ -86,4 +86,18 @@ public sealed class PlayedSoundTests : IDisposable
         Assert.True(buttons.Count > 10);
         Assert.All(buttons, b => Assert.True(b.GetComponent<ClickSound>() != null, $"{b.GameObject.Name} clicks silently"));
     }
+
+    [Fact]
+    public void Each_obstacle_kind_has_a_sound_of_its_own_for_losing_a_layer_and_for_breaking()
+    {
+        string[] events = ["LayerDown", DestroyingClips.name];
+        var used = Content.main.content.Values
+            .Where(t => t.GetComponent<IBlock>() != null || t.GetComponent<ISlotModifier>() != null || t.GetComponent<IBigObject>() != null)
+            .SelectMany(t => (t.GetComponent<ContentSound>()?.clips ?? []).Where(c => events.Contains(c.name)).Select(c => (Template: t.Name, c.name, c.clip)))
+            .ToList();
+
+        Assert.Contains(used, u => u.Template == "Sandwich" && u.name == "LayerDown");
+        var shared = used.GroupBy(u => u.clip).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(u => $"{u.Template} {u.name}"))}");
+        Assert.Empty(shared);
+    }
 }

@@ -9,7 +9,10 @@ public sealed class SoundLevelTests
     private static readonly string[][] Tiers =
     [
         [GameSounds.ChipPop],
-        [GameSounds.PearlChime, GameSounds.IngredientCollect, GameSounds.StoneBreak, GameSounds.LavaBurst],
+        [
+            GameSounds.PearlChime, GameSounds.IngredientCollect, GameSounds.StoneBreak, GameSounds.LavaBurst,
+            GameSounds.IceBreak, GameSounds.LockBreak, GameSounds.SandwichBreak, GameSounds.UndeadCrush, GameSounds.GlassShatter, GameSounds.BigBlockBreak,
+        ],
         [GameSounds.BombBoom, GameSounds.LineBlast, GameSounds.ColorBomb, GameSounds.RocketHit],
         [GameSounds.MixBoom, GameSounds.MixSweep, GameSounds.MixBlastSweep, GameSounds.MixSurge],
         [GameSounds.YouWin],
@@ -31,6 +34,19 @@ public sealed class SoundLevelTests
 
             Assert.True(quietestHere >= loudestBelow + Step, $"{string.Join(", ", louder)} at {quietestHere:0.0} LUFS against {string.Join(", ", quieter)} at {loudestBelow:0.0}");
         }
+    }
+
+    [Theory]
+    [InlineData(GameSounds.SandwichLayer, GameSounds.SandwichBreak)]
+    [InlineData(GameSounds.GlassCrack, GameSounds.GlassShatter)]
+    [InlineData(GameSounds.BigBlockCrack, GameSounds.BigBlockBreak)]
+    [InlineData(GameSounds.LockClick, GameSounds.LockBreak)]
+    public void An_obstacle_losing_a_layer_sounds_quieter_than_the_obstacle_breaking(string layer, string broken)
+    {
+        var lost = GameSounds.All[layer].Max(c => Loudness.Lufs(c));
+        var whole = GameSounds.All[broken].Min(c => Loudness.Lufs(c));
+
+        Assert.True(lost < whole, $"{layer} at {lost:0.0} LUFS against {broken} at {whole:0.0}");
     }
 
     [Theory]

@@ -23,7 +23,15 @@ public static class GameSounds
     public const string LavaBurst = "LavaBurst";
     public const string PearlChime = "PearlChime";
     public const string IngredientCollect = "IngredientCollect";
-    public const string BlockCrack = "BlockCrack";
+    public const string IceBreak = "IceBreak";
+    public const string LockBreak = "LockBreak";
+    public const string SandwichLayer = "SandwichLayer";
+    public const string SandwichBreak = "SandwichBreak";
+    public const string UndeadCrush = "UndeadCrush";
+    public const string GlassCrack = "GlassCrack";
+    public const string GlassShatter = "GlassShatter";
+    public const string BigBlockCrack = "BigBlockCrack";
+    public const string BigBlockBreak = "BigBlockBreak";
     public const string LockClick = "LockClick";
     public const string WaterDrop = "WaterDrop";
     public const string StrikeLaunch = "StrikeLaunch";
@@ -102,7 +110,16 @@ public static class GameSounds
         [LavaBurst] = [Level(Bubble(LavaBurst), SpecialLevel * 0.4f)],
         [PearlChime] = [Level(SoundSynth.Chime(PearlChime, [SoundSynth.NoteHz(22), SoundSynth.NoteHz(27)], 0.05f, 0.5f, 0.3f), 0.8f)],
         [IngredientCollect] = [Woodblock(IngredientCollect)],
-        [BlockCrack] = [Level(Shatter(BlockCrack, 3), SpecialLevel), Level(Shatter(BlockCrack, 4), SpecialLevel)],
+        // Each obstacle breaks in its own material, and a layer lost sounds smaller than the whole.
+        [IceBreak] = [Level(Shatter(IceBreak, 3), SpecialLevel * 0.8f), Level(Shatter(IceBreak, 4), SpecialLevel * 0.8f)],
+        [LockBreak] = [Level(Clank(LockBreak), SpecialLevel)],
+        [SandwichLayer] = [Level(Flop(SandwichLayer), SpecialLevel * 0.8f)],
+        [SandwichBreak] = [Level(Crumble(SandwichBreak, 61), SpecialLevel * 1.3f)],
+        [UndeadCrush] = [Level(Squelch(UndeadCrush), SpecialLevel * 1.6f)],
+        [GlassCrack] = [Level(Split(GlassCrack), SpecialLevel * 0.8f)],
+        [GlassShatter] = [Level(Tinkle(GlassShatter), SpecialLevel * 0.75f)],
+        [BigBlockCrack] = [Level(Knock(BigBlockCrack), SpecialLevel)],
+        [BigBlockBreak] = [Level(Rumble(BigBlockBreak), SpecialLevel * 1.4f)],
         [LockClick] = [LatchClick(LockClick)],
         [WaterDrop] = [Drip(WaterDrop)],
         [StrikeLaunch] = [SoundSynth.Swoosh(StrikeLaunch, 0.25f, rising: true, 0.3f, 13)],
@@ -269,6 +286,60 @@ public static class GameSounds
         (SoundSynth.FilteredNoise(0.05f, new Envelope(0.001f, 0.05f, 0f, 0.03f), 11000f, 5000f, 0.7f, seed), 0f),
         (SoundSynth.Bell(2793f, 0.22f, 0.35f), 0.01f),
         (SoundSynth.FilteredNoise(0.03f, new Envelope(0.001f, 0.03f, 0f, 0.02f), 9000f, 4000f, 0.5f, seed + 10), 0.07f)));
+
+    /// <summary>A heavy metal clank with an inharmonic ring: a padlock bursts.</summary>
+    private static SoundClip Clank(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Square, 330f, 300f, 0.06f, new Envelope(0.001f, 0.06f, 0f, 0.03f), 0.8f), 0f),
+        (SoundSynth.FilteredNoise(0.04f, new Envelope(0.001f, 0.04f, 0f, 0.02f), 4000f, 1500f, 0.5f, 101), 0f),
+        (SoundSynth.Bell(1245f, 0.12f, 0.2f), 0.005f)));
+
+    /// <summary>A soft, dull flop: a slice drops off the stack.</summary>
+    private static SoundClip Flop(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 240f, 150f, 0.07f, new Envelope(0.003f, 0.07f, 0f, 0.03f), 0.8f), 0f),
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.002f, 0.05f, 0f, 0.02f), 900f, 300f, 0.3f, 59), 0f)));
+
+    /// <summary>A soft thump and three dry crumbs after it: the whole stack falls apart.</summary>
+    private static SoundClip Crumble(string name, int seed)
+    {
+        var crumb = new Envelope(0.001f, 0.03f, 0f, 0.02f);
+        return SoundSynth.ToClip(name, SoundSynth.Layer(
+            (SoundSynth.Tone(Waveform.Sine, 200f, 120f, 0.08f, new Envelope(0.003f, 0.08f, 0f, 0.03f), 0.8f), 0f),
+            (SoundSynth.FilteredNoise(0.03f, crumb, 2400f, 1200f, 0.6f, seed), 0.07f),
+            (SoundSynth.FilteredNoise(0.03f, crumb, 2000f, 1000f, 0.45f, seed + 1), 0.14f),
+            (SoundSynth.FilteredNoise(0.03f, crumb, 1800f, 900f, 0.3f, seed + 2), 0.22f)));
+    }
+
+    /// <summary>A wet, low squelch that bends down: the blocker is squashed.</summary>
+    private static SoundClip Squelch(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Saw, 190f, 70f, 0.22f, new Envelope(0.01f, 0.22f, 0f, 0.06f), 0.35f), 0f),
+        (SoundSynth.FilteredNoise(0.2f, new Envelope(0.02f, 0.2f, 0f, 0.05f), 1400f, 250f, 0.5f, 67), 0.02f)));
+
+    /// <summary>One sharp, tiny crack: a pane of glass splits.</summary>
+    private static SoundClip Split(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.02f, new Envelope(0.0005f, 0.02f, 0f, 0.01f), 14000f, 9000f, 0.8f, 71), 0f),
+        (SoundSynth.Tone(Waveform.Triangle, 4200f, 3900f, 0.03f, new Envelope(0.0005f, 0.03f, 0f, 0.02f), 0.3f), 0f)));
+
+    /// <summary>A shower of high shards falling one after another.</summary>
+    private static SoundClip Tinkle(string name)
+    {
+        int[] notes = [39, 43, 36, 46, 41];
+        var layers = notes.Select((note, i) => (SoundSynth.Bell(SoundSynth.NoteHz(note), 0.18f, 0.3f), i * 0.055f)).ToList();
+        layers.Add((SoundSynth.FilteredNoise(0.06f, new Envelope(0.0005f, 0.06f, 0f, 0.03f), 13000f, 7000f, 0.6f, 73), 0f));
+        return SoundSynth.ToClip(name, SoundSynth.Layer([.. layers]));
+    }
+
+    /// <summary>A deep, stony knock: the big block cracks but holds.</summary>
+    private static SoundClip Knock(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 110f, 70f, 0.12f, new Envelope(0.002f, 0.12f, 0f, 0.05f), 0.9f), 0f),
+        (SoundSynth.FilteredNoise(0.03f, new Envelope(0.001f, 0.03f, 0f, 0.02f), 1500f, 600f, 0.4f, 79), 0f),
+        (SoundSynth.FilteredNoise(0.1f, new Envelope(0.001f, 0.1f, 0f, 0.04f), 5000f, 1500f, 0.6f, 103), 0.06f)));
+
+    /// <summary>A long rumble of falling rubble: the big block comes down.</summary>
+    private static SoundClip Rumble(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 90f, 40f, 0.45f, new Envelope(0.005f, 0.45f, 0f, 0.1f), 0.35f), 0f),
+        (SoundSynth.FilteredNoise(0.5f, new Envelope(0.02f, 0.2f, 0.5f, 0.2f), 2400f, 300f, 0.7f, 83), 0f),
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.001f, 0.05f, 0f, 0.02f), 2500f, 800f, 0.4f, 89), 0.15f),
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.001f, 0.05f, 0f, 0.02f), 2500f, 800f, 0.4f, 97), 0.3f)));
 
     /// <summary>Two quick metal ticks, a latch springing open.</summary>
     private static SoundClip LatchClick(string name)
