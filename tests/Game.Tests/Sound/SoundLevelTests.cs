@@ -11,7 +11,7 @@ public sealed class SoundLevelTests
         [GameSounds.ChipPop],
         [
             GameSounds.PearlChime, GameSounds.IngredientCollect, GameSounds.StoneBreak, GameSounds.LavaBurst,
-            GameSounds.IceBreak, GameSounds.LockBreak, GameSounds.SandwichBreak, GameSounds.UndeadCrush, GameSounds.GlassShatter, GameSounds.BigBlockBreak,
+            GameSounds.IceBreak, GameSounds.LockBreak, GameSounds.SandwichBreak, GameSounds.UndeadCrush, GameSounds.GlassShatter, GameSounds.BigBlockBreak, GameSounds.ScoreBonus,
         ],
         [GameSounds.BombBoom, GameSounds.LineBlast, GameSounds.ColorBomb, GameSounds.RocketHit],
         [GameSounds.MixBoom, GameSounds.MixSweep, GameSounds.MixBlastSweep, GameSounds.MixSurge],

@@ -125,7 +125,8 @@ public static class GameSounds
         [StrikeLaunch] = [SoundSynth.Swoosh(StrikeLaunch, 0.25f, rising: true, 0.3f, 13)],
         [StrikeHit] = [Crackle(StrikeHit)],
         [Collect] = [Gather(Collect)],
-        [ScoreBonus] = [SoundSynth.Chime(ScoreBonus, [SoundSynth.NoteHz(7), SoundSynth.NoteHz(11), SoundSynth.NoteHz(14)], 0.06f, 0.45f, 0.35f)],
+        // A score bonus is heard at a special chip's level, under the bombs that usually come with it.
+        [ScoreBonus] = [Level(SoundSynth.Chime(ScoreBonus, [SoundSynth.NoteHz(7), SoundSynth.NoteHz(11), SoundSynth.NoteHz(14)], 0.06f, 0.45f, 0.35f), 0.85f)],
         [MixBoom] = [MixOf(MixBoom, 4f, (Boom(MixBoom, 3), 0f), (Boom(MixBoom, 4), 0.12f), (Crunch(MixBoom, 5), 0.05f), (Crackle(MixBoom), 0.12f), (RocketBlast(MixBoom), 0.05f))],
         [MixSweep] = [MixOf(MixSweep, 2.5f, (Zap(MixSweep, 0.3f), 0f), (Zap(MixSweep, 0.45f), 0.1f), (Launch(MixSweep), 0f))],
         [MixBlastSweep] = [MixOf(MixBlastSweep, 2.5f, (Boom(MixBlastSweep, 6), 0f), (Zap(MixBlastSweep, 0.45f), 0.04f), (Zap(MixBlastSweep, 0.3f), 0.14f))],
