@@ -100,4 +100,35 @@ public sealed class PlayedSoundTests : IDisposable
         var shared = used.GroupBy(u => u.clip).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(u => $"{u.Template} {u.name}"))}");
         Assert.Empty(shared);
     }
+
+    /// <summary>
+    /// The loudness steps as the shipped templates play them: what a plain chip, an obstacle or
+    /// special chip, and a bomb sound as they are destroyed lie each a clear step apart.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(Loudness.LaptopCut)]
+    public void The_templates_break_in_steps_a_plain_chip_then_obstacles_and_special_chips_then_bombs(float highPassHz)
+    {
+        var destroyed = Content.main.content.Values
+            .Where(t => t.GetComponent<ISlotContent>() != null && t.GetComponent<IChipMix>() == null)
+            .Select(t => (Template: t, Sound: t.GetComponent<ContentSound>()?.clips.Find(c => c.name == DestroyingClips.name)?.clip))
+            .Where(p => p.Sound != null)
+            .Select(p => (p.Template.Name, Step: p.Template.GetComponent<IBomb>() != null ? 2 : IsPlain(p.Template) ? 0 : 1, Lufs: GameSounds.All[p.Sound!].Select(c => Loudness.Lufs(c, highPassHz)).ToList()))
+            .ToList();
+
+        for (var step = 1; step <= 2; step++)
+        {
+            var below = destroyed.Where(d => d.Step == step - 1).ToList();
+            var here = destroyed.Where(d => d.Step == step).ToList();
+            Assert.NotEmpty(below);
+            Assert.NotEmpty(here);
+            var loudestBelow = below.MaxBy(d => d.Lufs.Max());
+            var quietestHere = here.MinBy(d => d.Lufs.Min());
+            Assert.True(quietestHere.Lufs.Min() >= loudestBelow.Lufs.Max() + 2.0, $"{quietestHere.Name} at {quietestHere.Lufs.Min():0.0} LUFS against {loudestBelow.Name} at {loudestBelow.Lufs.Max():0.0}");
+        }
+    }
+
+    /// <summary>A plain coloured chip; the soda chip is one too, and the flood goal's rise is its own event.</summary>
+    private static bool IsPlain(GameObject template) => template.GetComponent<IDefaultSlotContent>() != null || template.GetComponent<LifeBuoyChip>() != null;
 }
