@@ -13,6 +13,9 @@ namespace Orvant.Game;
 /// </summary>
 public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
 {
+    /// <summary>The sound the goal plays as the soda rises.</summary>
+    public const string levelSound = "FloodLevel";
+
     /// <summary>Template of the soda chip.</summary>
     public LifeBuoyChip? sodaChip;
 
@@ -95,7 +98,7 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
         Collect(content, content is IColored c ? c.color : ItemColor.Unknown, CounterFor(), () =>
         {
             count++;
-            sound?.Play("FloodLevel");
+            sound?.Play(levelSound);
             UpdateSodaLevel();
         });
     }

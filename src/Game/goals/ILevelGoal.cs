@@ -102,6 +102,8 @@ public abstract class ILevelGoal : ILiveContent
         var made = counter != null && GameObject.Instantiate(counter.GameObject).GetComponent<T>() is { } copy
             ? copy
             : new GameObject(typeof(T).Name).AddComponent<T>();
+        // Collected icons fly to the counter itself unless its template names a point of its own.
+        made.nodeTarget ??= made.GameObject;
         prepare?.Invoke(made);
         SubsribeToUpdate(made);
         ShowValue(made);

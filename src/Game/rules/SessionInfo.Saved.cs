@@ -92,8 +92,8 @@ public sealed partial class SessionInfo
         {
             var root = XDocument.Parse(raw).Root ?? throw new FormatException("the text has no root element");
             var number = IntAttribute(root, "level_number");
-            var source = designs(number) ?? throw new FormatException($"there is no level {number}");
-            var design = source.Load().Clone();
+            var source = designs(number)?.Load() ?? throw new FormatException($"there is no level {number}");
+            var design = source.Clone();
             design.movesCount = IntAttribute(root, "moves_count");
             ReadSlots(root, design);
             ReadGoals(root, design);
@@ -106,10 +106,16 @@ public sealed partial class SessionInfo
             }
 
             var mask = ParseMask(Attribute(root, "color_mask"));
+            var score = IntAttribute(root, "score");
+            var deepIndex = IntAttribute(root, "deepIndex");
+            if (Problems(design, source, mask, score, deepIndex).FirstOrDefault() is { } problem)
+            {
+                throw new FormatException(problem);
+            }
             var session = new SessionInfo(design, null, _ => mask);
             session.Bake(false);
-            session.score = IntAttribute(root, "score");
-            session.deepIndex = IntAttribute(root, "deepIndex");
+            session.score = score;
+            session.deepIndex = deepIndex;
             session.boosterSelected = bool.Parse(Attribute(root, "boosterSelected"));
             session._activeArea = session._design.activeArea;
             session._activeArea.position.y = session.deepIndex;
@@ -125,6 +131,50 @@ public sealed partial class SessionInfo
                 created.Kill();
             }
             return null;
+        }
+    }
+
+    /// <summary>
+    /// What a saved session holds beyond a level's design, each checked as a level value is: the
+    /// cells of its level, a window inside the field, the colours of the level's count and chips
+    /// only of those colours, and a score of zero or more. A session that fails any of them would
+    /// build a field the player cannot play, which would end in a loss that costs a life.
+    /// </summary>
+    private static IEnumerable<string> Problems(LevelDesign saved, LevelDesign level, Dictionary<ItemColor, ItemColor> mask, int score, int deepIndex)
+    {
+        var cells = saved.slots.Select(s => s.position).ToHashSet();
+        if (cells.Count == 0)
+        {
+            yield return "it has no cells";
+        }
+        else if (!cells.SetEquals(level.slots.Select(s => s.position)))
+        {
+            yield return $"its {cells.Count} cells are not the {level.slots.Count} of level {level.number}";
+        }
+        var lowest = saved.deep ? saved.deepHeight - saved.height : 0;
+        if (deepIndex < 0 || deepIndex > lowest)
+        {
+            yield return $"its window starts at row {deepIndex}, outside the rows 0 to {lowest} of the field";
+        }
+        var physical = ItemColorUtils.physiscalColors;
+        if (!mask.Keys.ToHashSet().SetEquals(physical.Take(saved.colorCount))
+            || mask.Values.Any(c => !c.IsPhysicalColor())
+            || mask.Values.Distinct().Count() != mask.Count)
+        {
+            yield return $"its colour mask \"{string.Join(",", mask.Select(e => $"{(int)e.Key}:{(int)e.Value}"))}\" does not give {saved.colorCount} different chip colours";
+        }
+        foreach (var (position, content) in saved.slots.SelectMany(s => s.content.Select(c => (s.position, c)))
+            .Concat(saved.bigObjects.Select(b => (b.position, b.content))))
+        {
+            if (content.HasParameter(ChipColors.parameterName) && content[ChipColors.parameterName].ItemColor is var color
+                && (color.IsPhysicalColor() ? !mask.ContainsValue(color) : !Enum.IsDefined(color)))
+            {
+                yield return $"the {content.name} at {position} is of colour {(int)color}, which is not in play";
+            }
+        }
+        if (score < 0)
+        {
+            yield return $"its score is {score}";
         }
     }
 

@@ -348,6 +348,26 @@ public sealed class SessionDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_collected_chip_flies_to_its_counter_on_the_field_page_and_the_count_falls_as_it_arrives_with_its_sound()
+    {
+        game.Dispose();
+        var device = new RecordingAudioDevice();
+        game = new GameFixture(audio: device);
+        var session = game.Start();
+        var goal = session.goals.OfType<ColorCollectionGoal>().Single();
+        var color = GameFixture.GoalColor;
+        var counter = goal.counters.OfType<TargetCounterColor>().Single(c => c.color == color);
+        Assert.Same(counter.GameObject, counter.nodeTarget);
+
+        game.Tap(color);
+        game.RunUntil(() => game.Host.Engine.Scene.FindAll<CollectionEffect>().Any(), "sent an icon to the counter", 30);
+        Assert.Equal(2, goal.colorTarget[color]);
+        game.RunUntil(() => goal.colorTarget[color] == 1, "counted the icon's arrival", 300);
+
+        Assert.Contains(device.OneShots, s => s.Clip.Name == GameSounds.Collect);
+    }
+
+    [Fact]
     public void Starting_a_session_stops_a_pending_restart()
     {
         game.Start();
