@@ -134,6 +134,7 @@ public sealed partial class PanelBuilder
         var face = Graphic<UIPanel>(root.Transform, "Wheel Button", r => r.Place(Vector2.One, new Vector2(-70f, -62f), new Vector2(96f)));
         Paint(face, PanelPaint.Orange, outline: 5f, corner: 48f, shadow: 0.4f, gloss: 1f);
         face.GameObject.AddComponent<Button>();
+        face.GameObject.AddComponent<ClickSound>();
         face.GameObject.AddComponent<PageButton>().page = page;
         var icon = Graphic<UIImage>(face.Transform, "Icon", r => r.Stretch(12f));
         icon.Sprite = ItemArt.Icon(ItemID.spin);
