@@ -256,17 +256,10 @@ public sealed partial class CurrentUser
 
     internal static long Long(string text) => long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
-    /// <summary>A moment of saved ticks; ticks no calendar holds refuse the save rather than throw out of the reader.</summary>
-    internal static DateTime Moment(long ticks, DateTimeKind kind) => ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
-        ? new DateTime(ticks, kind)
-        : throw new InvalidDataException($"the moment {ticks} is outside the calendar.");
-
-    internal static DateTime Moment(string ticks, DateTimeKind kind) => Moment(Long(ticks), kind);
-
     /// <summary>An offset from UTC of saved ticks, within the fourteen hours any zone keeps.</summary>
     internal static TimeSpan Offset(long ticks) => Math.Abs(ticks) <= TimeSpan.FromHours(14).Ticks
         ? new TimeSpan(ticks)
-        : throw new InvalidDataException($"the time zone offset {ticks} is more than fourteen hours.");
+        : throw new FormatException($"the time zone offset of {Number(ticks)} ticks is more than fourteen hours.");
 
     internal static TimeSpan Offset(string ticks) => Offset(Long(ticks));
 
