@@ -45,6 +45,12 @@ public partial class LevelRule : ILiveContent
     /// <summary>The "TargetIsReached" banner has been shown; once per session.</summary>
     public bool targetIsReached;
 
+    /// <summary>The rule's named score bonuses, played by <see cref="Feedback.Play"/>.</summary>
+    public List<ScoreBonus> scoreBonus = [];
+
+    /// <summary>The words of the last score bonus, while they float.</summary>
+    public ScoreEffect? feedbackShown;
+
     public string soundTrack = "None";
 
     /// <summary>Template of the field's background and frame; the standard outline when none is named.</summary>
