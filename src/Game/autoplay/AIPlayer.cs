@@ -14,6 +14,9 @@ public abstract class AIPlayer
         .OrderBy(t => t.FullName, StringComparer.Ordinal)
         .Select(t => (AIPlayer)Activator.CreateInstance(t)!)];
 
+    /// <summary>The selection a tool made beforehand; none lets the swap player ask the person watching, and the others take the best.</summary>
+    public static MoveSelection? preset;
+
     public abstract bool IsSuitableFor(SessionInfo session);
 
     /// <summary>Plays the session; runs on the session's rule object and ends with it.</summary>

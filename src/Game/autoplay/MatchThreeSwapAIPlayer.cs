@@ -4,7 +4,7 @@ using Orvant.GameCore;
 
 namespace Orvant.Game;
 
-/// <summary>How the automatic player of the swap rule picks among the moves it finds.</summary>
+/// <summary>How an automatic player picks among the moves it finds.</summary>
 public enum MoveSelection
 {
     /// <summary>The move whose match is worth most to the goals still open.</summary>
@@ -25,9 +25,6 @@ public sealed class MatchThreeSwapAIPlayer : AIPlayer
     public const string questionText = "How to select the move?";
 
     public static readonly string[] answers = ["Best of avaliale", "Randomly"];
-
-    /// <summary>The selection a tool made beforehand; none asks the person watching.</summary>
-    public static MoveSelection? preset;
 
     /// <summary>Game seconds between the end of one swap and the next search; a tool sets 0.</summary>
     public static float moveDelay = 1f;
