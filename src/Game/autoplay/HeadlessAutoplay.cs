@@ -37,7 +37,7 @@ public static class HeadlessAutoplay
             MenuScene.Build(level, testLevelAI: true);
             // The host's clock is the time: no network query in a tool run, and lives are known at once.
             TrueTime.Take(host.Clock.UtcNow);
-            MatchThreeSwapAIPlayer.preset = selection;
+            AIPlayer.preset = selection;
             MatchThreeSwapAIPlayer.moveDelay = 0f;
             return RunToEnd(host, watch);
         }

@@ -178,10 +178,13 @@ public sealed partial class SessionInfo
         }
     }
 
-    /// <summary>Writes the saved form and its checksum and commits them; without force, only while the session allows it.</summary>
+    /// <summary>
+    /// Writes the saved form and its checksum and commits them, unless the game saves no sessions;
+    /// without force, only while the session allows it.
+    /// </summary>
     public void Save(bool force)
     {
-        if (!settings.allowsToSave && !force)
+        if (SessionAssistant.main is { save_sessions: false } || (!settings.allowsToSave && !force))
         {
             return;
         }

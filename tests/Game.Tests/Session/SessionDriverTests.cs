@@ -61,6 +61,28 @@ public sealed class SessionDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_saves_no_sessions_saves_none_after_a_move_or_at_the_goal()
+    {
+        game.Sessions.save_sessions = false;
+        var saved = new List<PlayingMode>();
+        Project.onPlayingModeChanged.AddListener(mode =>
+        {
+            if (game.Preferences.HasKey(SessionInfo.sessionSaveKey))
+            {
+                saved.Add(mode);
+            }
+        });
+
+        game.Start();
+        game.Tap(GameFixture.GoalColor);
+        game.WaitForMove();
+        game.Tap(GameFixture.GoalColor);
+        game.RunToEnd(PageTemplates.YouWin);
+
+        Assert.Empty(saved);
+    }
+
+    [Fact]
     public void A_session_out_of_moves_whose_offer_is_declined_is_lost_and_burns_a_life()
     {
         game.Dispose();
