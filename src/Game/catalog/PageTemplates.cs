@@ -169,7 +169,7 @@ public sealed class PageTemplates : ContentFamily
             p.Root.AddComponent<ResultView>().score = score;
             p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel)
                 .Button("page/you-win/map", PanelPaint.Blue, LevelList);
-        });
+        }, page => page.tags = [ServiceAssistant.popupTag]);
     }
 
     /// <summary>
