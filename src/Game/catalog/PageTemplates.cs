@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvant.Engine;
 
 namespace Orvant.Game;
@@ -41,8 +42,8 @@ public sealed class PageTemplates : ContentFamily
             .Title("Orvant")
             .Text("Line up three of a colour", 40f)
             .Button("page/launch-menu/play", PanelPaint.Green, LevelList)
-            .Button("page/wheel/open", PanelPaint.Orange, PrizeWheel)
-            .Button("page/settings/title", PanelPaint.Blue, Settings),
+            .Button("page/settings/title", PanelPaint.Blue, Settings)
+            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-90f, 110f)),
             page =>
             {
                 page.default_page = true;
@@ -51,7 +52,7 @@ public sealed class PageTemplates : ContentFamily
         book.Page(LevelList, p => p
             .LevelMap("page/level-list/title")
             .CornerButton("page/back", PanelPaint.Orange, LaunchMenu)
-            .WheelCorner(PrizeWheel), MenuMusic);
+            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-90f, 110f)), MenuMusic);
         catalog.Add(PanelBuilder.WheelSector());
         book.Page(PrizeWheel, p => p
             .Backdrop(Color.FromHex("#3B1D72"), Color.FromHex("#12234F"))

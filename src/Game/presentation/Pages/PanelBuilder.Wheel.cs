@@ -128,10 +128,10 @@ public sealed partial class PanelBuilder
         return line;
     }
 
-    /// <summary>A round gold button at the top right that opens the wheel, with the spins held on a badge.</summary>
-    public PanelBuilder WheelCorner(string page)
+    /// <summary>A round gold button in a corner that opens the wheel, with the spins held on a badge at its top right.</summary>
+    public PanelBuilder WheelCorner(string page, Vector2 corner, Vector2 position)
     {
-        var face = Graphic<UIPanel>(root.Transform, "Wheel Button", r => r.Place(Vector2.One, new Vector2(-70f, -62f), new Vector2(96f)));
+        var face = Graphic<UIPanel>(root.Transform, "Wheel Button", r => r.Place(corner, position, new Vector2(96f)));
         Paint(face, PanelPaint.Orange, outline: 5f, corner: 48f, shadow: 0.4f, gloss: 1f);
         face.GameObject.AddComponent<Button>();
         face.GameObject.AddComponent<ClickSound>();
@@ -140,7 +140,7 @@ public sealed partial class PanelBuilder
         icon.Sprite = ItemArt.Icon(ItemID.spin);
         icon.RaycastTarget = false;
         icon.GameObject.AddComponent<Spin>().speed = -20f;
-        var badge = Graphic<UIPanel>(root.Transform, "Wheel Badge", r => r.Place(Vector2.One, new Vector2(-34f, -34f), new Vector2(44f)));
+        var badge = Graphic<UIPanel>(root.Transform, "Wheel Badge", r => r.Place(corner, position + new Vector2(36f, 28f), new Vector2(44f)));
         Paint(badge, PanelPaint.Red, outline: 3f, corner: 22f, shadow: 0.3f, gloss: 1f);
         badge.RaycastTarget = false;
         var count = Label(badge.Transform, "Count", "0", 26f, r => r.Stretch(4f));
