@@ -32,6 +32,7 @@ public sealed class ShippedLevelTests
         }
         Assert.NotEmpty(design.goals);
         Assert.NotNull(design.type);
+        Assert.False(string.IsNullOrEmpty(design.bonus), "a win with moves left turns them into a completion bonus");
 
         var cells = design.slots.Select(s => s.position).ToHashSet();
         Assert.Equal(design.slots.Count, cells.Count);
