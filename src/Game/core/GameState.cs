@@ -46,6 +46,7 @@ public static class GameState
         LevelDesign.selected = null;
         LevelTemplates.isKnown = null;
         TrueTime.Reset();
+        Online.mode = FacebookMode.Offline;
         CurrentUser.main = CurrentUser.NewPlayer();
         UserUtils.writeCount = 0;
         PageActions.Reset();
