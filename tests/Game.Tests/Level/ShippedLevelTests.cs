@@ -32,7 +32,6 @@ public sealed class ShippedLevelTests
         }
         Assert.NotEmpty(design.goals);
         Assert.NotNull(design.type);
-        Assert.False(string.IsNullOrEmpty(design.bonus), "a win with moves left turns them into a completion bonus");
 
         var cells = design.slots.Select(s => s.position).ToHashSet();
         Assert.Equal(design.slots.Count, cells.Count);
@@ -41,6 +40,14 @@ public sealed class ShippedLevelTests
             new[] { new int2(0, 0), new int2(1, 0), new int2(0, 1), new int2(1, 1) },
             offset => Assert.Contains(b.position + offset, cells)));
         Assert.All(design.extensions.SelectMany(e => e.slotParameters), s => Assert.Contains(s.coord, cells));
+    }
+
+    [Fact]
+    public void Every_level_of_the_list_turns_the_moves_left_at_a_win_into_a_completion_bonus()
+    {
+        var without = LevelTexts.LevelNames.Where(n => string.IsNullOrEmpty(LevelDesign.Preload(LevelTexts.Shipped(n)).Load().bonus));
+
+        Assert.Empty(without);
     }
 
     [Fact]
