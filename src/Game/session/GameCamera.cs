@@ -12,7 +12,7 @@ namespace Orvant.Game;
 public sealed class GameCamera : MonoBehaviourAssistant<GameCamera>
 {
     /// <summary>The share of the screen's height above the field, for the top bar and its goals.</summary>
-    public float top = 0.255f;
+    public float top = 0.265f;
 
     /// <summary>The share of the screen's height below the field kept free, for the boosters' bar.</summary>
     public float bottom = 0.14f;
