@@ -66,5 +66,7 @@ public sealed class MapWindowTests
             Assert.True(frames.WaitFrames(1, TimeSpan.FromSeconds(15)), "the game stopped drawing frames");
         }
         session.Tool("xdotool", "mouseup", "1");
+        // The release must reach the game before the pointer moves on, or a next drag's first move lands while still pressed.
+        Assert.True(frames.WaitFrames(2, TimeSpan.FromSeconds(15)), "the game stopped drawing frames");
     }
 }
