@@ -75,21 +75,33 @@ public sealed class NtpResponder : IDisposable
             {
                 continue;
             }
-            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
-            var length = socket.ReceiveFrom(buffer, ref from);
-            var query = buffer[..length];
-            lock (requests)
+            try
             {
-                requests.Add(query);
+                ServeOne(buffer);
             }
-            var how = How;
-            // A late answer never goes out once the test has closed the responder.
-            if (how == Answer.Never || (how == Answer.Late && closing.Wait(Delay)))
+            catch (SocketException)
             {
-                continue;
+                // A query whose asker has gone: the responder goes on serving the next.
             }
-            socket.SendTo(Reply(query, how), from);
         }
+    }
+
+    private void ServeOne(byte[] buffer)
+    {
+        EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+        var length = socket.ReceiveFrom(buffer, ref from);
+        var query = buffer[..length];
+        lock (requests)
+        {
+            requests.Add(query);
+        }
+        var how = How;
+        // A late answer never goes out once the test has closed the responder.
+        if (how == Answer.Never || (how == Answer.Late && closing.Wait(Delay)))
+        {
+            return;
+        }
+        socket.SendTo(Reply(query, how), from);
     }
 
     private byte[] Reply(byte[] request, Answer how)
