@@ -2,7 +2,11 @@ using Orvant.Engine;
 
 namespace Orvant.Game.Tests.Localisation;
 
-/// <summary>The shipped English table holds every key the game looks up, with its placeholders.</summary>
+/// <summary>
+/// The shipped English table holds the keys of texts shown outside the tests' pages (notifications,
+/// offers), with their placeholders. A key that a shown text lacks fails the test showing it, as
+/// its lookup logs an error.
+/// </summary>
 public sealed class EnglishTableTests
 {
     private static readonly string[] Boosters = ["extramoves", "paint", "surprise", "pearl", "glove", "firework", "tornado"];
