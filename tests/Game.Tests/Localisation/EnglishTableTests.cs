@@ -3,9 +3,8 @@ using Orvant.Engine;
 namespace Orvant.Game.Tests.Localisation;
 
 /// <summary>
-/// The shipped English table holds the keys of texts shown outside the tests' pages (notifications,
-/// offers), with their placeholders. A key that a shown text lacks fails the test showing it, as
-/// its lookup logs an error.
+/// The shipped English table holds these keys, with their placeholders. Beyond the list, a key
+/// that a text a test shows lacks fails that test, as its lookup logs an error.
 /// </summary>
 public sealed class EnglishTableTests
 {
