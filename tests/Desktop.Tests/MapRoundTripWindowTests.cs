@@ -24,6 +24,8 @@ public sealed class MapRoundTripWindowTests
     private static readonly Vector2 ButtonInside = new(240f, 50f);
     private static readonly Vector2 MapMiddle = new(360f, 640f);
     private static readonly Vector2 MapInside = new(700f, 1000f);
+    private static readonly Vector2 ListMiddle = new(360f, 700f);
+    private static readonly Vector2 ListInside = new(600f, 700f);
     private static readonly Vector2 MapCorner = new(600f, 900f);
     private static readonly Vector2 CornerInside = new(200f, 300f);
     private static readonly Vector2 FieldMiddle = new(360f, 640f);
@@ -55,6 +57,7 @@ public sealed class MapRoundTripWindowTests
         var map = box.Around(MapMiddle, MapInside);
         var levelOne = box.Around(MapWindowTests.LevelOne, LevelInside);
         Assert.True(DesktopWindowTests.IsOrange(opened.MeanColour(box.Around(MenuWindowTests.BackCenter, MenuWindowTests.BackInside))), $"the level list has no Back button; {why}");
+        Assert.True(opened.DistinctColours(box.Around(ListMiddle, ListInside)) >= 40, $"the level map is empty; {why}");
         Assert.True(opened.DistinctColours(map) >= 200, $"the landscape looks flat; {why}");
         Assert.True(DesktopWindowTests.IsOrange(opened.MeanColour(levelOne)), $"level 1 is not the current level of a new player; {why}");
         Assert.False(DesktopWindowTests.IsOrange(opened.MeanColour(box.Around(LevelTwo, LevelInside))), $"level 2 is open before level 1 is won; {why}");
