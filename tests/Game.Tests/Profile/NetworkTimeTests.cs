@@ -24,10 +24,13 @@ public sealed class NetworkTimeTests : IDisposable
         var time = new DateTime(year, 3, 4, 5, 6, 7, 250, DateTimeKind.Utc);
         using var server = new NtpResponder(Answer.Right, time);
 
+        var clock = Stopwatch.StartNew();
         var answer = NtpClient.Query(server.Server, Patience);
+        var asked = clock.Elapsed;
 
         Assert.NotNull(answer);
-        Assert.InRange(answer.Value - time, TimeSpan.Zero, TimeSpan.FromMilliseconds(300));
+        // The server's clock stands still, so the answer lies within the query's own time of it.
+        Assert.InRange(answer.Value - time, TimeSpan.Zero, asked);
         var request = Assert.Single(server.Requests);
         Assert.Equal(48, request.Length);
         Assert.Equal(0x23, request[0]);
