@@ -110,6 +110,28 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(listed.Count > 0, Rule.IsThereAnyMoves());
     }
 
+    /// <summary>The automatic player and the end-of-moves check search every frame they wait; on a field without a match, a search allocates nothing once its lists have grown.</summary>
+    [Fact]
+    public void The_searches_allocate_nothing()
+    {
+        fixture.Build(SwapFixture.OneMove);
+        var found = new List<MatchThreeSwapRule.Solution>();
+        Search();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        Search();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+
+        void Search()
+        {
+            found.Clear();
+            Rule.FindSolutions(found);
+            Rule.IsThereAnyMoves();
+            Rule.FindMoves();
+        }
+    }
+
     [Fact]
     public void A_hint_flashes_the_chips_of_a_move_after_the_delay()
     {

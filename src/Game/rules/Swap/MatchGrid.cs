@@ -40,6 +40,7 @@ public sealed class MatchGrid
     private bool[] active = [];
     private ISlotContent?[] content = [];
     private IColored?[] colors = [];
+    private bool[] bombs = [];
     private Slot?[] slots = [];
     private int[] stamp = [];
     private int stampValue;
@@ -65,6 +66,9 @@ public sealed class MatchGrid
         Active = 1,
         Chip = 2,
         Block = 4,
+
+        /// <summary>The player may take the cell's chip: none, or one at rest, not being destroyed, in the tutorial's cells.</summary>
+        Movable = 8,
     }
 
     public bool squares = true;
@@ -86,9 +90,10 @@ public sealed class MatchGrid
             Layout();
         }
         anyUniversal = false;
+        var everyCell = Slot.interactive == null;
         for (var i = 0; i < allSlots.Length; i++)
         {
-            Read(allCells[i], allSlots[i]);
+            Read(allCells[i], allSlots[i], everyCell);
         }
     }
 
@@ -124,6 +129,7 @@ public sealed class MatchGrid
         active = new bool[size];
         content = new ISlotContent?[size];
         colors = new IColored?[size];
+        bombs = new bool[size];
         slots = new Slot?[size];
         stamp = new int[size];
         walls = new byte[size];
@@ -162,7 +168,7 @@ public sealed class MatchGrid
     /// detached before they are destroyed, and the engine's liveness test costs more than the
     /// rest of the read.
     /// </summary>
-    private void Read(int cell, Slot slot)
+    private void Read(int cell, Slot slot, bool everyCell)
     {
         var block = slot.block;
         var chip = block is null ? slot.chip : null;
@@ -172,6 +178,7 @@ public sealed class MatchGrid
         {
             content[cell] = current;
             colors[cell] = current as IColored;
+            bombs[cell] = current is IBomb;
         }
         var colored = colors[cell];
         var isActive = active[cell];
@@ -183,9 +190,18 @@ public sealed class MatchGrid
         {
             kind |= Cell.Block;
         }
-        if (chip is not null)
+        // A chip under a block counts as movable: the block alone refuses the swap.
+        if (chip is null)
+        {
+            kind |= Cell.Movable;
+        }
+        else
         {
             kind |= Cell.Chip;
+            if (!chip._destroying && !chip.falling && (everyCell || Slot.IsInteractive(slot)))
+            {
+                kind |= Cell.Movable;
+            }
         }
         if (colored is not null)
         {
@@ -275,12 +291,16 @@ public sealed class MatchGrid
         return false;
     }
 
-    /// <summary>Whether the two cells may trade chips: both hold a chip, or (when allowed) one does and neither is blocked.</summary>
+    /// <summary>
+    /// Whether the player may trade the two cells' chips: both hold a chip, or (when allowed) one does
+    /// and neither is blocked, no wall stands between them and the player may take both.
+    /// </summary>
     public bool CanSwap(int a, int b, bool oneChipsSwaps)
     {
         var fa = (Cell)flags[a];
         var fb = (Cell)flags[b];
-        if ((fa & fb & Cell.Active) == 0 || !Linked(a, b - a))
+        const Cell takeable = Cell.Active | Cell.Movable;
+        if ((fa & fb & takeable) != takeable || !Linked(a, b - a))
         {
             return false;
         }
@@ -290,6 +310,9 @@ public sealed class MatchGrid
         }
         return ((fa | fb) & Cell.Chip) != 0 && ((fa | fb) & Cell.Block) == 0;
     }
+
+    /// <summary>Both cells hold a bomb, so their swap may be a mix.</summary>
+    public bool BothBombs(int a, int b) => bombs[a] && bombs[b];
 
     /// <summary>Both cells carry a chip of the same colour, so trading them changes nothing.</summary>
     public bool SameChipColor(int a, int b) => chipColor[a] >= 0 && chipColor[a] == chipColor[b];
@@ -308,6 +331,7 @@ public sealed class MatchGrid
         (chipColor[a], chipColor[b]) = (chipColor[b], chipColor[a]);
         (content[a], content[b]) = (content[b], content[a]);
         (colors[a], colors[b]) = (colors[b], colors[a]);
+        (bombs[a], bombs[b]) = (bombs[b], bombs[a]);
         var chipBits = (byte)Cell.Chip;
         var fa = flags[a];
         var fb = flags[b];
