@@ -317,6 +317,22 @@ public sealed class MatchGrid
     /// <summary>Both cells carry a chip of the same colour, so trading them changes nothing.</summary>
     public bool SameChipColor(int a, int b) => chipColor[a] >= 0 && chipColor[a] == chipColor[b];
 
+    /// <summary>
+    /// Whether trading the chips of the cell and its neighbour beyond it might start a match: each
+    /// chip needs a straight neighbour of its new cell, as it stands after the trade, sharing its
+    /// colour, since every line and square through a cell holds one. False means no match; true
+    /// only maybe (walls are not read).
+    /// </summary>
+    public bool MayMatchAfterSwap(int a, int b)
+    {
+        var s = scan;
+        var step = b - a;
+        var across = step == 1 ? stride : 1;
+        int sa = s[a], sb = s[b];
+        return (origin[a] & (s[b + step] | s[b + across] | s[b - across] | sb)) != 0
+            || (origin[b] & (s[a - step] | s[a + across] | s[a - across] | sa)) != 0;
+    }
+
     /// <summary>Exchanges the colours of two cells' chips in the copy; doing it twice restores them.</summary>
     public void ExchangeColors(int a, int b)
     {

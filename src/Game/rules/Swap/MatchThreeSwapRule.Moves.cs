@@ -48,7 +48,7 @@ public sealed partial class MatchThreeSwapRule
                     any = true;
                     continue;
                 }
-                if (field.SameChipColor(a, b))
+                if (field.SameChipColor(a, b) || !field.MayMatchAfterSwap(a, b))
                 {
                     continue;
                 }
