@@ -40,6 +40,24 @@ public sealed class ChainAIPlayerTests
         Assert.Equal(FieldFixture.Cells(cells), Chosen(play).ToHashSet());
     }
 
+    /// <summary>The player chooses every time it may move, weighing thousands of chains; a second choice allocates nothing.</summary>
+    [Fact]
+    public void A_second_choice_allocates_nothing()
+    {
+        using var play = new RuleFieldFixture<MatchChainRule>(["RRYGY", "RRGYG", "BBBBB"], rule =>
+        {
+            rule.maxStackSize = 4;
+            rule.combinations = [new() { bomb = Content.GetPrefab<IChip>("SimpleBomb"), minCount = 4, minVCount = 2, minHCount = 2 }];
+            rule.bombEmittionEffect = GameObject.CreateTemplate("Flight").AddComponent<CollectionEffect>();
+        });
+        var first = Chosen(play);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var count = MatchChainAIPlayer.Choose(play.Rule, play.Field.Session)!.Count;
+
+        Assert.Equal((first.Count, 0L), (count, GC.GetAllocatedBytesForCurrentThread() - allocated));
+    }
+
     [Fact]
     public void A_chain_runs_through_straight_neighbours_in_order_and_a_universal_chip_takes_the_next_colour()
     {
