@@ -21,6 +21,9 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
     /// </summary>
     public static List<Slot>? Choose(MatchChainRule rule, SessionInfo session) => search.Run(rule, session);
 
+    /// <summary>Lets go of the last chosen chain, so an ended session's field is not kept alive by it.</summary>
+    public static void Forget() => search.Forget();
+
     /// <summary>The tables of a choice, kept from one to the next: a choice weighs thousands of chains.</summary>
     private sealed class Search
     {
@@ -33,12 +36,35 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
         private readonly List<Slot> path = [];
         private readonly List<Slot> best = [];
         private readonly List<Slot> taken = [];
-        private MatchChainRule rule = null!;
+        private List<MatchChainRule.Combination>? bombRows;
+        private int longLength;
         private int bestValue;
 
-        public List<Slot>? Run(MatchChainRule chainRule, SessionInfo session)
+        public List<Slot>? Run(MatchChainRule rule, SessionInfo session)
         {
-            rule = chainRule;
+            longLength = rule.maxStackSize;
+            bombRows = rule.bombEmittionEffect != null ? rule.combinations : null;
+            try
+            {
+                return Weigh(session);
+            }
+            finally
+            {
+                // Only the chosen chain is kept, until the next choice or the session's end.
+                open.Clear();
+                cells.Clear();
+                worth.Clear();
+                lines.Clear();
+                taken.Clear();
+                path.Clear();
+                bombRows = null;
+            }
+        }
+
+        public void Forget() => best.Clear();
+
+        private List<Slot>? Weigh(SessionInfo session)
+        {
             open.Clear();
             foreach (var goal in session.GetGoals())
             {
@@ -84,7 +110,7 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
         {
             if (path.Count >= 2)
             {
-                var total = path.Count >= rule.maxStackSize ? LongLine(color) : value + (MakesBomb(path) ? bombBonus : 0);
+                var total = path.Count >= longLength ? LongLine(color) : value + (MakesBomb(path) ? bombBonus : 0);
                 if (total > bestValue)
                 {
                     best.Clear();
@@ -92,7 +118,7 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
                     bestValue = total;
                 }
             }
-            if (path.Count >= rule.maxStackSize)
+            if (path.Count >= longLength)
             {
                 return;
             }
@@ -131,11 +157,11 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
 
         private bool MakesBomb(List<Slot> chain)
         {
-            if (rule.bombEmittionEffect == null)
+            if (bombRows == null)
             {
                 return false;
             }
-            foreach (var row in rule.combinations)
+            foreach (var row in bombRows)
             {
                 if (row.IsSuitable(chain))
                 {

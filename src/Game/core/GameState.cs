@@ -29,6 +29,7 @@ public static class GameState
         IngredientsGoal.targetCount = 0;
         IngredientsGoal.activeCount = 0;
         SessionInfo.current = null!;
+        MatchChainAIPlayer.Forget();
         Project.ClearDelegates();
     }
 

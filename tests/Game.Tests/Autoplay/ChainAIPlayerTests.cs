@@ -58,6 +58,19 @@ public sealed class ChainAIPlayerTests
         Assert.Equal((first.Count, 0L), (count, GC.GetAllocatedBytesForCurrentThread() - allocated));
     }
 
+    /// <summary>The chosen chain is kept for the next choice, but not past its session, so an ended field is not held.</summary>
+    [Fact]
+    public void The_chosen_chain_is_let_go_when_the_session_ends()
+    {
+        using var play = new RuleFieldFixture<MatchChainRule>(["RRRB", "GYGB", "YGYG"]);
+        var chain = MatchChainAIPlayer.Choose(play.Rule, play.Field.Session)!;
+        Assert.NotEmpty(chain);
+
+        GameState.EndSession();
+
+        Assert.Empty(chain);
+    }
+
     [Fact]
     public void A_chain_runs_through_straight_neighbours_in_order_and_a_universal_chip_takes_the_next_colour()
     {
