@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
@@ -50,6 +51,10 @@ public sealed class MatchGrid
 
     /// <summary>The cells of the active slots, in the enumeration order of <see cref="Slot.allActive"/>.</summary>
     private int[] activeCells = [];
+
+    /// <summary>The lowest and highest of <see cref="activeCells"/>.</summary>
+    private int firstCell;
+    private int lastCell = -1;
 
     private bool anyUniversal;
 
@@ -121,8 +126,9 @@ public sealed class MatchGrid
         stride = maxX - minX + 5;
         rows = maxY - minY + 5;
         var size = stride * rows;
-        scan = new byte[size];
-        origin = new byte[size];
+        // The whole-field test reads sixteen cells at a time, up to two rows beyond the last cell.
+        scan = new byte[size + Vector128<byte>.Count];
+        origin = new byte[size + Vector128<byte>.Count];
         near = new sbyte[size];
         chipColor = new short[size];
         flags = new byte[size];
@@ -138,6 +144,8 @@ public sealed class MatchGrid
         allSlots = [.. Slot.all.Values];
         allCells = allSlots.Select(s => Index(s.x, s.y)).ToArray();
         activeCells = Slot.allActive.Values.Select(s => Index(s.x, s.y)).ToArray();
+        firstCell = activeCells.Length > 0 ? activeCells.Min() : 0;
+        lastCell = activeCells.Length > 0 ? activeCells.Max() : -1;
         foreach (var cell in activeCells)
         {
             active[cell] = true;
@@ -252,43 +260,33 @@ public sealed class MatchGrid
             }
             return false;
         }
-        var o = origin;
-        var s = scan;
+        // Sixteen cells at a time: a cell out of play reads as no colour, so every pattern through it is empty.
+        ReadOnlySpan<byte> o = origin;
+        ReadOnlySpan<byte> s = scan;
         var up = stride;
-        foreach (var a in activeCells)
+        var found = Vector128<byte>.Zero;
+        for (var a = firstCell; a <= lastCell; a += Vector128<byte>.Count)
         {
-            int sa = s[a], oa = o[a];
-            if ((sa | oa) == 0)
-            {
-                continue;
-            }
-            int sb = s[a + 1], ob = o[a + 1], sc = s[a + 2], oc = o[a + 2];
-            if (((oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc)) != 0)
-            {
-                return true;
-            }
-            sb = s[a + up];
-            ob = o[a + up];
-            sc = s[a + up + up];
-            oc = o[a + up + up];
-            if (((oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc)) != 0)
-            {
-                return true;
-            }
+            var oa = Vector128.Create(o[a..]);
+            var sa = Vector128.Create(s[a..]);
+            var ob = Vector128.Create(o[(a + 1)..]);
+            var sb = Vector128.Create(s[(a + 1)..]);
+            var oc = Vector128.Create(o[(a + 2)..]);
+            var sc = Vector128.Create(s[(a + 2)..]);
+            found |= (oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc);
+            var ou = Vector128.Create(o[(a + up)..]);
+            var su = Vector128.Create(s[(a + up)..]);
+            var ov = Vector128.Create(o[(a + up + up)..]);
+            var sv = Vector128.Create(s[(a + up + up)..]);
+            found |= (oa & su & sv) | (sa & ou & sv) | (sa & su & ov);
             if (squares)
             {
-                int sd = s[a + up + 1], od = o[a + up + 1];
-                sb = s[a + 1];
-                ob = o[a + 1];
-                sc = s[a + up];
-                oc = o[a + up];
-                if (((oa & sb & sc & sd) | (sa & ob & sc & sd) | (sa & sb & oc & sd) | (sa & sb & sc & od)) != 0)
-                {
-                    return true;
-                }
+                var od = Vector128.Create(o[(a + up + 1)..]);
+                var sd = Vector128.Create(s[(a + up + 1)..]);
+                found |= (oa & sb & su & sd) | (sa & ob & su & sd) | (sa & sb & ou & sd) | (sa & sb & su & od);
             }
         }
-        return false;
+        return found != Vector128<byte>.Zero;
     }
 
     /// <summary>
