@@ -7,8 +7,8 @@ namespace Orvant.Bench;
 
 /// <summary>
 /// The swap rule's searches on a seeded 9×9 field of six colours, coloured as a new session
-/// colours it (no ready match) and holding at least one move. Targets: all matches 1.5 µs,
-/// whether a move exists 3 µs, every move 40 µs; none allocates.
+/// colours it (no ready match) and holding at least one move. Targets: all matches 0.6 µs,
+/// whether a move exists 1 µs, every move 5 µs; none allocates.
 /// </summary>
 [MemoryDiagnoser]
 public class SwapSearchBenchmark

@@ -50,12 +50,14 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         CodeWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
+        var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
+        // The throwaway field plays on an engine of its own while the window opens; the scene's engine starts after it.
+        var warmup = Task.Run(() => BlastWarmup.Run(resources));
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
         var audio = new RaylibAudioDevice();
-        var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
-        BlastWarmup.Run(resources);
+        warmup.GetAwaiter().GetResult();
         var timing = new FrameTiming(Options.FixedStep, new SystemWallClock());
         var engine = Engine.Engine.Start(new EngineOptions
         {

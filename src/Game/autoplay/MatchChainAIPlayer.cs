@@ -13,41 +13,118 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
 {
     public override bool IsSuitableFor(SessionInfo session) => session.rule is MatchChainRule;
 
+    [SessionState(resetBy = nameof(Forget))]
+    private static readonly Search search = new();
+
     /// <summary>
     /// The chain to draw, in order, or none. Every chain of straight neighbours up to the long
-    /// length is weighed; the first of equal values wins.
+    /// length is weighed; the first of equal values wins. The list belongs to the player and is
+    /// rewritten by the next choice.
     /// </summary>
-    public static List<Slot>? Choose(MatchChainRule rule, SessionInfo session)
-    {
-        var cells = Slot.allActive.Values.Where(s => s.color.IsMatchableColor() && Slot.IsInteractive(s)).ToList();
-        var worth = cells.ToDictionary(s => s, s => Potential(session, [s]));
-        var lines = new Dictionary<ItemColor, int>();
-        List<Slot>? best = null;
-        var bestValue = int.MinValue;
-        var path = new List<Slot>();
-        foreach (var start in cells)
-        {
-            path.Add(start);
-            Grow(start.color, worth[start]);
-            path.Clear();
-        }
-        return best;
+    public static List<Slot>? Choose(MatchChainRule rule, SessionInfo session) => search.Run(rule, session);
 
-        void Grow(ItemColor color, int value)
+    /// <summary>Lets go of the last chosen chain, so an ended session's field is not kept alive by it.</summary>
+    public static void Forget() => search.Forget();
+
+    /// <summary>The tables of a choice, kept from one to the next: a choice weighs thousands of chains.</summary>
+    private sealed class Search
+    {
+        private static readonly Side[] straightSides = [.. Utils.straightSides];
+
+        private readonly List<ILevelGoal> open = [];
+        private readonly List<Slot> cells = [];
+        private readonly Dictionary<Slot, int> worth = [];
+        private readonly Dictionary<ItemColor, int> lines = [];
+        private readonly List<Slot> path = [];
+        private readonly List<Slot> best = [];
+        private readonly List<Slot> taken = [];
+        private List<MatchChainRule.Combination>? bombRows;
+        private int longLength;
+        private int bestValue;
+
+        public List<Slot>? Run(MatchChainRule rule, SessionInfo session)
+        {
+            longLength = rule.maxStackSize;
+            bombRows = rule.bombEmittionEffect != null ? rule.combinations : null;
+            try
+            {
+                return Weigh(session);
+            }
+            finally
+            {
+                // Only the chosen chain is kept, until the next choice or the session's end.
+                open.Clear();
+                cells.Clear();
+                worth.Clear();
+                lines.Clear();
+                taken.Clear();
+                path.Clear();
+                bombRows = null;
+            }
+        }
+
+        public void Forget() => best.Clear();
+
+        private List<Slot>? Weigh(SessionInfo session)
+        {
+            open.Clear();
+            foreach (var goal in session.GetGoals())
+            {
+                if (!goal.IsComplete())
+                {
+                    open.Add(goal);
+                }
+            }
+            cells.Clear();
+            worth.Clear();
+            foreach (var slot in Slot.allActive.Values)
+            {
+                if (slot.color.IsMatchableColor() && Slot.IsInteractive(slot))
+                {
+                    cells.Add(slot);
+                    worth[slot] = Worth(slot);
+                }
+            }
+            lines.Clear();
+            best.Clear();
+            bestValue = int.MinValue;
+            foreach (var start in cells)
+            {
+                path.Add(start);
+                Grow(start.color, worth[start]);
+                path.Clear();
+            }
+            return best.Count > 0 ? best : null;
+        }
+
+        /// <summary>What a cell is worth, as <see cref="TouchAIPlayer.Potential"/> counts it.</summary>
+        private int Worth(Slot slot)
+        {
+            var value = 1;
+            foreach (var goal in open)
+            {
+                value += goal.GetAssess(slot);
+            }
+            return value;
+        }
+
+        private void Grow(ItemColor color, int value)
         {
             if (path.Count >= 2)
             {
-                var total = path.Count >= rule.maxStackSize ? LongLine(color) : value + (MakesBomb(path) ? bombBonus : 0);
+                var total = path.Count >= longLength ? LongLine(color) : value + (MakesBomb(path) ? bombBonus : 0);
                 if (total > bestValue)
                 {
-                    (best, bestValue) = ([.. path], total);
+                    best.Clear();
+                    best.AddRange(path);
+                    bestValue = total;
                 }
             }
-            if (path.Count >= rule.maxStackSize)
+            if (path.Count >= longLength)
             {
                 return;
             }
-            foreach (var side in Utils.straightSides)
+            foreach (var side in straightSides)
             {
                 if (path[^1].nearSlot.GetValueOrDefault(side) is { isActiveSlot: true } near && worth.TryGetValue(near, out var add) && !path.Contains(near)
                     && (near.color == color || near.color == ItemColor.Universal || color == ItemColor.Universal))
@@ -60,19 +137,41 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
         }
 
         // A long line takes the whole colour, and the bomb table then reads every cell it takes.
-        int LongLine(ItemColor color)
+        private int LongLine(ItemColor color)
         {
             if (!lines.TryGetValue(color, out var value))
             {
-                var taken = Slot.allActive.Values.Where(s => path.Contains(s) || (color == ItemColor.Universal ? s.color.IsColored() : s.color == color)).ToList();
-                value = Potential(session, taken) + (MakesBomb(taken) ? bombBonus : 0);
+                taken.Clear();
+                value = 0;
+                foreach (var s in Slot.allActive.Values)
+                {
+                    if (path.Contains(s) || (color == ItemColor.Universal ? s.color.IsColored() : s.color == color))
+                    {
+                        taken.Add(s);
+                        value += Worth(s);
+                    }
+                }
+                value += MakesBomb(taken) ? bombBonus : 0;
                 lines[color] = value;
             }
             return value;
         }
 
-        bool MakesBomb(IReadOnlyCollection<Slot> taken) =>
-            rule.bombEmittionEffect != null && rule.combinations.Find(r => r.IsSuitable(taken)) is { bomb: not null };
+        private bool MakesBomb(List<Slot> chain)
+        {
+            if (bombRows == null)
+            {
+                return false;
+            }
+            foreach (var row in bombRows)
+            {
+                if (row.IsSuitable(chain))
+                {
+                    return row.bomb != null;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>

@@ -87,6 +87,16 @@ public sealed class Wall : ILevelExtension
         Slot.HasSlot(slot.position + Utils.ToInt2(side)) != null && slot.nearSlot.GetValueOrDefault(side) == null;
 
     /// <summary>Whether the two cells are straight neighbours with a wall between them.</summary>
-    public static bool Apart(Slot a, Slot b) =>
-        Utils.straightSides.Any(side => a.position + Utils.ToInt2(side) == b.position && Between(a, side));
+    public static bool Apart(Slot a, Slot b)
+    {
+        for (var i = 0; i < Utils.straightSides.Count; i++)
+        {
+            var side = Utils.straightSides[i];
+            if (a.position + Utils.ToInt2(side) == b.position)
+            {
+                return Between(a, side);
+            }
+        }
+        return false;
+    }
 }

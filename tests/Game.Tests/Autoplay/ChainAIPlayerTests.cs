@@ -40,6 +40,37 @@ public sealed class ChainAIPlayerTests
         Assert.Equal(FieldFixture.Cells(cells), Chosen(play).ToHashSet());
     }
 
+    /// <summary>The player chooses every time it may move, weighing thousands of chains; a second choice allocates nothing.</summary>
+    [Fact]
+    public void A_second_choice_allocates_nothing()
+    {
+        using var play = new RuleFieldFixture<MatchChainRule>(["RRYGY", "RRGYG", "BBBBB"], rule =>
+        {
+            rule.maxStackSize = 4;
+            rule.combinations = [new() { bomb = Content.GetPrefab<IChip>("SimpleBomb"), minCount = 4, minVCount = 2, minHCount = 2 }];
+            rule.bombEmittionEffect = GameObject.CreateTemplate("Flight").AddComponent<CollectionEffect>();
+        });
+        var first = Chosen(play);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var count = MatchChainAIPlayer.Choose(play.Rule, play.Field.Session)!.Count;
+
+        Assert.Equal((first.Count, 0L), (count, GC.GetAllocatedBytesForCurrentThread() - allocated));
+    }
+
+    /// <summary>The chosen chain is kept for the next choice, but not past its session, so an ended field is not held.</summary>
+    [Fact]
+    public void The_chosen_chain_is_let_go_when_the_session_ends()
+    {
+        using var play = new RuleFieldFixture<MatchChainRule>(["RRRB", "GYGB", "YGYG"]);
+        var chain = MatchChainAIPlayer.Choose(play.Rule, play.Field.Session)!;
+        Assert.NotEmpty(chain);
+
+        GameState.EndSession();
+
+        Assert.Empty(chain);
+    }
+
     [Fact]
     public void A_chain_runs_through_straight_neighbours_in_order_and_a_universal_chip_takes_the_next_colour()
     {

@@ -198,6 +198,19 @@ public sealed class MatchClickRuleTests
         Assert.Contains(FieldFixture.Cells("0,1;0,0"), moves);
     }
 
+    /// <summary>The tap player searches every time it may move; once its lists have grown a search allocates nothing.</summary>
+    [Fact]
+    public void A_second_search_for_the_groups_allocates_nothing()
+    {
+        using var play = new RuleFieldFixture<MatchClickRule>(["RRG", "BGG", "BYR"]);
+        play.Rule.FindMoves();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var count = play.Rule.FindMoves().Count;
+
+        Assert.Equal((3, 0L), (count, GC.GetAllocatedBytesForCurrentThread() - allocated));
+    }
+
     [Fact]
     public void A_tap_plays_through_the_mode_loop_back_to_waiting()
     {

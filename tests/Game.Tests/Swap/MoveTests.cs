@@ -110,6 +110,49 @@ public sealed class MoveTests : IDisposable
         Assert.Equal(listed.Count > 0, Rule.IsThereAnyMoves());
     }
 
+    /// <summary>The whole-field test for a ready match agrees with looking for a match from each cell, on seeded fields with and without one.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ready_match_is_found_exactly_when_some_cell_starts_one(bool squares)
+    {
+        var outcomes = new HashSet<bool>();
+        // A square alone, a column alone, then seeded fields.
+        string[][] fixedRows = [["GBYG", "BRRY", "YRRB"], ["GBYG", "BRGY", "YRBG", "GRYB"]];
+        foreach (var rows in fixedRows.Concat(Enumerable.Range(1, 40).Select(seed => RandomRows(seed, 6 + (seed % 4), 5 + (seed % 3), "RGBYP"))))
+        {
+            fixture.Build(rows, rule => rule.squares = squares);
+
+            var expected = Slot.allActive.Values.Any(s => Rule.MatchAnaliz(s) != null);
+
+            Assert.Equal(expected, Rule.IsThereAnySolutions());
+            outcomes.Add(expected);
+        }
+        Assert.Equal(2, outcomes.Count);
+    }
+
+    /// <summary>The automatic player and the end-of-moves check search every frame they wait; on a field without a match, a search allocates nothing once its lists have grown.</summary>
+    [Fact]
+    public void The_searches_allocate_nothing()
+    {
+        fixture.Build(SwapFixture.OneMove);
+        var found = new List<MatchThreeSwapRule.Solution>();
+        Search();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        Search();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+
+        void Search()
+        {
+            found.Clear();
+            Rule.FindSolutions(found);
+            Rule.IsThereAnyMoves();
+            Rule.FindMoves();
+        }
+    }
+
     [Fact]
     public void A_hint_flashes_the_chips_of_a_move_after_the_delay()
     {

@@ -122,4 +122,54 @@ public sealed class WallTests : IDisposable
 
         Assert.Single(field.Rule.FindMoves());
     }
+
+    public static TheoryData<int> Seeds => new(Enumerable.Range(1, 16));
+
+    /// <summary>
+    /// On seeded fields with walls, falling and dying chips and (on some) tutorial cells, the move
+    /// search lists exactly the trades the player's swap accepts that make a match, in its order.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void The_move_search_lists_exactly_the_matching_swaps_the_player_may_make(int seed)
+    {
+        var random = new Random(seed);
+        var walls = Enumerable.Range(0, 8).Select(_ => $"{"vh"[random.Next(2)]} {random.Next(7)},{random.Next(7)}").Distinct().ToArray();
+        field.Build(Swap.MoveTests.RandomRows(seed, 7, 7, "RGBY"), walls);
+        foreach (var chip in Slot.allActive.Values.Select(s => s.chip!).Where(_ => random.Next(8) == 0))
+        {
+            chip.falling = random.Next(2) == 0;
+            chip._destroying = !chip.falling;
+        }
+        if (seed % 4 == 0)
+        {
+            Slot.interactive = [.. Slot.allActive.Keys.Where(_ => random.Next(2) == 0)];
+        }
+
+        var expected = new List<(int, int, int, int, int)>();
+        foreach (var (dx, dy) in new[] { (1, 0), (0, 1) })
+        {
+            foreach (var a in Slot.allActive.Values.ToList())
+            {
+                if (Slot.HasSlot(a.x + dx, a.y + dy) is not { } b || Wall.Apart(a, b) || !Takeable(a) || !Takeable(b)
+                    || Swap.SwapFixture.ColorAt(a.x, a.y) == Swap.SwapFixture.ColorAt(b.x, b.y))
+                {
+                    continue;
+                }
+                var move = new MatchThreeSwapRule.Move { from = a.position, to = b.position };
+                field.Rule.AnalizSwap(move);
+                var potential = (field.Rule.MatchAnaliz(a)?.potential ?? 0) + (field.Rule.MatchAnaliz(b)?.potential ?? 0);
+                field.Rule.AnalizSwap(move);
+                if (potential > 0)
+                {
+                    expected.Add((a.x, a.y, b.x, b.y, potential));
+                }
+            }
+        }
+
+        Assert.Equal(expected, field.Rule.FindMoves().Select(m => (m.from.x, m.from.y, m.to.x, m.to.y, m.potencial)));
+        Assert.Equal(expected.Count > 0, field.Rule.IsThereAnyMoves());
+    }
+
+    private static bool Takeable(Slot slot) => slot.chip is { falling: false, destroying: false } && Slot.IsInteractive(slot);
 }

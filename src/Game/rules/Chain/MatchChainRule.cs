@@ -28,9 +28,17 @@ public sealed class MatchChainRule : LevelRule
     [Serializable]
     public sealed class Combination : BombRow
     {
-        public bool IsSuitable(IReadOnlyCollection<Slot> content)
+        // The chain player weighs thousands of chains a move: the box is found without an enumerator.
+        public bool IsSuitable(List<Slot> content)
         {
-            var (xmin, ymin, xmax, ymax) = StraightNeighbours.Box(content.Select(s => s.position));
+            int xmin = int.MaxValue, ymin = int.MaxValue, xmax = int.MinValue, ymax = int.MinValue;
+            foreach (var slot in content)
+            {
+                xmin = Math.Min(xmin, slot.x);
+                xmax = Math.Max(xmax, slot.x);
+                ymin = Math.Min(ymin, slot.y);
+                ymax = Math.Max(ymax, slot.y);
+            }
             return Fits(content.Count, ymax - ymin + 1, xmax - xmin + 1);
         }
     }

@@ -207,18 +207,25 @@ public sealed class MatchClickRule : LevelRule
 
     private readonly List<Slot> searched = [];
 
-    /// <summary>Every group of two or more cells on the field, in the order of the active slots.</summary>
+    /// <summary>The groups of the last search; their lists are reused by the next one.</summary>
+    private readonly List<List<Slot>> groups = [];
+
+    private readonly List<List<Slot>> groupPool = [];
+
+    /// <summary>
+    /// Every group of two or more cells on the field, in the order of the active slots. The list
+    /// and its groups belong to the rule and are rewritten by the next search.
+    /// </summary>
     public List<List<Slot>> FindMoves()
     {
         seen.Clear();
-        var moves = new List<List<Slot>>();
+        groups.Clear();
         foreach (var slot in Slot.allActive.Values)
         {
             if (seen.Contains(slot) || slot.GetCurrentContent() is not IColored colored)
             {
                 continue;
             }
-            // Most cells stand alone: only a real group gets a list of its own.
             searched.Clear();
             Grow(searched, slot, colored.color);
             foreach (var found in searched)
@@ -227,10 +234,17 @@ public sealed class MatchClickRule : LevelRule
             }
             if (searched.Count > 1)
             {
-                moves.Add([.. searched]);
+                if (groupPool.Count <= groups.Count)
+                {
+                    groupPool.Add([]);
+                }
+                var group = groupPool[groups.Count];
+                group.Clear();
+                group.AddRange(searched);
+                groups.Add(group);
             }
         }
-        return moves;
+        return groups;
     }
 
     /// <summary>Two matching straight neighbours anywhere, or a bomb, which can always be touched.</summary>

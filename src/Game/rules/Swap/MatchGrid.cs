@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
@@ -40,6 +41,7 @@ public sealed class MatchGrid
     private bool[] active = [];
     private ISlotContent?[] content = [];
     private IColored?[] colors = [];
+    private bool[] bombs = [];
     private Slot?[] slots = [];
     private int[] stamp = [];
     private int stampValue;
@@ -49,6 +51,10 @@ public sealed class MatchGrid
 
     /// <summary>The cells of the active slots, in the enumeration order of <see cref="Slot.allActive"/>.</summary>
     private int[] activeCells = [];
+
+    /// <summary>The lowest and highest of <see cref="activeCells"/>.</summary>
+    private int firstCell;
+    private int lastCell = -1;
 
     private bool anyUniversal;
 
@@ -65,6 +71,9 @@ public sealed class MatchGrid
         Active = 1,
         Chip = 2,
         Block = 4,
+
+        /// <summary>The player may take the cell's chip: none, or one at rest, not being destroyed, in the tutorial's cells.</summary>
+        Movable = 8,
     }
 
     public bool squares = true;
@@ -86,9 +95,10 @@ public sealed class MatchGrid
             Layout();
         }
         anyUniversal = false;
+        var everyCell = Slot.interactive == null;
         for (var i = 0; i < allSlots.Length; i++)
         {
-            Read(allCells[i], allSlots[i]);
+            Read(allCells[i], allSlots[i], everyCell);
         }
     }
 
@@ -116,14 +126,16 @@ public sealed class MatchGrid
         stride = maxX - minX + 5;
         rows = maxY - minY + 5;
         var size = stride * rows;
-        scan = new byte[size];
-        origin = new byte[size];
+        // The whole-field test reads sixteen cells at a time, up to two rows beyond the last cell.
+        scan = new byte[size + Vector128<byte>.Count];
+        origin = new byte[size + Vector128<byte>.Count];
         near = new sbyte[size];
         chipColor = new short[size];
         flags = new byte[size];
         active = new bool[size];
         content = new ISlotContent?[size];
         colors = new IColored?[size];
+        bombs = new bool[size];
         slots = new Slot?[size];
         stamp = new int[size];
         walls = new byte[size];
@@ -132,6 +144,8 @@ public sealed class MatchGrid
         allSlots = [.. Slot.all.Values];
         allCells = allSlots.Select(s => Index(s.x, s.y)).ToArray();
         activeCells = Slot.allActive.Values.Select(s => Index(s.x, s.y)).ToArray();
+        firstCell = activeCells.Length > 0 ? activeCells.Min() : 0;
+        lastCell = activeCells.Length > 0 ? activeCells.Max() : -1;
         foreach (var cell in activeCells)
         {
             active[cell] = true;
@@ -162,7 +176,7 @@ public sealed class MatchGrid
     /// detached before they are destroyed, and the engine's liveness test costs more than the
     /// rest of the read.
     /// </summary>
-    private void Read(int cell, Slot slot)
+    private void Read(int cell, Slot slot, bool everyCell)
     {
         var block = slot.block;
         var chip = block is null ? slot.chip : null;
@@ -172,6 +186,7 @@ public sealed class MatchGrid
         {
             content[cell] = current;
             colors[cell] = current as IColored;
+            bombs[cell] = current is IBomb;
         }
         var colored = colors[cell];
         var isActive = active[cell];
@@ -183,9 +198,18 @@ public sealed class MatchGrid
         {
             kind |= Cell.Block;
         }
-        if (chip is not null)
+        // A chip under a block counts as movable: the block alone refuses the swap.
+        if (chip is null)
+        {
+            kind |= Cell.Movable;
+        }
+        else
         {
             kind |= Cell.Chip;
+            if (!chip._destroying && !chip.falling && (everyCell || Slot.IsInteractive(slot)))
+            {
+                kind |= Cell.Movable;
+            }
         }
         if (colored is not null)
         {
@@ -236,51 +260,45 @@ public sealed class MatchGrid
             }
             return false;
         }
-        var o = origin;
-        var s = scan;
+        // Sixteen cells at a time: a cell out of play reads as no colour, so every pattern through it is empty.
+        ReadOnlySpan<byte> o = origin;
+        ReadOnlySpan<byte> s = scan;
         var up = stride;
-        foreach (var a in activeCells)
+        var found = Vector128<byte>.Zero;
+        for (var a = firstCell; a <= lastCell; a += Vector128<byte>.Count)
         {
-            int sa = s[a], oa = o[a];
-            if ((sa | oa) == 0)
-            {
-                continue;
-            }
-            int sb = s[a + 1], ob = o[a + 1], sc = s[a + 2], oc = o[a + 2];
-            if (((oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc)) != 0)
-            {
-                return true;
-            }
-            sb = s[a + up];
-            ob = o[a + up];
-            sc = s[a + up + up];
-            oc = o[a + up + up];
-            if (((oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc)) != 0)
-            {
-                return true;
-            }
+            var oa = Vector128.Create(o[a..]);
+            var sa = Vector128.Create(s[a..]);
+            var ob = Vector128.Create(o[(a + 1)..]);
+            var sb = Vector128.Create(s[(a + 1)..]);
+            var oc = Vector128.Create(o[(a + 2)..]);
+            var sc = Vector128.Create(s[(a + 2)..]);
+            found |= (oa & sb & sc) | (sa & ob & sc) | (sa & sb & oc);
+            var ou = Vector128.Create(o[(a + up)..]);
+            var su = Vector128.Create(s[(a + up)..]);
+            var ov = Vector128.Create(o[(a + up + up)..]);
+            var sv = Vector128.Create(s[(a + up + up)..]);
+            found |= (oa & su & sv) | (sa & ou & sv) | (sa & su & ov);
             if (squares)
             {
-                int sd = s[a + up + 1], od = o[a + up + 1];
-                sb = s[a + 1];
-                ob = o[a + 1];
-                sc = s[a + up];
-                oc = o[a + up];
-                if (((oa & sb & sc & sd) | (sa & ob & sc & sd) | (sa & sb & oc & sd) | (sa & sb & sc & od)) != 0)
-                {
-                    return true;
-                }
+                var od = Vector128.Create(o[(a + up + 1)..]);
+                var sd = Vector128.Create(s[(a + up + 1)..]);
+                found |= (oa & sb & su & sd) | (sa & ob & su & sd) | (sa & sb & ou & sd) | (sa & sb & su & od);
             }
         }
-        return false;
+        return found != Vector128<byte>.Zero;
     }
 
-    /// <summary>Whether the two cells may trade chips: both hold a chip, or (when allowed) one does and neither is blocked.</summary>
+    /// <summary>
+    /// Whether the player may trade the two cells' chips: both hold a chip, or (when allowed) one does
+    /// and neither is blocked, no wall stands between them and the player may take both.
+    /// </summary>
     public bool CanSwap(int a, int b, bool oneChipsSwaps)
     {
         var fa = (Cell)flags[a];
         var fb = (Cell)flags[b];
-        if ((fa & fb & Cell.Active) == 0 || !Linked(a, b - a))
+        const Cell takeable = Cell.Active | Cell.Movable;
+        if ((fa & fb & takeable) != takeable || !Linked(a, b - a))
         {
             return false;
         }
@@ -291,8 +309,27 @@ public sealed class MatchGrid
         return ((fa | fb) & Cell.Chip) != 0 && ((fa | fb) & Cell.Block) == 0;
     }
 
+    /// <summary>Both cells hold a bomb, so their swap may be a mix.</summary>
+    public bool BothBombs(int a, int b) => bombs[a] && bombs[b];
+
     /// <summary>Both cells carry a chip of the same colour, so trading them changes nothing.</summary>
     public bool SameChipColor(int a, int b) => chipColor[a] >= 0 && chipColor[a] == chipColor[b];
+
+    /// <summary>
+    /// Whether trading the chips of the cell and its neighbour beyond it might start a match: each
+    /// chip needs a straight neighbour of its new cell, as it stands after the trade, sharing its
+    /// colour, since every line and square through a cell holds one. False means no match; true
+    /// only maybe (walls are not read).
+    /// </summary>
+    public bool MayMatchAfterSwap(int a, int b)
+    {
+        var s = scan;
+        var step = b - a;
+        var across = step == 1 ? stride : 1;
+        int sa = s[a], sb = s[b];
+        return (origin[a] & (s[b + step] | s[b + across] | s[b - across] | sb)) != 0
+            || (origin[b] & (s[a - step] | s[a + across] | s[a - across] | sa)) != 0;
+    }
 
     /// <summary>Exchanges the colours of two cells' chips in the copy; doing it twice restores them.</summary>
     public void ExchangeColors(int a, int b)
@@ -308,6 +345,7 @@ public sealed class MatchGrid
         (chipColor[a], chipColor[b]) = (chipColor[b], chipColor[a]);
         (content[a], content[b]) = (content[b], content[a]);
         (colors[a], colors[b]) = (colors[b], colors[a]);
+        (bombs[a], bombs[b]) = (bombs[b], bombs[a]);
         var chipBits = (byte)Cell.Chip;
         var fa = flags[a];
         var fb = flags[b];

@@ -34,8 +34,7 @@ public sealed partial class MatchThreeSwapRule
             foreach (var a in field.ActiveCells)
             {
                 var b = a + step;
-                // The copy knows nothing of falls, destructions or tutorial cells: the player's own check has the last word.
-                if (!field.CanSwap(a, b, oneChipsSwaps) || !CanPlayerSwap(field.SlotAt(a), field.SlotAt(b)))
+                if (!field.CanSwap(a, b, oneChipsSwaps))
                 {
                     continue;
                 }
@@ -49,7 +48,7 @@ public sealed partial class MatchThreeSwapRule
                     any = true;
                     continue;
                 }
-                if (field.SameChipColor(a, b))
+                if (field.SameChipColor(a, b) || !field.MayMatchAfterSwap(a, b))
                 {
                     continue;
                 }
@@ -76,7 +75,7 @@ public sealed partial class MatchThreeSwapRule
 
     /// <summary>The two bombs of the cells when they are a listed pair; the lookup runs only for two bombs.</summary>
     private static (IChip first, IChip second)? MixOf(MatchGrid field, int a, int b) =>
-        field.SlotAt(a)?.chip is IBomb and IChip first && field.SlotAt(b)?.chip is IBomb and IChip second
+        field.BothBombs(a, b) && field.SlotAt(a)?.chip is IBomb and IChip first && field.SlotAt(b)?.chip is IBomb and IChip second
         && BombMix.Find(bombMixes, first, second) != null
             ? (first, second)
             : null;
