@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.Game;
 using Orvant.GameCore;
 using Raylib_cs;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvant.Game;
 
 namespace Orvant.Desktop;
 
@@ -41,6 +42,9 @@ public sealed record DesktopOptions
 
     /// <summary>The automatic player plays the level started (--autoplay).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>What the scene to start is asked for, from the flags that concern it.</summary>
+    public SceneSettings ToScene() => new() { Level = Level, Detonations = Detonations, Play = Play, Autoplay = Autoplay, PageLog = PageLog, StateLog = StateLog };
 
     /// <summary>Where each page shown is written, one line a page (--page-log PATH).</summary>
     public string? PageLog { get; init; }

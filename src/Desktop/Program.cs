@@ -10,7 +10,7 @@ public static class Program
         var scene = SceneCatalog.Find(host.Options.Scene);
         return host.Run(scene == null ? null : () =>
         {
-            scene(host.Options);
+            scene(host.Options.ToScene());
             ProgressWarning.ShowIfNeeded();
         });
     }

@@ -26,7 +26,7 @@ public sealed class LaunchHookTests : IDisposable
             Preferences = store,
             Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
         });
-        SceneCatalog.Find("menu")!(options);
+        SceneCatalog.Find("menu")!(options.ToScene());
         return host;
     }
 

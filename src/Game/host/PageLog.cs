@@ -1,8 +1,7 @@
 using System.Globalization;
 using Orvant.Engine;
-using Orvant.Game;
 
-namespace Orvant.Desktop;
+namespace Orvant.Game;
 
 /// <summary>Writes each page the page manager shows, one line a page ("frame name"), so a watcher can follow the interface.</summary>
 public static class PageLog

@@ -1,7 +1,6 @@
 using Orvant.Engine;
-using Orvant.Game;
 
-namespace Orvant.Desktop;
+namespace Orvant.Game;
 
 /// <summary>
 /// Plays a throwaway field before the real scene starts, on an engine of its own: every bomb kind

@@ -2,10 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Orvant.Engine;
-using Orvant.Game;
 using Orvant.GameCore;
 
-namespace Orvant.Desktop;
+namespace Orvant.Game;
 
 /// <summary>
 /// Writes the session's state each frame it differs from the last line written, so a watcher

@@ -1,12 +1,13 @@
 using Orvant.Engine;
-using Orvant.Game;
+using Orvant.GameCore;
 
-namespace Orvant.Desktop;
+namespace Orvant.Game;
 
 /// <summary>The scenes the desktop build can start with, by the name given to --scene.</summary>
 public static class SceneCatalog
 {
-    private static readonly Dictionary<string, Action<DesktopOptions>> Scenes = new(StringComparer.OrdinalIgnoreCase)
+    [ProcessWide("the scenes the build can start, a constant table")]
+    private static readonly Dictionary<string, Action<SceneSettings>> Scenes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["demo"] = _ => DemoScene.Build(),
         ["field"] = BuildFieldView,
@@ -16,14 +17,14 @@ public static class SceneCatalog
     public static IEnumerable<string> Names => Scenes.Keys;
 
     /// <summary>The builder of a scene, which fills the running engine's scene; null for an unknown name.</summary>
-    public static Action<DesktopOptions>? Find(string name) => Scenes.GetValueOrDefault(name);
+    public static Action<SceneSettings>? Find(string name) => Scenes.GetValueOrDefault(name);
 
     /// <summary>
     /// The game itself, its pages and its session state followed in their logs when asked for. A level given
     /// with --play starts once the level list is loaded, and --autoplay hands the next level
     /// started to the automatic player, through the game's level-testing hooks, which live in memory only.
     /// </summary>
-    private static void BuildMenu(DesktopOptions options)
+    private static void BuildMenu(SceneSettings options)
     {
         MenuScene.Build(options.Play, options.Autoplay);
         if (options.PageLog != null)
@@ -37,7 +38,7 @@ public static class SceneCatalog
     }
 
     /// <summary>The field view of the file given with --level, else of the shipped sample level.</summary>
-    private static void BuildFieldView(DesktopOptions options)
+    private static void BuildFieldView(SceneSettings options)
     {
         var name = options.Level ?? FieldViewScene.DefaultLevel;
         var text = options.Level != null

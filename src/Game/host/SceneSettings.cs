@@ -1,0 +1,23 @@
+namespace Orvant.Game;
+
+/// <summary>What a host asks of the scene it starts: the level of the field view, the launch hooks of the menu, and the logs a watcher reads.</summary>
+public sealed record SceneSettings
+{
+    /// <summary>The field view's level file; the shipped sample when none is given.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Cells of the field view set off at given frames.</summary>
+    public IReadOnlyList<(long Frame, int X, int Y)> Detonations { get; init; } = [];
+
+    /// <summary>A shipped level the menu scene starts at once.</summary>
+    public int? Play { get; init; }
+
+    /// <summary>The automatic player plays the next level started.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Where each page shown is written, one line a page.</summary>
+    public string? PageLog { get; init; }
+
+    /// <summary>Where the session's state is written at each change.</summary>
+    public string? StateLog { get; init; }
+}
