@@ -37,15 +37,10 @@ public sealed class PigInAPokeRewarder : MonoBehaviourAssistant<PigInAPokeReward
     /// <summary>Grants one reward by weight and shows it; nothing happens when the bag is empty.</summary>
     public Reward? GetReward()
     {
-        var weights = rewards.Select(r => r.weight).ToList();
-        // Seeded at the first draw, so a scene that never opens the bag draws from the shared source as before.
-        random ??= new URandom(Rng.NextInt());
-        var drawn = WeightedDraw.Pick(weights, random.Value(string.Empty) * WeightedDraw.Total(weights));
-        if (drawn < 0)
+        if (WeightedDraw.Draw(rewards, r => r.weight, ref random) is not { } reward)
         {
             return null;
         }
-        var reward = rewards[drawn];
         CurrentUser.main[reward.item] += reward.count;
         ItemCounter.RefreshAll();
         // The page wakes when first shown and only then hands over its icon and words.

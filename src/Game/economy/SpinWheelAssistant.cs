@@ -53,15 +53,10 @@ public sealed class SpinWheelAssistant : MonoBehaviourAssistant<SpinWheelAssista
     /// <summary>Draws a reward by weight, adds it to the player's goods and writes the profile; none when the wheel has no goods.</summary>
     public Reward? EmitReward()
     {
-        var weights = rewards.Select(r => r.weight).ToList();
-        // Seeded at the first turn, so a scene that never turns the wheel draws from the shared source as before.
-        random ??= new URandom(Rng.NextInt());
-        var drawn = WeightedDraw.Pick(weights, random.Value(string.Empty) * WeightedDraw.Total(weights));
-        if (drawn < 0)
+        if (WeightedDraw.Draw(rewards, r => r.weight, ref random) is not { } reward)
         {
             return null;
         }
-        var reward = rewards[drawn];
         var user = CurrentUser.main;
         user[reward.item] += reward.count;
         UserUtils.WriteProfileOnDevice(user);

@@ -95,36 +95,7 @@ public sealed class SpinWhellItem : Component
     /// <summary>The colour moved in hue, saturation and value, each kept in range.</summary>
     public static Color Shift(Color color, float hue, float saturation, float value)
     {
-        var (h, s, v) = ToHsv(color);
-        return FromHsv(((h + hue) % 1f + 1f) % 1f, Math.Clamp(s + saturation, 0f, 1f), Math.Clamp(v + value, 0f, 1f), color.A);
-    }
-
-    private static (float H, float S, float V) ToHsv(Color c)
-    {
-        var max = MathF.Max(c.R, MathF.Max(c.G, c.B));
-        var min = MathF.Min(c.R, MathF.Min(c.G, c.B));
-        var d = max - min;
-        var h = d == 0f ? 0f
-            : max == c.R ? ((c.G - c.B) / d % 6f + 6f) % 6f
-            : max == c.G ? ((c.B - c.R) / d) + 2f
-            : ((c.R - c.G) / d) + 4f;
-        return (h / 6f, max == 0f ? 0f : d / max, max);
-    }
-
-    private static Color FromHsv(float h, float s, float v, float a)
-    {
-        var c = v * s;
-        var x = c * (1f - MathF.Abs((h * 6f % 2f) - 1f));
-        var m = v - c;
-        var (r, g, b) = (int)(h * 6f) switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        return new Color(r + m, g + m, b + m, a);
+        var (h, s, v) = color.ToHsv();
+        return Color.FromHsv(h + hue, Math.Clamp(s + saturation, 0f, 1f), Math.Clamp(v + value, 0f, 1f), color.A);
     }
 }

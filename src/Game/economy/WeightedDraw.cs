@@ -1,3 +1,6 @@
+using Orvant.Engine;
+using Orvant.GameCore;
+
 namespace Orvant.Game;
 
 /// <summary>The weighted choice the wheel and the surprise bag make.</summary>
@@ -23,6 +26,20 @@ public static class WeightedDraw
             }
         }
         return weights.Count - 1;
+    }
+
+    /// <summary>
+    /// One of the entries by weight, drawn from <paramref name="random"/> (seeded from the shared
+    /// source at its first use, so a scene that never draws leaves that source as it was); none for
+    /// an empty list or one that weighs nothing.
+    /// </summary>
+    public static T? Draw<T>(IReadOnlyList<T> entries, Func<T, float> weight, ref URandom? random)
+        where T : class
+    {
+        var weights = entries.Select(weight).ToList();
+        random ??= new URandom(Rng.NextInt());
+        var drawn = Pick(weights, random.Value(string.Empty) * Total(weights));
+        return drawn < 0 ? null : entries[drawn];
     }
 
     public static float Total(IReadOnlyList<float> weights)

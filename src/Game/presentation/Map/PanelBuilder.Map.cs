@@ -40,7 +40,14 @@ public sealed partial class PanelBuilder
         Paint(header, PageLook.Bar, outline: 5f, corner: 20f, shadow: 0.4f, gloss: 0.2f);
         StatusBar(MapHeader - 88f);
 
-        var ribbon = Graphic<UIPanel>(root.Transform, "Ribbon", r => r.Place(new Vector2(0.5f, 1f), new Vector2(40f, -62f), new Vector2(340f, 96f)));
+        TopRibbon(title, new Vector2(40f, -62f), 340f);
+        return this;
+    }
+
+    /// <summary>A ribbon title that hangs from the top of a page (the map's, the wheel's), taking no click.</summary>
+    private void TopRibbon(string title, Vector2 position, float width)
+    {
+        var ribbon = Graphic<UIPanel>(root.Transform, "Ribbon", r => r.Place(new Vector2(0.5f, 1f), position, new Vector2(width, 96f)));
         Paint(ribbon, PageLook.Ribbon, outline: 5f, corner: 30f, shadow: 0.35f, gloss: 0.6f);
         var label = Label(ribbon.Transform, "Title", title, 58f, r => r.Stretch(12f));
         label.OutlineColor = PageLook.Ribbon.Outline;
@@ -48,7 +55,6 @@ public sealed partial class PanelBuilder
         label.ShrinkToFit = true;
         label.WordWrap = false;
         label.RaycastTarget = false;
-        return this;
     }
 
     /// <summary>A small glossy button in the page's top left corner, clear of the map's path ends.</summary>

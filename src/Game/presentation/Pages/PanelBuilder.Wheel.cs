@@ -18,14 +18,7 @@ public sealed partial class PanelBuilder
     /// </summary>
     public PanelBuilder PrizeWheel(string title)
     {
-        var ribbon = Graphic<UIPanel>(root.Transform, "Ribbon", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(400f, 96f)));
-        Paint(ribbon, PageLook.Ribbon, outline: 5f, corner: 30f, shadow: 0.35f, gloss: 0.6f);
-        var label = Label(ribbon.Transform, "Title", title, 58f, r => r.Stretch(12f));
-        label.OutlineColor = PageLook.Ribbon.Outline;
-        label.OutlineWidth = 4f;
-        label.ShrinkToFit = true;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
+        TopRibbon(title, new Vector2(0f, -160f), 400f);
         var page = root.AddComponent<SpinWheel>();
         var wheel = Node(root.Transform, "Wheel", r => r.Place(new Vector2(0.5f, 0.5f), WheelCenter, new Vector2(WheelSize)));
         page.wheel = wheel.Transform;
