@@ -26,7 +26,8 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
     {
         var design = SessionInfo.current.design;
         // A broken design is refused before anything exists, so no half-built field is left.
-        if (LevelCheck.Problems(design) is { Count: > 0 } problems)
+        // A field needs no goal, and a session's goals hold its progress: its level passed the whole check before.
+        if (LevelCheck.Problems(design, LevelCheck.FileOf(design), LevelUse.Progress) is { Count: > 0 } problems)
         {
             Log.Error(LevelCheck.Refusal(problems));
             yield break;

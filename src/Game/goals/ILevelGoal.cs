@@ -55,6 +55,12 @@ public abstract class ILevelGoal : ILiveContent
     {
     }
 
+    /// <summary>
+    /// What is wrong with the design's parameters of this goal, one phrase each, for the design
+    /// check; the base needs none.
+    /// </summary>
+    public virtual IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design) => [];
+
     public abstract void ShowValue(TargetCounter counter);
 
     /// <summary>How much destroying the content of the cell helps this goal.</summary>

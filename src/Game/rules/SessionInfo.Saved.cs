@@ -93,14 +93,16 @@ public sealed partial class SessionInfo
             var root = XDocument.Parse(raw).Root ?? throw new FormatException("the text has no root element");
             var number = IntAttribute(root, "level_number");
             var source = designs(number) ?? throw new FormatException($"there is no level {number}");
-            var design = source.Load().Clone();
+            var authored = source.Load();
+            LevelCheck.Admit(authored, LevelCheck.FileOf(authored));
+            var design = authored.Clone();
             design.movesCount = IntAttribute(root, "moves_count");
             ReadSlots(root, design);
             ReadGoals(root, design);
             var extensions = ReadExtensions(root);
             var reactions = ReadReactions(root);
             design.extensions = extensions;
-            if (LevelCheck.Problems(design) is { Count: > 0 } problems)
+            if (LevelCheck.Problems(design, LevelCheck.FileOf(design), LevelUse.Progress) is { Count: > 0 } problems)
             {
                 throw new FormatException("its field is broken: " + string.Join("; ", problems));
             }

@@ -58,8 +58,9 @@ public sealed partial class SessionInfo
     private readonly LevelRule? givenRule;
 
     /// <summary>A new session of the design: the colours drawn for this level selection, the start field coloured, the design's rule and goals.</summary>
+    /// <exception cref="LevelRefusedException">The design does not pass the design check; nothing of the session is made.</exception>
     public SessionInfo(LevelDesign levelDesign)
-        : this(levelDesign, null, GetMask)
+        : this(levelDesign, null, AdmittedMask)
     {
         Bake(true);
     }
@@ -124,6 +125,14 @@ public sealed partial class SessionInfo
         {
             colorMask = new Dictionary<ItemColor, ItemColor>(mask);
         }
+    }
+
+    // The check runs before the colours are drawn, which a broken colour count would break. The
+    // game's levels passed the whole check in the level list; this one guards the field itself.
+    private static Dictionary<ItemColor, ItemColor> AdmittedMask(LevelDesign design)
+    {
+        LevelCheck.Admit(design, LevelCheck.FileOf(design), LevelUse.Progress);
+        return GetMask(design);
     }
 
     /// <summary>

@@ -231,6 +231,6 @@ public sealed class LevelCheckTests : IDisposable
     {
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", file));
 
-        Assert.Empty(LevelCheck.ProblemsOfText(text, file));
+        Assert.Empty(LevelCheck.ProblemsOfText(text, file, file.StartsWith("DevLevels", StringComparison.Ordinal) ? LevelUse.Field : LevelUse.Session));
     }
 }

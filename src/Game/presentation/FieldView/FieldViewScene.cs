@@ -15,7 +15,7 @@ public static class FieldViewScene
     public static void Build(FieldViewSettings settings)
     {
         GameServices.Create();
-        var design = LevelDesign.Preload(settings.LevelText).Load();
+        var design = LevelCheck.Admit(settings.LevelText, settings.LevelName, LevelUse.Field);
         design.path = settings.LevelName;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
