@@ -11,8 +11,8 @@ public enum LevelUse
     Session,
 
     /// <summary>
-    /// A field built from the design without the game's level list: the developer field view,
-    /// which plays a design without goals free.
+    /// A field built from the design outside a new session: the developer field view, which plays
+    /// a design without goals free, and the level of a saved session.
     /// </summary>
     Field,
 
@@ -151,7 +151,8 @@ public static class LevelCheck
     // A message names what the file says; a line break in it would split it from its file's name.
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
-    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+    // As a plain decimal: a count the reader took as a float shows as the whole number it is.
+    private static string Number(float value) => float.IsFinite(value) ? ((double)value).ToString("0.####", CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
 
     private static string Quote(string text) => LevelXml.Quote(text);
 
@@ -258,16 +259,15 @@ public static class LevelCheck
                 yield return $"the big object {Quote(big.content.name)} at {big.position} is a content of one cell";
                 continue;
             }
-            foreach (var cell in shaped.Shape().Select(offset => big.position + offset))
+            var shape = shaped.Shape().Select(offset => big.position + offset).ToList();
+            if (shape.Where(cell => !cells.Contains(cell)).ToList() is { Count: > 0 } holes)
             {
-                if (!cells.Contains(cell))
-                {
-                    yield return $"the big object {Quote(big.content.name)} at {big.position} covers {cell}, which is no cell";
-                }
-                else if (!covered.TryAdd(cell, big.position))
-                {
-                    yield return $"the big object {Quote(big.content.name)} at {big.position} covers {cell}, which the big object at {covered[cell]} covers too";
-                }
+                yield return $"the big object {Quote(big.content.name)} at {big.position} covers {string.Join(", ", holes)}, where the level has no cell";
+                continue;
+            }
+            foreach (var cell in shape.Where(cell => !covered.TryAdd(cell, big.position)))
+            {
+                yield return $"the big object {Quote(big.content.name)} at {big.position} covers {cell}, which the big object at {covered[cell]} covers too";
             }
         }
     }

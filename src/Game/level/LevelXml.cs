@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 using Orvant.GameCore;
@@ -11,7 +12,7 @@ namespace Orvant.Game;
 /// (or an <see cref="XmlException"/> for text that is not XML) with a fixed English message that
 /// names the element, the attribute and the line, on one line.
 /// </summary>
-internal static class LevelXml
+internal static partial class LevelXml
 {
     /// <summary>
     /// Deepest nesting of elements a level text may have. Level files need 5 levels; the tree
@@ -31,30 +32,22 @@ internal static class LevelXml
     /// <exception cref="XmlException">The text is not well-formed XML, or it declares a document type.</exception>
     public static XElement Parse(string text)
     {
-        try
+        // The reader's own message on a document type advises a setting of its API; the designer needs to know what to remove.
+        if (DocumentType().Match(text) is { Success: true } declaration)
         {
-            CheckDepth(text);
-            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
-            return XElement.Load(reader, LoadOptions.SetLineInfo);
+            var at = declaration.Index + declaration.Length - "<!DOCTYPE".Length;
+            var line = 1 + text.AsSpan(0, at).Count('\n');
+            var position = at - text.LastIndexOf('\n', Math.Max(0, at - 1));
+            throw new XmlException("A level text may not declare a document type (<!DOCTYPE …>); remove the declaration.", null, line, position);
         }
-        catch (XmlException e) when (IsDocumentType(text, e))
-        {
-            // The reader's own message advises a setting of its API; the designer needs to know what to remove.
-            throw new XmlException("A level text may not declare a document type (<!DOCTYPE …>); remove the declaration.", e, e.LineNumber, e.LinePosition);
-        }
+        CheckDepth(text);
+        using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+        return XElement.Load(reader, LoadOptions.SetLineInfo);
     }
 
-    private static bool IsDocumentType(string text, XmlException e)
-    {
-        var lines = text.Split('\n');
-        if (e.LineNumber < 1 || e.LineNumber > lines.Length)
-        {
-            return false;
-        }
-        var line = lines[e.LineNumber - 1];
-        var start = line.LastIndexOf("<!", Math.Clamp(e.LinePosition, 0, line.Length - 1), StringComparison.Ordinal);
-        return start >= 0 && line.AsSpan(start).StartsWith("<!DOCTYPE", StringComparison.Ordinal);
-    }
+    // A document type may stand only in the prolog: after a byte-order mark, the declaration, blanks and comments.
+    [GeneratedRegex("^\uFEFF?(\\s|<\\?xml[^>]*\\?>|<!--.*?-->)*<!DOCTYPE", RegexOptions.Singleline)]
+    private static partial Regex DocumentType();
 
     // A plain reader scan is linear in the text and stops at the first element too deep.
     private static void CheckDepth(string text)
@@ -108,7 +101,7 @@ internal static class LevelXml
         }
         catch (FormatException)
         {
-            throw new FormatException($"The attribute \"{attribute}\" of {Where(element)} is not a cell such as (3, 4): {Quote(text)}");
+            throw new FormatException($"The attribute \"{attribute}\" of {Where(element)} is not a cell position such as (3, 4): {Quote(text)}");
         }
     }
 

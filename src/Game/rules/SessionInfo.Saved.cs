@@ -94,7 +94,8 @@ public sealed partial class SessionInfo
             var number = IntAttribute(root, "level_number");
             var source = designs(number) ?? throw new FormatException($"there is no level {number}");
             var authored = source.Load();
-            LevelCheck.Admit(authored, LevelCheck.FileOf(authored));
+            // The level as authored passes the whole check but for the goal a new session needs.
+            LevelCheck.Admit(authored, LevelCheck.FileOf(authored), LevelUse.Field);
             var design = authored.Clone();
             design.movesCount = IntAttribute(root, "moves_count");
             ReadSlots(root, design);
