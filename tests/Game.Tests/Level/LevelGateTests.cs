@@ -1,0 +1,37 @@
+using Orvant.Engine;
+
+namespace Orvant.Game.Tests.Level;
+
+/// <summary>Every way into a session passes the design check before anything of the level is made, the colours included.</summary>
+public sealed class LevelGateTests : IDisposable
+{
+    private static string Content(string path) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", path));
+
+    private static string BrokenLevel => Content("Levels/level-01.xml").Replace("color=\"4\"", "color=\"0\"", StringComparison.Ordinal);
+
+    public void Dispose() => GameState.Reset();
+
+    [Fact]
+    public void A_session_is_refused_before_its_colours_are_drawn()
+    {
+        using var host = new HeadlessHost();
+        GameServices.Create();
+        var design = LevelDesign.Preload(BrokenLevel).Load();
+
+        var refusal = Assert.Throws<LevelRefusedException>(() => new SessionInfo(design));
+
+        Assert.Equal(["Levels/level-01: the colour count is 0; it must be from 1 to 6"], refusal.problems);
+    }
+
+    [Fact]
+    public void The_game_started_on_a_refused_level_logs_why_and_starts_no_session()
+    {
+        using var expected = LogGuard.Expect(LogKind.Error, "Levels/broken: the colour count is 0; it must be from 1 to 6");
+        var resources = new MemoryResources().Add("Languages/English", Content("Languages/English.xml")).Add("Levels/broken", BrokenLevel);
+        SessionInfo? started = null;
+
+        HeadlessAutoplay.Play(resources, 1, 1, MoveSelection.Best, watch: s => started = s, seconds: 5f);
+
+        Assert.Null(started);
+    }
+}
