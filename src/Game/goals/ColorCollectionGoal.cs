@@ -26,7 +26,9 @@ public sealed class ColorCollectionGoal : ILevelGoal
     // "count" is how many design colours have a target; each colour's target follows as "count_0" …
     public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design)
     {
-        var colors = LevelCheck.Bound(info, "count", 1, Math.Max(1, design.colorCount)).ToList();
+        // A colour count out of range is a problem of its own; the goal is then held to the colours that exist.
+        var most = design.colorCount >= 1 && design.colorCount <= LevelCheck.maxColors ? design.colorCount : LevelCheck.maxColors;
+        var colors = LevelCheck.Bound(info, "count", 1, most).ToList();
         if (colors.Count > 0)
         {
             return colors;

@@ -121,6 +121,7 @@ public static class LevelCheck
         => Size(design).Concat(Cells(design)).Concat(Contents(design)).Concat(BigObjects(design)).Concat(Values(design))
             .Concat(Goals(design, use)).Concat(Names(design))
             .Select(problem => $"{file}: {OneLine(problem)}")
+            .Distinct()
             .ToList();
 
     /// <summary>The one error the field build logs when it refuses a design.</summary>

@@ -69,7 +69,9 @@ public sealed class LevelCheckTests : IDisposable
         ["no move limit at all"] = x => x.Attribute("moves")!.Remove(),
         ["a cell position that is no coordinate"] = x => x.Element("slots")!.Add(Slot("(1; 1)")),
         ["parameters nested too deep"] = x => x.Element("parameters")!.Add(Nested(40)),
-        ["a goal count the goal would loop over for ever"] = x => Goal(x).Element("param")!.SetAttributeValue("value", "2147483647"),
+        ["a goal count no play reaches"] = x => Goal(x).Element("param")!.SetAttributeValue("value", "2147483647"),
+        ["a goal count the goal would loop over for ever"] = x => Goal(x).ReplaceWith(new XElement(
+            "goal", new XAttribute("type", "ColorCollectionGoal"), Parameter("param", "count", "2147483647"), Parameter("param", "count_0", "3"))),
         ["a goal asking for nothing"] = x => Goal(x).Element("param")!.SetAttributeValue("value", "0"),
         ["more colours to collect than the level has"] = x => Goal(x).ReplaceWith(new XElement(
             "goal", new XAttribute("type", "ColorCollectionGoal"), Parameter("param", "count", "5"), Parameter("param", "count_0", "3"))),
@@ -125,7 +127,8 @@ public sealed class LevelCheckTests : IDisposable
         { "no move limit at all", "The element <level> at line 1 has no attribute \"moves\"" },
         { "a cell position that is no coordinate", "The attribute \"position\" of <slot> at line 1 is not a cell position such as (3, 4): \"(1; 1)\"" },
         { "parameters nested too deep", "The element <param> at line 1, position 435 is nested deeper than 32 levels" },
-        { "a goal count the goal would loop over for ever", "the goal \"StoneCollectionGoal\" asks for 2147483648 as \"count\"; it must be from 1 to 9999" },
+        { "a goal count no play reaches", "the goal \"StoneCollectionGoal\" asks for 2147483648 as \"count\"; it must be from 1 to 9999" },
+        { "a goal count the goal would loop over for ever", "the goal \"ColorCollectionGoal\" asks for 2147483648 as \"count\"; it must be from 1 to 4" },
         { "a goal asking for nothing", "the goal \"StoneCollectionGoal\" asks for 0 as \"count\"; it must be from 1 to 9999" },
         { "more colours to collect than the level has", "the goal \"ColorCollectionGoal\" asks for 5 as \"count\"; it must be from 1 to 4" },
         { "moves no counter shows", "the move limit is 2147483647; it must be from 1 to 999" },
