@@ -8,7 +8,8 @@ namespace Orvant.Desktop;
 /// goes off once, chips are hit and one move runs the reactions between moves, so the first blast
 /// of each kind in play and the first reactions run code that is already compiled (the runtime
 /// does not compile iterator steps ahead). Its engine, random source and game state are gone
-/// before the real scene starts, so the scene plays exactly as it would without it.
+/// before the real scene starts, so the scene plays exactly as it would without it, and it is a
+/// throwaway scene, so it sends no analytics, asks no time server and leaves no reminders.
 /// </summary>
 public static class BlastWarmup
 {
@@ -25,7 +26,7 @@ public static class BlastWarmup
         using var host = new HeadlessHost(new EngineOptions { Seed = 1, Resources = resources });
         try
         {
-            FieldViewScene.Build(new FieldViewSettings(level, FieldViewScene.DefaultLevel));
+            FieldViewScene.Build(new FieldViewSettings(level, FieldViewScene.DefaultLevel) { Throwaway = true });
             var driver = host.Engine.Scene.FindAll<FieldViewDriver>().Single();
             if (!host.RunUntil(() => SessionInfo.current?.isPlaying == true, MaxFrames))
             {

@@ -54,7 +54,7 @@ internal static class DesktopBuild
                 return path;
             }
         }
-        Assert.Fail($"'{tool}' is not installed: run scripts/setup.sh (it installs xvfb, xauth, libgl1-mesa-dri, xdotool and imagemagick).");
+        Assert.Fail($"'{tool}' is not installed: run scripts/setup.sh (it installs xvfb, xauth, libgl1-mesa-dri, xdotool, imagemagick and pulseaudio).");
         return tool;
     }
 

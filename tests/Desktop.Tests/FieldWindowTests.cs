@@ -104,6 +104,22 @@ public sealed class FieldWindowTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void A_level_the_check_refuses_does_not_open_an_empty_view_but_exits_with_65_naming_its_problem()
+    {
+        var folder = Screens();
+        var level = Path.Combine(folder, "no-colours.xml");
+        var sample = File.ReadAllText(Path.Combine(DesktopBuild.RepositoryRoot, "src", "Game", "Content", "DevLevels", "field-9x9.xml"));
+        File.WriteAllText(level, sample.Replace("color=\"5\"", "color=\"0\"", StringComparison.Ordinal));
+        using var session = new XvfbSession();
+
+        var (code, _, errors) = DesktopBuild.Run(session.OnDisplay(DesktopBuild.Game("--scene", "field", "--level", level, "--frames", "60")), TimeSpan.FromSeconds(90));
+
+        Assert.True(code == 65, $"the game exited with {code}: {errors}");
+        Assert.Contains("the colour count is 0", errors, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
     private static float Brightness(Vector3 colour) => (colour.X + colour.Y + colour.Z) / 3f;
 
     private static void RunGame(string folder, params string[] args)

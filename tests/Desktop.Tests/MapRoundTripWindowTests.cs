@@ -10,13 +10,14 @@ public sealed class MapRoundTripWindowTests
     private static readonly Vector2 LevelTwo = new(552f, 1065f);
     private static readonly Vector2 LevelInside = new(60f, 60f);
     private static readonly Vector2[] LevelOneStars = [new(400f, 1155f), new(437f, 1142f), new(473f, 1155f)];
-    private static readonly Vector2[] CardStars = [new(233f, 527f), new(360f, 505f), new(487f, 527f)];
+    private static readonly Vector2[] CardStars = [new(233f, 462f), new(360f, 440f), new(487f, 462f)];
     private static readonly Vector2 StarInside = new(16f, 16f);
+    private static readonly Vector2 BannerStar = new(360f, 490f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 OfferClose = new(637f, 392f);
     private static readonly Vector2 BoostersStart = new(360f, 742f);
     internal static readonly Vector2 BestAnswer = new(360f, 726f);
-    private static readonly Vector2 NextLevel = new(360f, 866f);
+    private static readonly Vector2 NextLevel = new(360f, 801f);
     private static readonly Vector2 ButtonInside = new(240f, 50f);
     private static readonly Vector2 MapMiddle = new(360f, 640f);
     private static readonly Vector2 MapInside = new(700f, 1000f);
@@ -65,6 +66,8 @@ public sealed class MapRoundTripWindowTests
         _ = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "7-question.png")), p => DesktopWindowTests.IsGreen(p.MeanColour(box.Around(BestAnswer, ButtonInside))), TimeSpan.FromSeconds(30))
             ?? throw new Xunit.Sdk.XunitException($"the automatic player did not ask how to pick its moves; {why}");
         Click(BestAnswer);
+        var banner = Reach("TargetIsReached", "8-goals-complete.png");
+        Assert.True(IsGold(banner.MeanColour(box.Around(BannerStar, StarInside))), $"the goals-complete banner shows no star; {why}");
         var end = WaitForEnd(stateLog, why);
         Assert.Equal("YouWin", end.Mode);
         Assert.True(end.Score > 0, $"level 1 was won without a score; {why}");
@@ -86,7 +89,7 @@ public sealed class MapRoundTripWindowTests
         Assert.False(DesktopWindowTests.IsOrange(after.MeanColour(box.Around(MapWindowTests.LevelOne, LevelInside))), $"level 1 is still the current level after it was won; {why}");
         Assert.Equal(earned, GoldStars(after));
         Assert.Equal(
-            ["LaunchMenu", "LevelList", "LevelSelectedPopup", "Field", "BoostersMenu", "Field", "YouWin", "LevelList", "LevelSelectedPopup", "LevelList"],
+            ["LaunchMenu", "LevelList", "LevelSelectedPopup", "Field", "BoostersMenu", "Field", "TargetIsReached", "Field", "YouWin", "LevelList", "LevelSelectedPopup", "LevelList"],
             SessionWindowTests.Pages(pageLog));
         Directory.Delete(folder, recursive: true);
 

@@ -7,7 +7,7 @@ namespace Orvant.Desktop.Tests;
 public sealed class MenuWindowTests
 {
     // Where the painted pages put these, in game-area pixels.
-    private static readonly Vector2 PlayCenter = new(360f, 759f);
+    private static readonly Vector2 PlayCenter = new(360f, 694f);
     private static readonly Vector2 PlayInside = new(300f, 60f);
     internal static readonly Vector2 BackCenter = new(93f, 62f);
     internal static readonly Vector2 BackInside = new(110f, 50f);

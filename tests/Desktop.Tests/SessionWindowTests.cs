@@ -13,7 +13,7 @@ public sealed class SessionWindowTests
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 BoostersStart = new(360f, 742f);
     private static readonly Vector2 PauseButton = new(88f, 94f);
-    private static readonly Vector2 Resume = new(360f, 550f);
+    private static readonly Vector2 Resume = new(360f, 485f);
     private static readonly Vector2 ButtonInside = new(240f, 50f);
     private static readonly Vector2 FieldMiddle = new(360f, 640f);
     private static readonly Vector2 FieldInside = new(400f, 400f);

@@ -48,10 +48,18 @@ internal sealed class XvfbSession : IDisposable
     /// <summary>The Orvant.dll the session starts: the build under test unless a test gives a copy of its own.</summary>
     public string? Build { get; init; }
 
+    /// <summary>Variables the game runs with besides the display's, such as the sound server to play to.</summary>
+    public IReadOnlyDictionary<string, string> GameEnvironment { get; init; } = new Dictionary<string, string>();
+
     /// <summary>Starts the game at a fixed step, so a frame number always means the same game time.</summary>
     public Process StartGame(params string[] args)
     {
-        var process = Process.Start(OnDisplay(DesktopBuild.Game(Build ?? DesktopBuild.GameDll, ["--fixed-step", .. args]))) ?? throw new InvalidOperationException("Could not start the game.");
+        var info = OnDisplay(DesktopBuild.Game(Build ?? DesktopBuild.GameDll, ["--fixed-step", .. args]));
+        foreach (var (name, value) in GameEnvironment)
+        {
+            info.Environment[name] = value;
+        }
+        var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
         started.Add(process);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => LogGuard.Read(e.Data ?? string.Empty);

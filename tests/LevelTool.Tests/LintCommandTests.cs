@@ -159,6 +159,7 @@ public sealed partial class LintCommandTests : IDisposable
 
         Assert.Equal(3, lines.Count);
         Assert.Equal(lines[..^1], refusal.problems);
+        Assert.Empty(Slot.all);
         Assert.DoesNotContain(host.Engine.Scene.RootObjects, o => o.Name is "Field View" or "Main Camera");
     }
 

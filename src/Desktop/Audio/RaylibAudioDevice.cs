@@ -15,7 +15,8 @@ namespace Orvant.Desktop;
 /// frame (the engine calls it). A voice that does not loop gets an alias of its own and is released when it ends.
 ///
 /// raylib sums every voice in floating point and clips only when it hands the sum to the sound
-/// card; the engine's <see cref="MixLimiter"/> runs on that sum first, on the audio thread.
+/// card; the engine's <see cref="MixLimiter"/> runs on that sum first, on the audio thread, and
+/// raises it by what raylib's centre pan took, so a sound plays at the level it was made.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -28,6 +29,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     // raylib's mixer output: stereo floats.
     private const int MixChannels = 2;
+
+    // raylib's pan law gives a centred voice 0.5 × p × (3 − p²) with p = 0.5 on each channel,
+    // about 3.25 dB below its file level; every voice here is centred, so the mix makes it good.
+    private const float CentrePanLevel = 0.6875f;
 
     // Touched only by the audio thread, inside the mix callback. Its times assume the synthesiser's
     // rate; at another device rate they stretch a little, and the ceiling holds all the same.
@@ -49,7 +54,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        limiter = new MixLimiter(SoundSynth.SampleRate, MixChannels);
+        limiter = new MixLimiter(SoundSynth.SampleRate, MixChannels, 1f / CentrePanLevel);
         Raylib.AttachAudioMixedProcessor(&LimitMix);
     }
 

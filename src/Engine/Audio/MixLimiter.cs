@@ -1,8 +1,8 @@
 namespace Orvant.Engine;
 
 /// <summary>
-/// The last stage of the mix: the sum of every voice is lowered by <see cref="Headroom"/>, then a
-/// look-ahead limiter keeps it under <see cref="Ceiling"/>. The limiter delays the signal by
+/// The last stage of the mix: the sum of every voice, times the gain the mixer asks for (its own
+/// losses made good), passes through a look-ahead limiter that keeps it under <see cref="Ceiling"/>. The limiter delays the signal by
 /// <see cref="LookaheadSeconds"/> and, for each frame, takes the lowest of the gain ramps that the
 /// loud frames ahead of it ask for; each ramp falls linearly to the gain its peak needs, so the
 /// gain is down before the peak arrives and never jumps. It then recovers towards 1 over about
@@ -12,17 +12,15 @@ namespace Orvant.Engine;
 /// </summary>
 public sealed class MixLimiter
 {
-    /// <summary>Gain on the sum before limiting: about −4.4 dB.</summary>
-    public const float Headroom = 0.6f;
-
-    /// <summary>The highest level the output reaches: about −1 dB of full scale.</summary>
-    public const float Ceiling = 0.89f;
+    /// <summary>The highest level the output reaches, just under full scale, so only a mix that would clip is turned down.</summary>
+    public const float Ceiling = 0.97f;
 
     public const float LookaheadSeconds = 0.002f;
 
     public const float ReleaseSeconds = 0.12f;
 
     private readonly int channels;
+    private readonly float inputGain;
     private readonly int lookahead;
     private readonly float release;
 
@@ -33,11 +31,12 @@ public sealed class MixLimiter
     private int loudInRing;
     private float gain = 1f;
 
-    public MixLimiter(int sampleRate, int channels)
+    public MixLimiter(int sampleRate, int channels, float inputGain = 1f)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         this.channels = channels;
+        this.inputGain = inputGain;
         lookahead = Math.Max(1, (int)MathF.Round(LookaheadSeconds * sampleRate));
         release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
         delayed = new float[(lookahead + 1) * channels];
@@ -48,7 +47,7 @@ public sealed class MixLimiter
     /// <summary>Frames by which the output lags the input.</summary>
     public int LatencyFrames => lookahead;
 
-    /// <summary>The gain the limiter applies now, headroom excluded.</summary>
+    /// <summary>The gain the limiter applies now, the input gain excluded.</summary>
     public float Gain => gain;
 
     public void Process(Span<float> interleaved)
@@ -61,7 +60,7 @@ public sealed class MixLimiter
             var peak = 0f;
             for (var c = 0; c < channels; c++)
             {
-                var sample = frame[c] * Headroom;
+                var sample = frame[c] * inputGain;
                 peak = Math.Max(peak, Math.Abs(sample));
                 delayed[(head * channels) + c] = sample;
             }

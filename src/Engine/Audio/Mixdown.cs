@@ -8,7 +8,7 @@ public static class Mixdown
 {
     public readonly record struct Voice(SoundClip Clip, float Volume, float AtSeconds);
 
-    /// <summary>The plain sum of the voices, as a mixer without headroom or limiter makes it.</summary>
+    /// <summary>The plain sum of the voices, as a mixer without a limiter makes it.</summary>
     public static float[] Sum(IReadOnlyList<Voice> voices, int sampleRate = SoundSynth.SampleRate)
     {
         var length = 0;
@@ -29,7 +29,7 @@ public static class Mixdown
         return output;
     }
 
-    /// <summary>The voices through headroom and limiter, aligned with their sum (the limiter's delay removed).</summary>
+    /// <summary>The voices through the limiter, aligned with their sum (the limiter's delay removed).</summary>
     public static float[] Render(IReadOnlyList<Voice> voices, int sampleRate = SoundSynth.SampleRate)
     {
         var limiter = new MixLimiter(sampleRate, 1);

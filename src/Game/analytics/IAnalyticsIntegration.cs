@@ -10,6 +10,7 @@ namespace Orvant.Game;
 public abstract class IAnalyticsIntegration
 {
     private static readonly JsonSerializerOptions FieldsOnly = new() { IncludeFields = true };
+    [ProcessWide("the integration types of the build, found once")]
     private static List<Type>? types;
 
     /// <summary>Every integration class of the program, found once.</summary>

@@ -27,13 +27,15 @@ public sealed class MatchThreeSwapAIPlayer : AIPlayer
     public static readonly string[] answers = ["Best of avaliale", "Randomly"];
 
     /// <summary>The selection a tool made beforehand; none asks the person watching.</summary>
+    [SceneState(resetBy = nameof(Reset))]
     public static MoveSelection? preset;
 
     /// <summary>Game seconds between the end of one swap and the next search; a tool sets 0.</summary>
+    [SceneState(resetBy = nameof(Reset))]
     public static float moveDelay = 1f;
 
     /// <summary>Back to asking, with a pause a person can follow.</summary>
-    public static void Reset()
+    private static void Reset()
     {
         preset = null;
         moveDelay = 1f;

@@ -10,6 +10,7 @@ public sealed class ChipTemplates : ContentFamily
 {
     public const int order = 10;
 
+    [ProcessWide("a constant table of sound names")]
     public static readonly Dictionary<string, string> chipSounds = new(StringComparer.Ordinal)
     {
         ["Landing"] = GameSounds.ChipLand,

@@ -22,6 +22,12 @@ public sealed class PageTemplates : ContentFamily
     public const string YouLose = "YouLose";
     public const string MoreLevels = "MoreLevels";
     public const string NotEnoughLifes = "NotEnoughLifes";
+    public const string Settings = "Settings";
+    public const string PauseSettings = "PauseSettings";
+    public const string TargetIsReached = "TargetIsReached";
+
+    /// <summary>The store, not built yet: once a page of this name exists, the extra-moves offer sends a player short of coins there.</summary>
+    public const string Store = "Store";
 
     public override void Register(ContentCatalog catalog)
     {
@@ -32,15 +38,16 @@ public sealed class PageTemplates : ContentFamily
             .StatusBar()
             .Title("Orvant")
             .Text("Line up three of a colour", 40f)
-            .Button("page/launch-menu/play", PanelPaint.Green, LevelList),
+            .Button("page/launch-menu/play", PanelPaint.Green, LevelList)
+            .Button("page/settings/title", PanelPaint.Blue, Settings),
             page =>
             {
                 page.default_page = true;
-                RunTime(page);
+                MenuMusic(page);
             });
         book.Page(LevelList, p => p
             .LevelMap("page/level-list/title")
-            .CornerButton("page/back", PanelPaint.Orange, LaunchMenu), RunTime);
+            .CornerButton("page/back", PanelPaint.Orange, LaunchMenu), MenuMusic);
         AddLevelOffer(book);
         Popup(book, BoostersMenu, LevelList, 460f, p => p
             .Text("page/boosters/none", 38f, 2)
@@ -51,17 +58,32 @@ public sealed class PageTemplates : ContentFamily
         Popup(book, NotEnoughLifes, LevelList, 460f, p => p
             .Text("page/not-enough-lifes/wait", 38f, 2)
             .Button("page/ok", PanelPaint.Green, LevelList));
-        book.Page(Field, p => p.FieldBar(Pause), RunTime);
-        Popup(book, Pause, Field, 580f, p => p
+        book.Page(Field, p => p.FieldBar(Pause), page =>
+        {
+            RunTime(page);
+            page.tags = [SessionAssistant.soundtrackTag];
+        });
+        book.Panel(TargetIsReached, p => p.Banner("page/target-is-reached/title"));
+        book.Page(TargetIsReached, [Field, TargetIsReached], page =>
+        {
+            RunTime(page);
+            page.tags = [SessionAssistant.soundtrackTag];
+        });
+        Popup(book, Pause, Field, 710f, p => p
             .Button("page/pause/resume", PanelPaint.Green, PageAction.Resume)
+            .Button("page/settings/title", PanelPaint.Blue, PauseSettings)
             .Button("page/pause/restart", PanelPaint.Blue, PageAction.Restart)
             .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave), page => page.timeScale = 0f);
         AddWin(book);
-        Popup(book, YouLose, Field, 680f, p => p
-            .Text("page/you-lose/description", 38f, 2)
-            .Goals(PreviewType.Current)
-            .Button("page/you-lose/retry", PanelPaint.Green, PageAction.Restart)
-            .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave));
+        AddSettings(book);
+        Popup(book, YouLose, Field, 680f, p =>
+        {
+            p.Text(string.Empty, 38f, 2, out var reason);
+            p.Root.AddComponent<LossView>().reason = reason;
+            p.Goals(PreviewType.Current)
+                .Button("page/you-lose/retry", PanelPaint.Green, PageAction.Restart)
+                .Button("page/pause/quit", PanelPaint.Orange, PageAction.Leave);
+        });
         book.Overlay(Loading, p => p
             .Dim(0.5f)
             .Window(420f, 340f)
@@ -75,6 +97,13 @@ public sealed class PageTemplates : ContentFamily
     {
         page.setTimeScale = true;
         page.timeScale = 1f;
+    }
+
+    /// <summary>The menus and the map share the calm track; a level's page plays its rule's own.</summary>
+    private static void MenuMusic(UIAssistant.Page page)
+    {
+        RunTime(page);
+        page.soundtrack = GameMusic.Menu;
     }
 
     /// <summary>A card over the page it belongs to, with a ribbon title of its page key.</summary>
@@ -98,6 +127,7 @@ public sealed class PageTemplates : ContentFamily
         MoreLevels => "page/more-levels/title",
         NotEnoughLifes => "page/not-enough-lifes/title",
         Pause => "page/pause/title",
+        Settings => "page/settings/title",
         YouWin => "page/you-win/title",
         _ => "page/you-lose/title",
     };
@@ -117,14 +147,33 @@ public sealed class PageTemplates : ContentFamily
         book.Page(LevelSelectedPopup, [LevelList, LevelSelectedPopup], RunTime);
     }
 
-    /// <summary>The win card: the stars earned, the score and the goals of the session, and on to the next level.</summary>
+    /// <summary>The win card: the stars earned, the score and the goals of the session, on to the next level or back to the map.</summary>
     private static void AddWin(PageBook book)
     {
-        Popup(book, YouWin, Field, 680f, p =>
+        Popup(book, YouWin, Field, 800f, p =>
         {
             p.Stars(fromCurrentScore: true).Text(string.Empty, 44f, 1, out var score).Goals(PreviewType.Current);
             p.Root.AddComponent<ResultView>().score = score;
-            p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel);
+            p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel)
+                .Button("page/you-win/map", PanelPaint.Blue, LevelList);
+        });
+    }
+
+    /// <summary>
+    /// The sound settings, over the launch menu or, from the pause, over the field with time
+    /// stopped; back returns to the page it was opened from.
+    /// </summary>
+    private static void AddSettings(PageBook book)
+    {
+        Popup(book, Settings, LaunchMenu, 800f, p => p
+            .Slider("page/pause/music", VolumeChannel.Music)
+            .Slider("page/pause/sound", VolumeChannel.Sounds)
+            .MuteButton()
+            .Button("page/back", PanelPaint.Green, string.Empty));
+        book.Page(PauseSettings, [Field, Settings], page =>
+        {
+            RunTime(page);
+            page.timeScale = 0f;
         });
     }
 

@@ -14,6 +14,7 @@ namespace Orvant.Game;
 public abstract class ISlotContent : ILiveContent, ISounded, IAnimated
 {
     /// <summary>Objects in the middle of a destruction or a blast; gravity waits while any is listed.</summary>
+    [SessionState]
     public static readonly List<ILiveContent> gravityLockers = [];
 
     public string shortName = string.Empty;

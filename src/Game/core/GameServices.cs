@@ -6,20 +6,30 @@ namespace Orvant.Game;
 /// <summary>The service objects every game scene starts with, and the registry filled with every template.</summary>
 public static class GameServices
 {
-    /// <summary>Starts from a clean slate: a new scene shares nothing with the one before.</summary>
-    public static GameObject Create()
+    /// <summary>
+    /// Starts from a clean slate: a new scene shares nothing with the one before. A throwaway
+    /// scene, played only to run code once, reaches nothing outside its engine: no analytics hub,
+    /// no network clock, no profile read or saved, so no reminders either.
+    /// </summary>
+    public static GameObject Create(bool throwaway = false)
     {
         GameState.Reset();
         var services = new GameObject("Services");
-        services.AddComponent<TambleAnalytics>();
+        if (!throwaway)
+        {
+            services.AddComponent<TambleAnalytics>();
+        }
         var registry = services.AddComponent<Content>();
         ContentCatalog.Fill(registry);
         services.AddComponent<Project>();
         services.AddComponent<FieldAssistant>();
         GameSounds.Fill(services.AddComponent<AudioAssistant>());
         services.AddComponent<LocalizationAssistant>();
-        services.AddComponent<TrueTime>();
-        services.AddComponent<ProfileAssistant>();
+        if (!throwaway)
+        {
+            services.AddComponent<TrueTime>();
+            services.AddComponent<ProfileAssistant>();
+        }
         LevelTemplates.isKnown = IsRegistered;
         return services;
     }

@@ -25,32 +25,34 @@ public sealed class Project : MonoBehaviourAssistant<Project>
     public string androidStoreSite = "https://play.google.com";
 
     /// <summary>Runs once a frame; anything may chain to it.</summary>
+    [SceneState(resetBy = nameof(NoUpdate))]
     public static Action update = () => { };
 
     /// <summary>Seed of the current level selection, 9 to 998; 0 until the settings object exists.</summary>
+    [SceneState]
     public static int randomSeed;
 
-    public static readonly GameEvent<List<Slot>> onReleaseStack = new();
-    public static readonly GameEvent onStartFillingStack = new();
-    public static readonly GameEvent<ISlotContent> onSlotContentDestroyed = new();
-    public static readonly GameEvent onSomeContentDestroyed = new();
-    public static readonly GameEvent<ISlotContent> onSlotContentPrepareToDestroy = new();
-    public static readonly GameEvent onChipCrush = new();
-    public static readonly GameEvent onStartWaitingNextMove = new();
-    public static readonly GameEvent onLevelCreate = new();
-    public static readonly GameEvent onLevelStart = new();
-    public static readonly GameEvent onLevelComplete = new();
-    public static readonly GameEvent onLevelEnd = new();
-    public static readonly GameEvent onLevelFailed = new();
-    public static readonly GameEvent onLevelClose = new();
-    public static readonly GameEvent onAllTargetsIsReached = new();
-    public static readonly GameEvent onScoreChanged = new();
-    public static readonly GameEvent onReachedTheStar = new();
-    public static readonly GameEvent onSuperMatch = new();
-    public static readonly GameEvent onStackCountChanged = new();
-    public static readonly GameEvent onSwapSuccess = new();
-    public static readonly GameEvent<HitContext> onHitSolution = new();
-    public static readonly GameEvent<PlayingMode> onPlayingModeChanged = new();
+    [SessionState] public static readonly GameEvent<List<Slot>> onReleaseStack = new();
+    [SessionState] public static readonly GameEvent onStartFillingStack = new();
+    [SessionState] public static readonly GameEvent<ISlotContent> onSlotContentDestroyed = new();
+    [SessionState] public static readonly GameEvent onSomeContentDestroyed = new();
+    [SessionState] public static readonly GameEvent<ISlotContent> onSlotContentPrepareToDestroy = new();
+    [SessionState] public static readonly GameEvent onChipCrush = new();
+    [SessionState] public static readonly GameEvent onStartWaitingNextMove = new();
+    [SessionState] public static readonly GameEvent onLevelCreate = new();
+    [SessionState] public static readonly GameEvent onLevelStart = new();
+    [SessionState] public static readonly GameEvent onLevelComplete = new();
+    [SessionState] public static readonly GameEvent onLevelEnd = new();
+    [SessionState] public static readonly GameEvent onLevelFailed = new();
+    [SessionState] public static readonly GameEvent onLevelClose = new();
+    [SessionState] public static readonly GameEvent onAllTargetsIsReached = new();
+    [SessionState] public static readonly GameEvent onScoreChanged = new();
+    [SessionState] public static readonly GameEvent onReachedTheStar = new();
+    [SessionState] public static readonly GameEvent onSuperMatch = new();
+    [SessionState] public static readonly GameEvent onStackCountChanged = new();
+    [SessionState] public static readonly GameEvent onSwapSuccess = new();
+    [SessionState] public static readonly GameEvent<HitContext> onHitSolution = new();
+    [SessionState] public static readonly GameEvent<PlayingMode> onPlayingModeChanged = new();
 
     public string storeAppLink => Application.Platform == RuntimePlatform.Android
         ? $"{androidStoreSite}/store/apps/details?id={Uri.EscapeDataString(Application.Info.Identifier)}"
@@ -68,6 +70,8 @@ public sealed class Project : MonoBehaviourAssistant<Project>
         base.Awake();
         randomSeed = NewRandomSeed();
     }
+
+    private static void NoUpdate() => update = () => { };
 
     /// <summary>A fresh level-selection seed from the engine random source.</summary>
     public static int NewRandomSeed() => Rng.Range(9, 999);

@@ -8,6 +8,7 @@ namespace Orvant.Game;
 /// </summary>
 public abstract class IChipPhysic
 {
+    [ProcessWide("the physics kinds of the build, found once")]
     private static Dictionary<string, IChipPhysic>? registry;
 
     public static Dictionary<string, IChipPhysic> physics => registry ??= Utils.FindInheritorTypes<IChipPhysic>()

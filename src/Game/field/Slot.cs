@@ -13,12 +13,15 @@ namespace Orvant.Game;
 public sealed class Slot : ILiveContent, IAnimated
 {
     /// <summary>Every slot of the field, in design order.</summary>
+    [SessionState]
     public static new readonly Dictionary<int2, Slot> all = [];
 
     /// <summary>The slots inside the session's active area, in design order.</summary>
+    [SessionState(resetBy = nameof(ForgetActive))]
     public static Dictionary<int2, Slot> allActive = [];
 
     /// <summary>Positions the player may touch; null means all.</summary>
+    [SessionState]
     public static List<int2>? interactive;
 
     public int2 position = int2.zero;
@@ -101,6 +104,8 @@ public sealed class Slot : ILiveContent, IAnimated
     }
 
     public IEnumerable<string> GetAnimationNames() => ["Highlight", "Unlight"];
+
+    private static void ForgetActive() => allActive = [];
 
     public static Slot? HasSlot(int2 position) => all.GetValueOrDefault(position);
 

@@ -16,6 +16,7 @@ public sealed class Wall : ILevelExtension
     public BorderRenderer? border;
 
     /// <summary>Counts the wall set-ups, so a copy of the field's links knows when to read them again.</summary>
+    [ProcessWide("a version that only grows, so a cached search never takes one field's walls for another's")]
     public static int setups;
 
     /// <summary>Where a wall beside a cell would be stored; <see cref="exist"/> is false when no cell lies on that side.</summary>

@@ -8,9 +8,11 @@ namespace Orvant.Game;
 public sealed class IngredientsGoal : ILevelGoal
 {
     /// <summary>Ingredients still to bring down; process-wide, so one ingredients goal is active at a time.</summary>
+    [SessionState]
     public static int targetCount;
 
     /// <summary>How many ingredients may stand on the field at once (read by the ingredient's generation condition).</summary>
+    [SessionState]
     public static int activeCount;
 
     public override void SetInfo(LevelGoalInfo info, SessionInfo session)

@@ -3,12 +3,19 @@ using Orvant.Engine;
 
 namespace Orvant.Game;
 
-/// <summary>Reach the third star's score.</summary>
+/// <summary>
+/// Reach the first star's score. The stars of the win then come from the score as on any
+/// level, the completion bonus included; a goal of the third star would make every win a
+/// three-star win.
+/// </summary>
 public sealed class StarsGoal : ILevelGoal
 {
+    /// <summary>The stars the goal asks for.</summary>
+    public const int stars = 1;
+
     public override GameEvent? GetControlEvent() => Project.onReachedTheStar;
 
-    public override bool IsComplete() => SessionInfo.current is { } session && session.score >= session.design.thirdStarScore;
+    public override bool IsComplete() => SessionInfo.current is { } session && session.GetStarCount() >= stars;
 
     public override void ShowValue(TargetCounter counter)
     {
@@ -17,9 +24,7 @@ public sealed class StarsGoal : ILevelGoal
             counter.Complete();
             return;
         }
-        counter.ShowValue(SessionInfo.current is { isPlaying: true } session
-            ? (3 - session.GetStarCount()).ToString(CultureInfo.InvariantCulture)
-            : "3");
+        counter.ShowValue((SessionInfo.current is { isPlaying: true } session ? stars - session.GetStarCount() : stars).ToString(CultureInfo.InvariantCulture));
     }
 
     public override int GetAssess(Slot slot) => slot.Content().Sum(DestroyReward);

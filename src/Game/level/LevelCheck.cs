@@ -7,12 +7,12 @@ namespace Orvant.Game;
 /// <summary>What a design is read for; a design may lack goals only where it plays free.</summary>
 public enum LevelUse
 {
-    /// <summary>A level the player plays: the menu's sessions, the automatic player, the level tool.</summary>
+    /// <summary>A level of the game's level files, as the level tool (lint, autoplay) and the shipped-level tests check it.</summary>
     Session,
 
     /// <summary>
-    /// A field built from the design outside a new session: the developer field view, which plays
-    /// a design without goals free, and the level of a saved session.
+    /// A field built from the design: the developer field view, which plays a design without goals
+    /// free, a new session (complete at once without one) and the level of a saved session.
     /// </summary>
     Field,
 
@@ -38,8 +38,9 @@ public sealed class LevelRefusedException : FormatException
 /// <summary>
 /// The design check: every problem that would make a broken field or a session that cannot be
 /// played, each as one line naming the level's file and what is wrong. Every path to a field
-/// passes <see cref="Admit(LevelDesign, string, LevelUse)"/> first (the level list's designs, the
-/// field view, a new or restored session); the level tool prints the same lines.
+/// passes the check first: the field view and a restored session through
+/// <see cref="Admit(LevelDesign, string, LevelUse)"/>, a new session into its refusal, the field
+/// build itself; the level tool prints the same lines.
 /// </summary>
 public static class LevelCheck
 {

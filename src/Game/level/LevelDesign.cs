@@ -21,6 +21,7 @@ public sealed class LevelDesign
     public static readonly Regex preloadParser = new("^<level[^>]+>", RegexOptions.Compiled);
 
     /// <summary>The design chosen for the next session.</summary>
+    [SceneState]
     public static LevelDesign? selected;
 
     /// <summary>Name of the rule template; none when the file names no registered rule.</summary>

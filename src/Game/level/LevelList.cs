@@ -53,8 +53,8 @@ public sealed class LevelList
 
     /// <summary>
     /// The fully loaded design of that level number, which replaces the preloaded one in the list;
-    /// none when there is no such level, its text cannot be read or the design check refuses it
-    /// (each logged, so no session ever starts on a broken design).
+    /// none when there is no such level or its text cannot be read (that is logged). A design the
+    /// check refuses still loads: its session says why and builds nothing.
     /// </summary>
     public LevelDesign? LoadDesign(int levelNumber)
     {
@@ -65,11 +65,6 @@ public sealed class LevelList
         }
         var source = sources.GetValueOrDefault(design, "level " + levelNumber);
         var loaded = Read($"The level \"{source}\" can't be read", design.Load);
-        if (loaded != null && LevelCheck.Problems(loaded, source) is { Count: > 0 } problems)
-        {
-            Log.Error(LevelCheck.Refusal(problems));
-            return null;
-        }
         if (loaded != null)
         {
             designs[levelNumber - 1] = loaded;

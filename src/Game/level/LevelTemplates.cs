@@ -1,3 +1,5 @@
+using Orvant.GameCore;
+
 namespace Orvant.Game;
 
 /// <summary>The template lists that names in a level text refer to.</summary>
@@ -19,6 +21,7 @@ public enum LevelTemplateKind
 /// </summary>
 public static class LevelTemplates
 {
+    [SceneState]
     public static Func<LevelTemplateKind, string, bool>? isKnown;
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -14,6 +15,7 @@ public sealed class ShuffleNotice : Component
 
     public const float shownSeconds = 1.8f;
 
+    [SceneState]
     private static ShuffleNotice? shown;
 
     public UILabel label = null!;

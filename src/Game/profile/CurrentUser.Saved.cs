@@ -32,8 +32,12 @@ public sealed partial class CurrentUser
             var life = new XElement("life");
             lifeSystem.Serialize(life);
             life.WriteTo(xml);
-            xml.WriteElementString("dailyspin", null);
-            xml.WriteElementString("rewardedspin", null);
+            var daily = new XElement("dailyspin");
+            dailySpin.Serialize(daily);
+            daily.WriteTo(xml);
+            var rewarded = new XElement("rewardedspin");
+            rewardedSpin.Serialize(rewarded);
+            rewarded.WriteTo(xml);
             xml.WriteStartElement("inventory");
             foreach (var (item, count) in inventory)
             {
@@ -98,6 +102,14 @@ public sealed partial class CurrentUser
         {
             user.lifeSystem.Deserialize(life);
         }
+        if (xml.Element("dailyspin") is { } daily)
+        {
+            user.dailySpin.Deserialize(daily);
+        }
+        if (xml.Element("rewardedspin") is { } rewarded)
+        {
+            user.rewardedSpin.Deserialize(rewarded);
+        }
         return user;
     }
 
@@ -108,8 +120,8 @@ public sealed partial class CurrentUser
             ["name"] = name,
             ["device"] = hardwareID,
             ["life"] = lifeSystem.Serialize(),
-            ["dailyspin"] = new Dictionary<string, object?> { ["time"] = null, ["zone"] = null },
-            ["rewardedspin"] = new Dictionary<string, object?> { ["time"] = null },
+            ["dailyspin"] = dailySpin.Serialize(),
+            ["rewardedspin"] = rewardedSpin.Serialize(),
             ["inventory"] = inventory.ToDictionary(e => Number((int)e.Key), e => (object?)(long)e.Value),
             ["score"] = sessions.ToDictionary(e => Number(e.Key), e => (object?)(long)e.Value.bestScore),
         };
@@ -133,6 +145,14 @@ public sealed partial class CurrentUser
             if (json.TryGetValue("life", out var life))
             {
                 user.lifeSystem.Deserialize(Object(life));
+            }
+            if (json.TryGetValue("dailyspin", out var daily))
+            {
+                user.dailySpin.Deserialize(Object(daily));
+            }
+            if (json.TryGetValue("rewardedspin", out var rewarded))
+            {
+                user.rewardedSpin.Deserialize(Object(rewarded));
             }
             if (json.TryGetValue("inventory", out var inventory))
             {
@@ -174,6 +194,20 @@ public sealed partial class CurrentUser
     internal static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static long Long(string text) => long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    /// <summary>A moment of saved ticks; ticks no calendar holds refuse the save rather than throw out of the reader.</summary>
+    internal static DateTime Moment(long ticks, DateTimeKind kind) => ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+        ? new DateTime(ticks, kind)
+        : throw new InvalidDataException($"the moment {ticks} is outside the calendar.");
+
+    internal static DateTime Moment(string ticks, DateTimeKind kind) => Moment(Long(ticks), kind);
+
+    /// <summary>An offset from UTC of saved ticks, within the fourteen hours any zone keeps.</summary>
+    internal static TimeSpan Offset(long ticks) => Math.Abs(ticks) <= TimeSpan.FromHours(14).Ticks
+        ? new TimeSpan(ticks)
+        : throw new InvalidDataException($"the time zone offset {ticks} is more than fourteen hours.");
+
+    internal static TimeSpan Offset(string ticks) => Offset(Long(ticks));
 
     private static int ParseInt(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 

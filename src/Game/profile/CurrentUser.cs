@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -32,9 +33,14 @@ public sealed partial class CurrentUser : User
         new(ItemID.tornado, 3),
     ];
 
+    [SceneState(resetBy = nameof(ForgetPlayer))]
     private static CurrentUser current = NewPlayer();
 
     public readonly LifeSystemTask lifeSystem;
+
+    public readonly DailySpinTask dailySpin;
+
+    public readonly RewardedSpinTask rewardedSpin;
 
     /// <summary>The player id the backend gave; empty until the first online login.</summary>
     public string userID = string.Empty;
@@ -53,8 +59,12 @@ public sealed partial class CurrentUser : User
     public CurrentUser()
     {
         lifeSystem = new LifeSystemTask(this);
+        dailySpin = new DailySpinTask(this);
+        rewardedSpin = new RewardedSpinTask(this);
         hardwareID = Orvant.Engine.Engine.IsRunning ? Application.DeviceId : string.Empty;
     }
+
+    private static void ForgetPlayer() => main = NewPlayer();
 
     /// <summary>The player of this run; assigning one schedules its tasks.</summary>
     public static CurrentUser main
@@ -122,7 +132,12 @@ public sealed partial class CurrentUser : User
 
     public void Save() => UserUtils.WriteProfileOnDevice(this);
 
-    private void Initialize() => TrueTime.Schedule(lifeSystem);
+    private void Initialize()
+    {
+        TrueTime.Schedule(lifeSystem);
+        TrueTime.Schedule(dailySpin);
+        TrueTime.Schedule(rewardedSpin);
+    }
 
     private void CountSessions() => sessionCount = sessions.Values.Sum(s => s.totalCount);
 }

@@ -17,6 +17,7 @@ public static class UserUtils
     private const string Ignored = "The saved profile is ignored and a fresh one is used: ";
 
     /// <summary>How many times the profile was written this run.</summary>
+    [SceneState]
     public static int writeCount;
 
     /// <summary>Writes the profile; with no engine running (plain logic tests) there is no device, and only the count goes up.</summary>

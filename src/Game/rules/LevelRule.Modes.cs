@@ -10,6 +10,18 @@ public partial class LevelRule
     /// <summary>The session's completion bonus, made from the level's template the first time the field reaches it.</summary>
     public CompleteBonus? bonus;
 
+    /// <summary>The loss page's text when the moves ran out.</summary>
+    public const string outOfMoves = "page/you-lose/description";
+
+    /// <summary>The loss page's text when no mix of the field gives a move.</summary>
+    public const string noMovePossible = "page/you-lose/no-move";
+
+    /// <summary>The loss page's text when a goal can no longer be met.</summary>
+    public const string goalFailed = "page/you-lose/goal-failed";
+
+    /// <summary>Why the session was lost, as the text key of the loss page; the moves running out unless something else ends it.</summary>
+    public string lostBecause = outOfMoves;
+
     /// <summary>The part of each mode that comes before the rule's own phase.</summary>
     public IEnumerator PreSessionModes(PlayingMode playingMode)
     {
@@ -44,6 +56,7 @@ public partial class LevelRule
             case PlayingMode.TargetChecking:
                 if (session.IsFaildedTarget())
                 {
+                    lostBecause = goalFailed;
                     yield return PlayingMode.YouLose;
                 }
                 else if (!session.IsCompleteTarget())
@@ -72,6 +85,7 @@ public partial class LevelRule
                 }
                 else
                 {
+                    lostBecause = noMovePossible;
                     yield return PlayingMode.YouLose;
                 }
                 break;
@@ -156,10 +170,10 @@ public partial class LevelRule
                 {
                     targetIsReached = true;
                     yield return new WaitSeconds(0.1f);
-                    UIAssistant.main?.ShowPage("TargetIsReached");
-                    AudioAssistant.Shot("TargetIsReached");
+                    UIAssistant.main?.ShowPage(PageTemplates.TargetIsReached);
+                    AudioAssistant.Shot(GameSounds.TargetIsReached);
                     yield return new WaitWithDelay(() => CPanel.uiAnimation == 0, 0.1f);
-                    UIAssistant.main?.ShowPage("Field");
+                    UIAssistant.main?.ShowPage(PageTemplates.Field);
                 }
                 yield return PlayingMode.Bonus;
                 break;
@@ -243,14 +257,29 @@ public partial class LevelRule
     /// <summary>
     /// Offers extra moves for coins: accepted with coins enough, the moves are bought; accepted
     /// without, the store opens and the offer comes again once the player is back on the field.
+    /// Until the game has a store, a player short of coins is told so and can only give up.
     /// </summary>
     public IEnumerator NoMoreMoves()
     {
         var price = movesOfferPrice.ToString(CultureInfo.InvariantCulture) + " <sprite name=\"IL_Gem\">";
         var count = movesOfferCount.ToString(CultureInfo.InvariantCulture);
+        var user = CurrentUser.main;
         while (true)
         {
             var texts = LocalizationAssistant.main;
+            if (user[ItemID.coin] < movesOfferPrice && !HasStore)
+            {
+                var coins = user[ItemID.coin].ToString(CultureInfo.InvariantCulture) + " <sprite name=\"IL_Gem\">";
+                Question.main.Ask(
+                    texts["no-more-moves/title"],
+                    texts.Get("no-more-moves/short", ("price", price), ("count", count), ("coins", coins)),
+                    texts["no-more-moves/break"]);
+                while (Question.main.Wait())
+                {
+                    yield return null;
+                }
+                yield break;
+            }
             Question.main.Ask(
                 texts["no-more-moves/title"],
                 texts.Get("no-more-moves/description", ("price", price), ("count", count)),
@@ -264,7 +293,6 @@ public partial class LevelRule
             {
                 yield break;
             }
-            var user = CurrentUser.main;
             if (user[ItemID.coin] >= movesOfferPrice)
             {
                 user[ItemID.coin] -= movesOfferPrice;
@@ -275,14 +303,17 @@ public partial class LevelRule
                 yield break;
             }
             yield return WaitForUI();
-            UIAssistant.main?.ShowPage("Store");
+            UIAssistant.main?.ShowPage(PageTemplates.Store);
             yield return WaitForUI();
-            while (UIAssistant.main?.GetCurrentPage()?.name is { } page && page != "Field")
+            while (UIAssistant.main?.GetCurrentPage()?.name is { } page && page != PageTemplates.Field)
             {
                 yield return null;
             }
         }
     }
+
+    /// <summary>Whether the pages have a store to send a player short of coins to.</summary>
+    private static bool HasStore => UIAssistant.main?.pages.Exists(p => p.name == PageTemplates.Store) == true;
 
     private static WaitWithDelay WaitForUI() => new(() => CPanel.uiAnimation == 0, 0.1f);
 

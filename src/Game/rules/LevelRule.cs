@@ -42,7 +42,7 @@ public partial class LevelRule : ILiveContent
     /// <summary>The "TargetIsReached" banner has been shown; once per session.</summary>
     public bool targetIsReached;
 
-    public string soundTrack = "None";
+    public string soundTrack = GameMusic.Level;
 
     /// <summary>Template of the field's background and frame; the standard outline when none is named.</summary>
     public SlotRenderer? slotRenderer;

@@ -81,11 +81,7 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
         LevelDesign.selected = list.LoadDesign(number);
         if (LevelDesign.selected == null)
         {
-            // A level the list has but refused has logged why already.
-            if (list.GetDesign(number) == null)
-            {
-                Log.Error($"There is no level {number} to test");
-            }
+            Log.Error($"There is no level {number} to test");
             UIAssistant.main?.ShowPage(PageTemplates.MoreLevels);
             return;
         }

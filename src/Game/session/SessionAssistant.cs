@@ -13,6 +13,7 @@ public sealed class SessionAssistant : MonoBehaviourAssistant<SessionAssistant>
     public const string soundtrackTag = "SOUNDTRACK";
 
     /// <summary>Won sessions since the last advertisement; not saved.</summary>
+    [SceneState]
     public static int winAdCounter;
 
     /// <summary>When off, sessions are neither saved nor restored.</summary>
@@ -198,19 +199,51 @@ public sealed class SessionAssistant : MonoBehaviourAssistant<SessionAssistant>
             return;
         }
         var level = SessionInfo.current.level;
-        Quit();
-        StartRoutine(PlayLevelRoutine(level));
+        ConfirmEscape("page/restart", () =>
+        {
+            Quit();
+            StartRoutine(PlayLevelRoutine(level));
+        });
     }
 
     private void Leave()
     {
         if (Running)
         {
-            Quit();
+            ConfirmEscape("page/quit", Quit);
         }
         else
         {
             UIAssistant.main?.ShowPage(PageTemplates.LevelList);
+        }
+    }
+
+    /// <summary>
+    /// Escaping a session in play burns a life, so the player is asked first and told so; the
+    /// texts are those under <paramref name="keys"/>. The last answer, as closing the dialog,
+    /// keeps the session.
+    /// </summary>
+    private static void ConfirmEscape(string keys, Action escape)
+    {
+        if (SessionInfo.current is not { isPlaying: true } || Question.main is not { } question)
+        {
+            escape();
+            return;
+        }
+        question.StartRoutine(AskThenEscape(question, keys, escape));
+    }
+
+    private static IEnumerator AskThenEscape(Question question, string keys, Action escape)
+    {
+        var texts = LocalizationAssistant.main;
+        question.Ask(texts[keys + "/title"], texts[keys + "/description"], texts[keys + "/confirm"], texts["cancel"]);
+        while (question.Wait())
+        {
+            yield return null;
+        }
+        if (question.GetResult() == 0 && Running)
+        {
+            escape();
         }
     }
 

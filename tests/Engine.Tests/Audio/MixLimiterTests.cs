@@ -16,7 +16,7 @@ public sealed class MixLimiterTests
         [.. Enumerable.Range(0, count).Select(i => new Mixdown.Voice(Loud("Boom", 120f + (i % 2 * 15f), 1 + (i % 2)), 1f, 0f))];
 
     [Fact]
-    public void One_loud_sound_passes_untouched_but_for_the_headroom()
+    public void One_loud_sound_passes_untouched_at_its_own_level()
     {
         var voice = new Mixdown.Voice(Loud("Boom", 120f), 1f, 0f);
 
@@ -24,10 +24,22 @@ public sealed class MixLimiterTests
         var mixed = Mixdown.Render([voice]);
 
         Assert.Equal(sum.Length, mixed.Length);
-        for (var i = 0; i < sum.Length; i++)
-        {
-            Assert.Equal(sum[i] * MixLimiter.Headroom, mixed[i], 5);
-        }
+        Assert.InRange(Mixdown.Peak(sum), 0.85f, MixLimiter.Ceiling);
+        Assert.Equal(sum, mixed);
+    }
+
+    [Fact]
+    public void The_input_gain_a_mixer_asks_for_is_applied_before_the_ceiling()
+    {
+        var quiet = Mixdown.Sum([new Mixdown.Voice(Loud("Boom", 120f), 0.5f, 0f)]);
+        var raised = quiet.ToArray();
+        var limiter = new MixLimiter(Rate, 1, inputGain: 1.5f);
+        var padded = new float[raised.Length + limiter.LatencyFrames];
+        raised.CopyTo(padded, 0);
+
+        limiter.Process(padded);
+
+        Assert.Equal(1.5f * Mixdown.Peak(quiet), Mixdown.Peak(padded), 4);
     }
 
     [Theory]
@@ -64,7 +76,7 @@ public sealed class MixLimiterTests
         }
 
         var largestFall = gains.Zip(gains.Skip(1), (a, b) => a - b).Max();
-        var needed = MixLimiter.Ceiling / (4f * MixLimiter.Headroom);
+        var needed = MixLimiter.Ceiling / 4f;
         Assert.InRange(gains.Min(), needed - 0.001f, needed + 0.001f);
         Assert.True(largestFall <= ((1f - needed) / limiter.LatencyFrames) + 1e-4f, $"the gain fell {largestFall} in one frame");
         Assert.True(gains[^1] > 0.99f, $"the gain should recover in silence, it is {gains[^1]}");

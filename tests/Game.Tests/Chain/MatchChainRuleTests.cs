@@ -70,6 +70,22 @@ public sealed class MatchChainRuleTests
         Assert.All(Slot.all.Values, s => Assert.Equal(play.Rule.slot_stack.Contains(s), s.isPressed));
     }
 
+    [Fact]
+    public void A_pearl_in_a_chain_shows_the_chain_s_colour_until_it_is_let_go()
+    {
+        using var play = new RuleFieldFixture<MatchChainRule>(["pRB", "GGY"]);
+        var pearl = Assert.IsType<Pearl>(play.Field.Chip(0, 1));
+        // The fixture's pearl is bare; a colour setter shows what it is painted.
+        var look = pearl.GameObject.AddComponent<SpriteColorSetter>();
+
+        Drag(play.Rule, (0, 1), (1, 1));
+        Assert.Equal(ItemColor.Red, look.current);
+
+        Drag(play.Rule, (0, 1));
+        Release(play.Rule);
+        Assert.Equal(ItemColor.Universal, look.current);
+    }
+
     [Theory]
     [InlineData(new[] { "pRB" }, "Red", "Universal")]
     [InlineData(new[] { "BpR" }, "Blue", "Blue")]

@@ -104,4 +104,25 @@ public sealed class GameStateTests
         Project.onLevelEnd.Invoke();
         Assert.Equal(0, heard);
     }
+
+    [Fact]
+    public void Every_static_of_the_game_says_whether_a_session_or_a_scene_leaves_it_or_why_it_stays() =>
+        Assert.Empty(StaticState.Unmarked(GameState.assemblies));
+
+    [Fact]
+    public void A_scene_s_hooks_and_counters_are_forgotten_with_it()
+    {
+        using (var pages = new Pages.PagesFixture())
+        {
+            ItemCounter.Subscribe(() => throw new InvalidOperationException("a counter of the last scene"));
+            ScoreBar.onStarGet = _ => throw new InvalidOperationException("a star of the last scene");
+            Notifications.onDelivered = _ => throw new InvalidOperationException("a toast of the last scene");
+            UIAssistant.onShowPage.AddListener(_ => throw new InvalidOperationException("a page listener of the last scene"));
+        }
+
+        ItemCounter.RefreshAll();
+        Assert.Null(ScoreBar.onStarGet);
+        Assert.Null(Notifications.onDelivered);
+        Assert.Equal(0, UIAssistant.onShowPage.ListenerCount);
+    }
 }

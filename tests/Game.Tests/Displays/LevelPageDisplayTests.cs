@@ -25,6 +25,42 @@ public sealed class LevelPageDisplayTests : IDisposable
         .ToList();
 
     [Fact]
+    public void The_stars_goal_shows_a_medal_unlike_any_chip_so_its_count_never_reads_as_chips_to_collect()
+    {
+        var icon = GoalIcons.Of(Content.GetPrefab<ILevelGoal>("StarsGoal")!, ItemColor.Unknown);
+
+        foreach (var color in ItemColorUtils.physiscalColors)
+        {
+            Assert.True(Difference(icon, ChipArt.Chip(color)) > 0.1f, $"the stars goal looks like the {color} chip");
+        }
+        Assert.True(Difference(icon, PanelBuilder.Star) > 0.1f, "the stars goal looks like the pages' star");
+    }
+
+    /// <summary>How far two pictures are apart, from 0 (alike) to 1, over a grid of points across both.</summary>
+    private static float Difference(Sprite a, Sprite b)
+    {
+        const int grid = 24;
+        var sum = 0f;
+        for (var i = 0; i < grid; i++)
+        {
+            for (var j = 0; j < grid; j++)
+            {
+                var (p, q) = (Sample(a, i, j, grid), Sample(b, i, j, grid));
+                sum += (MathF.Abs(p.R - q.R) + MathF.Abs(p.G - q.G) + MathF.Abs(p.B - q.B) + MathF.Abs(p.A - q.A)) / 4f;
+            }
+        }
+        return sum / (grid * grid);
+    }
+
+    /// <summary>The colour at a grid point of the sprite, its alpha multiplied in.</summary>
+    private static Color Sample(Sprite sprite, int i, int j, int grid)
+    {
+        var rect = sprite.Rect;
+        var c = sprite.Image.GetPixel((int)(rect.X + ((i + 0.5f) * rect.Width / grid)), (int)(rect.Y + ((j + 0.5f) * rect.Height / grid)));
+        return new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+    }
+
+    [Fact]
     public void The_level_offer_shows_one_set_of_counters_per_goal_kind_from_its_first_record()
     {
         var design = Sessions.Square(4);

@@ -183,21 +183,22 @@ public sealed class GoalTests : IDisposable
     }
 
     [Fact]
-    public void A_stars_goal_counter_shows_the_stars_still_to_reach_and_completes_at_the_third()
+    public void A_stars_goal_is_met_at_the_first_star_so_a_win_still_earns_the_stars_of_its_score()
     {
         var session = Start(Sessions.Square(5), Sessions.Goal("StarsGoal"));
         var goal = (StarsGoal)session.goals.Single();
         var counter = goal.GetCurrentCounters(session).Single();
-        var shown = new List<string> { counter.text };
+        var shown = new List<string>();
 
-        foreach (var points in new[] { 100, 100, 100 })
+        foreach (var points in new[] { session.design.firstStarScore - 1, 1 })
         {
             session.AddScorePoint(points);
             shown.Add(counter.complete ? "complete" : counter.text);
         }
 
-        Assert.Equal(["3", "2", "1", "complete"], shown);
+        Assert.Equal(["1", "complete"], shown);
         Assert.True(goal.IsComplete());
+        Assert.Equal(1, session.GetStarCount());
     }
 
     [Fact]

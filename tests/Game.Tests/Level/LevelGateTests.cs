@@ -12,26 +12,30 @@ public sealed class LevelGateTests : IDisposable
     public void Dispose() => GameState.Reset();
 
     [Fact]
-    public void A_session_is_refused_before_its_colours_are_drawn()
+    public void A_session_of_a_refused_level_draws_no_colours_and_reads_no_goal()
     {
         using var host = new HeadlessHost();
         GameServices.Create();
         var design = LevelDesign.Preload(BrokenLevel).Load();
 
-        var refusal = Assert.Throws<LevelRefusedException>(() => new SessionInfo(design));
+        var session = new SessionInfo(design);
 
-        Assert.Equal(["Levels/level-01: the colour count is 0; it must be from 1 to 6"], refusal.problems);
+        Assert.Equal(["Levels/level-01: the colour count is 0; it must be from 1 to 6"], session.refusal);
+        Assert.Empty(session.colorMask);
+        Assert.Empty(session.goals);
+        Assert.NotNull(session.rule);
     }
 
     [Fact]
-    public void The_game_started_on_a_refused_level_logs_why_and_starts_no_session()
+    public void The_game_started_on_a_refused_level_logs_why_and_builds_nothing()
     {
-        using var expected = LogGuard.Expect(LogKind.Error, "Levels/broken: the colour count is 0; it must be from 1 to 6");
+        using var expected = LogGuard.Expect(LogKind.Error, "Levels/level-01: the colour count is 0; it must be from 1 to 6");
         var resources = new MemoryResources().Add("Languages/English", Content("Languages/English.xml")).Add("Levels/broken", BrokenLevel);
-        SessionInfo? started = null;
+        var (sessions, cells) = (0, 0);
 
-        HeadlessAutoplay.Play(resources, 1, 1, MoveSelection.Best, watch: s => started = s, seconds: 5f);
+        HeadlessAutoplay.Play(resources, 1, 1, MoveSelection.Best, watch: s => (sessions, cells) = (sessions + 1, Math.Max(cells, Slot.all.Count)), seconds: 5f);
 
-        Assert.Null(started);
+        Assert.True(sessions > 0);
+        Assert.Equal(0, cells);
     }
 }

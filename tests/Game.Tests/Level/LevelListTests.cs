@@ -156,22 +156,6 @@ public sealed class LevelListTests : IDisposable
         Assert.False(list.GetDesign(1)!.IsLoaded());
     }
 
-    [Theory]
-    [InlineData("color=\"4\"", "color=\"0\"", "Levels/a: the colour count is 0; it must be from 1 to 6")]
-    [InlineData("name=\"count_0\" value=\"24\"", "name=\"count_0\" value=\"2147483647\"", "Levels/a: the goal \"ColorCollectionGoal\" asks for 2147483648 as \"count_0\"; it must be from 0 to 9999")]
-    public void A_design_the_check_refuses_is_logged_with_its_problems_and_never_reaches_a_session(string from, string to, string problem)
-    {
-        using var expected = LogGuard.Expect(LogKind.Error, problem);
-        var list = LoadAll(Folder(("a", LevelTexts.Shipped("Levels/level-01").Replace(from, to, StringComparison.Ordinal))));
-        GameServices.Create();
-
-        Assert.Null(list.LoadDesign(1));
-
-        var error = Assert.Single(logged, l => l.Kind == LogKind.Error);
-        Assert.Contains(problem, error.Message.Split('\n'));
-        Assert.False(list.GetDesign(1)!.IsLoaded());
-    }
-
     [Fact]
     public void Shipped_folder_loads_through_folder_resources()
     {

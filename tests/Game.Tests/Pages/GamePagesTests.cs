@@ -32,6 +32,7 @@ public sealed class GamePagesTests : IDisposable
         { PageTemplates.Pause, [PageTemplates.Field, PageTemplates.Pause] },
         { PageTemplates.YouWin, [PageTemplates.Field, PageTemplates.YouWin] },
         { PageTemplates.YouLose, [PageTemplates.Field, PageTemplates.YouLose] },
+        { "TargetIsReached", [PageTemplates.Field, "TargetIsReached"] },
     };
 
     [Theory]
@@ -95,6 +96,7 @@ public sealed class GamePagesTests : IDisposable
         { PageTemplates.Pause, "Resume", PageTemplates.Field },
         { PageTemplates.Pause, "Quit level", PageTemplates.LevelList },
         { PageTemplates.YouWin, "Next level", PageTemplates.LevelList },
+        { PageTemplates.YouWin, "Back to map", PageTemplates.LevelList },
         { PageTemplates.YouLose, "Try again", PageTemplates.Field },
     };
 
@@ -126,6 +128,30 @@ public sealed class GamePagesTests : IDisposable
         fx.Settle();
         Assert.Equal(PageTemplates.Field, fx.Pages.GetCurrentPage()!.name);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_goals_complete_banner_holds_long_enough_to_read_takes_no_click_and_leaves_with_the_next_page()
+    {
+        fx.Show(PageTemplates.Field);
+        var banner = fx.Panel("TargetIsReached");
+
+        fx.Pages.ShowPage("TargetIsReached");
+        var held = 0f;
+        while (CPanel.uiAnimation > 0 && held < 5f)
+        {
+            fx.Host.RunFrame();
+            held += Time.UnscaledDeltaTime;
+        }
+        Assert.InRange(held, 1.5f, 2.5f);
+        Assert.True(banner.IsVisible);
+        Assert.Contains(banner.GameObject.GetComponentsInChildren<UILabel>(), l => l.Text == "Goals complete!");
+        Assert.All(banner.GameObject.GetComponentsInChildren<UIGraphic>(), g => Assert.False(g.RaycastTarget, g.Name));
+
+        fx.Pages.ShowPage(PageTemplates.Field);
+        fx.Settle();
+        Assert.False(banner.GameObject.ActiveSelf);
+        Assert.Equal([PageTemplates.Field], fx.Visible.ToArray());
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Pages;
 
-/// <summary>A headless engine with the interface copied from a page book's template, first frame run.</summary>
+/// <summary>A headless engine with the interface copied from a page book's template, its first page laid out.</summary>
 public sealed class PageBookFixture : IDisposable
 {
     private readonly LogProblems problems = new();
@@ -14,6 +14,9 @@ public sealed class PageBookFixture : IDisposable
         var registry = new GameObject("Services").AddComponent<Content>();
         register(new ContentCatalog(registry));
         UI = Content.GetItem(PageTemplates.UI)!;
+        // The first page's panel wakes in the first frame; its layouts start, and arrange its
+        // buttons, only in the second.
+        Host.RunFrame();
         Host.RunFrame();
     }
 

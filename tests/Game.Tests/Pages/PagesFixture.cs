@@ -13,8 +13,6 @@ public sealed class PagesFixture : IDisposable
     public const float ClipLength = 0.5f;
 
     private readonly LogProblems problems = new();
-    private readonly Action<string, string[]> analyticsEvent = PageOutlets.analyticsEvent;
-    private readonly Action<string> playMusic = PageOutlets.playMusic;
 
     public PagesFixture()
     {
@@ -75,11 +73,9 @@ public sealed class PagesFixture : IDisposable
     public void Dispose()
     {
         problems.Dispose();
-        UIAssistant.onShowPage.RemoveListener(Shown.Add);
-        PageOutlets.analyticsEvent = analyticsEvent;
-        PageOutlets.playMusic = playMusic;
         Host.Dispose();
         Assert.Equal(0, CPanel.uiAnimation);
+        GameState.Reset();
     }
 
     public static Vector2 Center(Component c) => c.GetComponent<UIRect>()!.ScreenCenter;

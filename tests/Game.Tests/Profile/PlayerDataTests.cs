@@ -57,7 +57,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(2, Player.level);
         Assert.Same(Player, CurrentUser.main);
         KnowTime(T0);
-        Assert.Same(Lives, Assert.Single(TrueTime.tasks));
+        Assert.Equal([Lives, Player.dailySpin], TrueTime.tasks);
     }
 
     [Fact]

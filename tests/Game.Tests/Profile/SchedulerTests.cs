@@ -108,7 +108,7 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(["soon", "local"], delivered);
         Assert.DoesNotContain(game.Infos, i => i.Contains("past", StringComparison.Ordinal));
         Assert.Single(game.Infos, i => i == "Notification: Soon Play!");
-        Assert.Empty(Notifications.pending);
+        Assert.Equal([DailySpinTask.notificationName], Notifications.pending.Values.Select(p => p.name));
     }
 
     [Fact]
@@ -156,6 +156,6 @@ public sealed class SchedulerTests : IDisposable
         Assert.Empty(Notifications.pending);
         Assert.NotNull(TrueTime.onGetTime);
         KnowTime(T0);
-        Assert.Same(CurrentUser.main.lifeSystem, Assert.Single(TrueTime.tasks));
+        Assert.Equal([CurrentUser.main.lifeSystem, CurrentUser.main.dailySpin], TrueTime.tasks);
     }
 }

@@ -15,6 +15,7 @@ public sealed class SessionEndTests : IDisposable
         texts["no-more-moves/description"] = "{count} for {price}?";
         texts["no-more-moves/continue"] = "+{count}";
         texts["no-more-moves/break"] = "No";
+        texts["no-more-moves/short"] = "{count} for {price}, you have {coins}";
         var question = services.AddComponent<Question>();
         question.title = new GameObject("Title").AddComponent<UILabel>();
         question.descritpion = new GameObject("Description").AddComponent<UILabel>();
@@ -97,16 +98,39 @@ public sealed class SessionEndTests : IDisposable
     }
 
     [Fact]
-    public void Accepting_without_coins_enough_asks_again_after_the_store()
+    public void Without_a_store_a_player_short_of_coins_is_told_so_and_can_only_give_up()
     {
         CurrentUser.main[ItemID.coin] = 9;
         loop.Start();
         loop.Move();
         Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "no offer was made");
 
+        Assert.Equal("5 for 10 <sprite name=\"IL_Gem\">, you have 9 <sprite name=\"IL_Gem\">", Question.main.descritpion!.Text);
         Question.main.SetResult(0);
-        Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "the offer was not made again");
+        loop.RunUntil(PlayingMode.YouLose);
+
+        Assert.Equal(9, CurrentUser.main[ItemID.coin]);
+        Assert.Equal(0, loop.Field.Session.GetMovesCount());
+    }
+
+    [Fact]
+    public void With_a_store_accepting_without_coins_enough_asks_again_once_the_player_is_back_on_the_field()
+    {
+        var pages = loop.Field.Project.GameObject.AddComponent<UIAssistant>();
+        pages.pages.AddRange([new UIAssistant.Page { name = PageTemplates.Field }, new UIAssistant.Page { name = PageTemplates.Store }]);
+        CurrentUser.main[ItemID.coin] = 9;
+        loop.Start();
+        loop.Move();
+        Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "no offer was made");
+
+        Assert.Equal("5 for 10 <sprite name=\"IL_Gem\">?", Question.main.descritpion!.Text);
+        Question.main.SetResult(0);
+        Assert.True(loop.Field.Host.RunUntil(() => pages.GetCurrentPage()?.name == PageTemplates.Store, 900), "the store did not open");
+        loop.Field.Host.RunFrames(30);
+        Assert.False(Question.main.Wait());
         CurrentUser.main[ItemID.coin] = 10;
+        pages.ShowPage(PageTemplates.Field);
+        Assert.True(loop.Field.Host.RunUntil(Question.main.Wait, 900), "the offer was not made again");
         Question.main.SetResult(0);
         loop.RunUntil(PlayingMode.Wait);
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Orvant.Engine;
 using Orvant.SessionPlayer;
 
@@ -80,6 +81,25 @@ public sealed class SessionDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_won_session_cheers_its_goals_once_with_the_banner_before_the_bonus_and_the_win_card()
+    {
+        var banners = new List<PlayingMode>();
+        UIAssistant.onShowPage.AddListener(p =>
+        {
+            if (p.name == "TargetIsReached")
+            {
+                banners.Add(SessionInfo.current.rule.mode);
+            }
+        });
+
+        LevelAssistant.SelectDesign(1);
+        game.WinOffered();
+
+        Assert.Equal([PlayingMode.TargetChecking], banners);
+        Assert.Equal(["Field", "TargetIsReached", "Field", "YouWin"], UIAssistant.main.history.TakeLast(4).Select(p => p.name));
+    }
+
+    [Fact]
     public void Ten_sessions_leave_no_listener_of_any_of_them_behind()
     {
         var before = Sessions.ListenerCount();
@@ -132,6 +152,79 @@ public sealed class SessionDriverTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(PageAction.Leave, "Quit the level?", PageTemplates.LevelList)]
+    [InlineData(PageAction.Restart, "Restart the level?", PageTemplates.LevelSelectedPopup)]
+    public void Leaving_a_session_in_play_from_the_pause_page_asks_first_and_says_a_life_is_lost(PageAction action, string title, string next)
+    {
+        game.Start();
+        UIAssistant.main.ShowPage(PageTemplates.Pause);
+        game.Settle();
+
+        PageActions.Run(action);
+        game.RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "asked before leaving");
+        Assert.Equal(title, Question.main.title!.Text);
+        Assert.Contains("lose a life", Question.main.descritpion!.Text, StringComparison.Ordinal);
+        Question.main.Close();
+        game.Settle();
+        Assert.Equal(PageTemplates.Pause, game.Page);
+        Assert.True(SessionInfo.current is { isPlaying: true });
+        Assert.Equal(5, CurrentUser.main[ItemID.life]);
+
+        PageActions.Run(action);
+        game.RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "asked again");
+        Question.main.SetResult(0);
+        game.SettleOn(next);
+        Assert.Equal(4, CurrentUser.main[ItemID.life]);
+        Assert.Equal(1, CurrentUser.main.sessions[1].escapedCount);
+    }
+
+    [Fact]
+    public void A_level_the_check_refuses_is_explained_on_screen_and_the_map_shows_again()
+    {
+        game.Dispose();
+        var broken = new Regex("name=\"SimpleChip\"").Replace(TestLevels.Level(1, 10, 2), "name=\"NoSuchChip\"", 1);
+        game = new GameFixture(content: new MemoryResources().Add("Languages/English", GameFixture.English).Add("Levels/test-1", broken));
+        using var expected = LogGuard.Expect(LogKind.Error, "The field is not built");
+
+        LevelAssistant.SelectDesign(1);
+        game.Settle();
+        PageActions.Run(PageAction.StartLevel);
+        game.RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "told the level can't start");
+
+        Assert.Equal("Level can't start", Question.main.title!.Text);
+        Assert.Equal("Level 1 is damaged and can't be played: the content \"NoSuchChip\" is not a registered template.", Question.main.descritpion!.Text);
+        Question.main.Close();
+        game.SettleOn(PageTemplates.LevelList);
+        Assert.Empty(Slot.all);
+        Assert.Equal(5, CurrentUser.main[ItemID.life]);
+    }
+
+    [Fact]
+    public void A_loss_because_no_mix_gives_a_move_says_so_and_not_that_the_moves_ran_out()
+    {
+        game.Dispose();
+        // Four cells of four colours: no swap and no mix can ever line up three.
+        var cells = string.Concat(Enumerable.Range(0, 4).Select(i => $"""<slot position="({i / 2}, {i % 2})"><c name="SimpleChip" type="0"><p name="color" value="{i}" color="{i}" /></c></slot>"""));
+        var level = $"""
+            <level type="" bonus="" number="1" deep="0" deepHeight="12" color="4" r_colors="1" size="(2, 2)" star1="10" star2="20" star3="30" moves="10" path="Levels/test-1" physic="Straight" mask="">
+            <parameters /><extensions />
+            <goals><goal type="ColorCollectionGoal"><param name="count" value="1" color="100" /><param name="count_0" value="2" color="100" /></goal></goals>
+            <slots>{cells}</slots></level>
+            """;
+        game = new GameFixture(content: new MemoryResources().Add("Languages/English", GameFixture.English).Add("Levels/test-1", level));
+
+        LevelAssistant.SelectDesign(1);
+        game.Settle();
+        PageActions.Run(PageAction.StartLevel);
+        game.ChooseBoosters();
+        game.RunToEnd(PageTemplates.YouLose);
+
+        var texts = UIAssistant.main.panels.Find(p => p.Name == PageTemplates.YouLose)!.GameObject.GetComponentsInChildren<UILabel>().Select(l => l.Text).ToList();
+        Assert.Contains("No move is possible on the field, not even after a shuffle.", texts);
+        Assert.DoesNotContain(texts, t => t.Contains("Out of moves", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Restarting_goes_through_the_level_list_and_the_life_check()
     {
@@ -158,6 +251,8 @@ public sealed class SessionDriverTests : IDisposable
     {
         game.Start();
         PageActions.Run(PageAction.Restart);
+        game.RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "asked before restarting");
+        Question.main.SetResult(0);
         game.SettleOn(PageTemplates.LevelSelectedPopup);
 
         Assert.Equal(1, CurrentUser.main.sessions[1].escapedCount);
@@ -232,20 +327,24 @@ public sealed class SessionDriverTests : IDisposable
     }
 
     [Fact]
-    public void A_page_with_the_soundtrack_tag_changes_the_music_to_the_level_s_track()
+    public void The_menus_play_the_menu_track_and_a_level_its_rule_s_track_through_its_pauses()
     {
-        game.Start();
-        var field = UIAssistant.main.pages.Find(p => p.name == PageTemplates.Field)!;
-        field.tags = [SessionAssistant.soundtrackTag];
-        SessionInfo.current.rule.soundTrack = GameMusic.Level;
-        AudioAssistant.main.currentTrack = GameMusic.Menu;
+        var audio = AudioAssistant.main;
+        Assert.Equal(GameMusic.Menu, audio.currentTrack);
+        Assert.Same(GameMusic.Get(GameMusic.Menu), audio.music!.Clip);
 
+        game.Start();
+        Assert.Equal(GameMusic.Level, audio.currentTrack);
+        Assert.Same(GameMusic.Get(GameMusic.Level), audio.music.Clip);
         UIAssistant.main.ShowPage(PageTemplates.Pause);
         game.Settle();
-        Assert.Equal(GameMusic.Menu, AudioAssistant.main.currentTrack);
         PageActions.Run(PageAction.Resume);
+        Assert.Equal(GameMusic.Level, audio.currentTrack);
 
-        Assert.Equal(GameMusic.Level, AudioAssistant.main.currentTrack);
+        game.Sessions.Quit();
+        game.SettleOn(PageTemplates.LevelList);
+        Assert.Equal(GameMusic.Menu, audio.currentTrack);
+        Assert.Same(GameMusic.Get(GameMusic.Menu), audio.music.Clip);
     }
 
     [Fact]

@@ -93,20 +93,11 @@ public sealed class BigBlock : IBlock, IBigObject, ILayered, IDestroyable, INeed
         Project.onSlotContentPrepareToDestroy.RemoveListener(OnContentDestroying);
     }
 
-    public void OnSetupByContentInfo(Slot slot, SlotContent info)
-    {
-        layer = LayerAttribute.FromRecord(info, layers);
-        Show();
-    }
+    public void OnSetupByContentInfo(Slot slot, SlotContent info) => layer = LayerLook.Setup(info, layers, renderer, sprites);
 
-    public void OnSetup(Slot slot) => Show();
+    public void OnSetup(Slot slot) => LayerLook.Show(renderer, sprites, layer);
 
-    public void OnChangeLayer(int newLayer)
-    {
-        animator?.Play("LayerDown");
-        sound?.Play("LayerDown");
-        Show();
-    }
+    public void OnChangeLayer(int newLayer) => LayerLook.LayerDown(this, renderer, sprites, layer);
 
     public IEnumerator Destroying() => DestroyingClips.PlayAndWait(this);
 
@@ -137,13 +128,5 @@ public sealed class BigBlock : IBlock, IBigObject, ILayered, IDestroyable, INeed
         }
         besideDate = date;
         slot.HitAndScore();
-    }
-
-    private void Show()
-    {
-        if (renderer != null && layer >= 1 && layer <= sprites.Length)
-        {
-            renderer.Sprite = sprites[layer - 1];
-        }
     }
 }

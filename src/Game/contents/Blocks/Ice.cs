@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Xml.Linq;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -10,11 +11,14 @@ namespace Orvant.Game;
 public sealed class Ice : IBlock, IDestroyable, INeedToBeSetup
 {
     /// <summary>Set when any ice breaks; the ice reaction reads and clears it.</summary>
+    [SessionState]
     public static bool crushed;
 
+    [SessionState]
     public static SlotRenderer? renderer;
 
     /// <summary>Every ice made this session and not yet killed, so its spreading reads only its own cells.</summary>
+    [SessionState]
     public static readonly List<Ice> live = [];
 
     public SlotRenderer? slotRenderer;

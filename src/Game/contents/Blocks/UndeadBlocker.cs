@@ -1,10 +1,12 @@
 using System.Xml.Linq;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
 /// <summary>A block nothing breaks: it holds its slot for the whole level and no chip stands in it.</summary>
 public sealed class UndeadBlocker : IBlock, INeedToBeSetup
 {
+    [SessionState]
     public static SlotRenderer? renderer;
 
     public SlotRenderer? slotRenderer;

@@ -13,6 +13,7 @@ namespace Orvant.Game;
 public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
 {
     /// <summary>Targets claimed by flying rockets; emptied at the end of every move.</summary>
+    [SessionState]
     public static readonly List<Slot> stack = [];
 
     public const int maxMixingTargets = 4;

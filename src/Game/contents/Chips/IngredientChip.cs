@@ -12,6 +12,7 @@ namespace Orvant.Game;
 public class IngredientChip : IChip, IDestroyable, IGeneratedWithCondition
 {
     /// <summary>Match counter value of the last collection; one ingredient per match step.</summary>
+    [SessionState]
     public static int lastDestroyDate;
 
     public int destroyReward => 1;

@@ -11,9 +11,11 @@ namespace Orvant.Game;
 public sealed class LavaChip : StoneChip, IMixable
 {
     /// <summary>Set when a lava chip is destroyed; the lava reaction reads and clears it.</summary>
+    [SessionState]
     public static bool crushed;
 
     /// <summary>Every lava chip made this session and not yet killed, so its spreading reads only its own cells.</summary>
+    [SessionState]
     public static readonly List<LavaChip> live = [];
 
     public StrikeEffect? rocketEffect;

@@ -42,6 +42,7 @@ public class Pearl : IChip, IColored, IDestroyable, IShuffled, IGeneratedWithPro
 
     private void OnStackCountChanged() => Repaint(this, ChainColor());
 
-    /// <summary>The colour of the chain being drawn; universal until the chain rule can tell it.</summary>
-    private static ItemColor ChainColor() => ItemColor.Universal;
+    /// <summary>The colour of the chain being drawn; universal while the chain has none yet.</summary>
+    private static ItemColor ChainColor() =>
+        SessionInfo.current?.rule is MatchChainRule chain && chain.GetStackColor().IsMatchableColor() ? chain.GetStackColor() : ItemColor.Universal;
 }

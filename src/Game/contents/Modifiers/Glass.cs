@@ -25,20 +25,11 @@ public sealed class Glass : ISlotModifier, ILayered, IDestroyable, IGoalExclusiv
 
     public int GetLayerCount() => mostLayers;
 
-    public void OnSetupByContentInfo(Slot slot, SlotContent info)
-    {
-        layer = LayerAttribute.FromRecord(info, mostLayers);
-        Show();
-    }
+    public void OnSetupByContentInfo(Slot slot, SlotContent info) => layer = LayerLook.Setup(info, mostLayers, renderer, sprites);
 
-    public void OnSetup(Slot slot) => Show();
+    public void OnSetup(Slot slot) => LayerLook.Show(renderer, sprites, layer);
 
-    public void OnChangeLayer(int newLayer)
-    {
-        animator?.Play("LayerDown");
-        sound?.Play("LayerDown");
-        Show();
-    }
+    public void OnChangeLayer(int newLayer) => LayerLook.LayerDown(this, renderer, sprites, layer);
 
     public IEnumerator Destroying() => DestroyingClips.PlayAndWait(this);
 
@@ -47,12 +38,4 @@ public sealed class Glass : ISlotModifier, ILayered, IDestroyable, IGoalExclusiv
     public override void Serialize(XElement xContent) => LayerAttribute.Write(xContent, layer);
 
     public override void Deserialize(XElement xContent, SlotContent slotContent) => LayerAttribute.Read(xContent, slotContent);
-
-    private void Show()
-    {
-        if (renderer != null && layer >= 1 && layer <= sprites.Length)
-        {
-            renderer.Sprite = sprites[layer - 1];
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -7,6 +8,7 @@ public sealed class Water : ISlotModifier, INeedToBeSetup
 {
     public const string drop = "Drop";
 
+    [SessionState]
     public static SlotRenderer? renderer;
 
     public SlotRenderer? slotRenderer;

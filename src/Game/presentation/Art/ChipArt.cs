@@ -23,6 +23,7 @@ public static class ChipArt
     private static readonly Vector2 c = new(64f, 61f);
     private const float r = 48f;
 
+    [ProcessWide("painted art, the same for every scene")]
     private static readonly ConcurrentDictionary<string, Sprite> cache = new(StringComparer.Ordinal);
 
     private static readonly Color[] rainbow =
@@ -31,6 +32,7 @@ public static class ChipArt
         Color.FromHex("#5CD83F"), Color.FromHex("#36A4FF"), Color.FromHex("#B456F2"),
     ];
 
+    [ProcessWide("painted art, the same for every scene")]
     private static readonly ConcurrentDictionary<(ItemColor, Vector2, float), PaintShape> silhouettes = new();
 
     /// <summary>The colour's silhouette at a centre and size, measured once and kept.</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -16,6 +17,7 @@ public static class FieldFeatureArt
     /// <summary>Thickness of a wall bar, in pixels of a cell picture.</summary>
     public const int wallThickness = 26;
 
+    [ProcessWide("painted art, the same for every scene")]
     private static readonly ConcurrentDictionary<string, Sprite> cache = new(StringComparer.Ordinal);
 
     private static readonly ChipPalette stone = new(Color.FromHex("#FFF4D6"), Color.FromHex("#E0B864"), Color.FromHex("#8A6424"), Color.FromHex("#2A1C08"));

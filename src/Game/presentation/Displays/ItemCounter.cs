@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -9,6 +10,7 @@ namespace Orvant.Game;
 /// </summary>
 public sealed class ItemCounter : Component
 {
+    [SceneState]
     private static Action? refresh;
 
     public UILabel? label;

@@ -1,4 +1,5 @@
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -9,6 +10,7 @@ namespace Orvant.Game;
 public sealed class ScoreBar : SessionDisplay
 {
     /// <summary>Raised once per rise of the star count, with the new count.</summary>
+    [SceneState]
     public static Action<StarType>? onStarGet;
 
     /// <summary>The star count last seen.</summary>

@@ -73,7 +73,7 @@ public sealed class TargetPanelPreview : TargetPanel
                 yield return (ItemColor.Unknown, Say(Read(info, "target")));
                 break;
             case StarsGoal:
-                yield return (ItemColor.Unknown, Say(3));
+                yield return (ItemColor.Unknown, Say(StarsGoal.stars));
                 break;
             default:
                 yield return (ItemColor.Unknown, string.Empty);

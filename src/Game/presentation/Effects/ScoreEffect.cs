@@ -8,7 +8,9 @@ namespace Orvant.Game;
 /// <summary>The floating score that rises over a cell and fades.</summary>
 public sealed class ScoreEffect : AnimationEffect
 {
+    [ProcessWide("looked up again whenever the registry is a new one")]
     private static ScoreEffect? _mainReference;
+    [ProcessWide("looked up again whenever the registry is a new one")]
     private static Content? _referenceRegistry;
 
     public TextRenderer? label;

@@ -14,7 +14,7 @@ public static class FieldViewScene
 
     public static void Build(FieldViewSettings settings)
     {
-        GameServices.Create();
+        GameServices.Create(settings.Throwaway);
         var design = LevelCheck.Admit(settings.LevelText, settings.LevelName, LevelUse.Field);
         design.path = settings.LevelName;
 

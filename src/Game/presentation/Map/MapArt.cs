@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -13,10 +14,12 @@ public static class MapArt
     /// <summary>How far the shore's sea reaches down from the piece's top edge, in pixels.</summary>
     private const float SeaDepth = MapScenery.Height * 0.3f;
 
+    [ProcessWide("painted landscapes, the same for every scene")]
     private static readonly Dictionary<string, Lazy<Sprite>> Painted = MapScenery.All.ToDictionary(
         s => s.Name,
         s => new Lazy<Sprite>(() => new Sprite(Image.Painted((int)MapScenery.Width, (int)MapScenery.Height, image => PaintPiece(image, s)), name: s.Name)));
 
+    [ProcessWide("the one background painting of the landscapes")]
     private static Task? warming;
 
     /// <summary>The piece's landscape; painted on first use, or waited for while the background paints it.</summary>

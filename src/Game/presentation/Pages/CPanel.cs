@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -29,6 +30,7 @@ public sealed class CPanel : Component
     private Routine? clip;
 
     /// <summary>Panels whose show or hide clip is playing at this moment.</summary>
+    [field: SceneState]
     public static int uiAnimation { get; private set; }
 
     /// <summary>Active and not on its way out.</summary>

@@ -1,3 +1,5 @@
+using Orvant.GameCore;
+
 namespace Orvant.Game;
 
 /// <summary>What a page's action button asks for; the session driver decides what it does.</summary>
@@ -18,24 +20,33 @@ public enum PageAction
 public static class PageActions
 {
     /// <summary>The level list the level map shows; the map loads the shipped levels when none is set.</summary>
+    [SceneState(resetBy = nameof(Reset))]
     public static LevelList? levels;
 
     /// <summary>Stars earned on a level (1-based number); a level opens when the one before has a star.</summary>
+    [SceneState(resetBy = nameof(Reset))]
     public static Func<int, int> starsOf = NoStars;
 
     /// <summary>The level button's click on an open level; by default selects that level's design and offers it.</summary>
+    [SceneState(resetBy = nameof(Reset))]
     public static Action<int> selectLevel = Offer;
 
+    [SceneState(resetBy = nameof(Reset))]
     public static Action startLevel = ShowField;
 
+    [SceneState(resetBy = nameof(Reset))]
     public static Action startWithBoosters = ShowField;
 
+    [SceneState(resetBy = nameof(Reset))]
     public static Action resume = ShowField;
 
+    [SceneState(resetBy = nameof(Reset))]
     public static Action restart = ShowField;
 
+    [SceneState(resetBy = nameof(Reset))]
     public static Action leave = ShowLevels;
 
+    [SceneState(resetBy = nameof(Reset))]
     public static Action nextLevel = ShowLevels;
 
     /// <summary>Runs the action of a button, unless a panel is still moving (the page it would show would be dropped).</summary>
@@ -62,7 +73,7 @@ public static class PageActions
     public static bool IsOpen(int level) => level <= 1 || starsOf(level - 1) > 0;
 
     /// <summary>Back to the pages' own behaviour, as at the start of the process.</summary>
-    public static void Reset()
+    private static void Reset()
     {
         levels = null;
         starsOf = NoStars;

@@ -189,6 +189,10 @@ public sealed partial class PanelBuilder
     /// <summary>Adds the show and hide clips; a popup's card pops, everything fades.</summary>
     internal CPanel Finish()
     {
+        if (customClips is var (customShow, customHide))
+        {
+            return Finish(customShow, customHide);
+        }
         var graphics = Graphics(root, string.Empty).ToList();
         var show = Clip.Create("Show").Length(window != null ? 0.28f : 0.25f);
         var hide = Clip.Create("Hide").Length(0.18f);
@@ -202,10 +206,15 @@ public sealed partial class PanelBuilder
             show.Animate(window.Name, ClipProperty.LocalScale).Key(0f, 0.6f).Key(0.2f, 1.05f, Ease.EaseOut).Key(0.28f, 1f, Ease.EaseInOut);
             hide.Animate(window.Name, ClipProperty.LocalScale).Key(0f, 1f).Key(0.18f, 0.82f, Ease.EaseIn);
         }
-        Panel.anim!.AddClip(show.Build());
-        Panel.anim.AddClip(hide.Build());
-        Panel.show = "Show";
-        Panel.hide = "Hide";
+        return Finish(show.Build(), hide.Build());
+    }
+
+    private CPanel Finish(Clip show, Clip hide)
+    {
+        Panel.anim!.AddClip(show);
+        Panel.anim.AddClip(hide);
+        Panel.show = show.Name;
+        Panel.hide = hide.Name;
         return Panel;
     }
 

@@ -13,7 +13,9 @@ public sealed class UIAssistant : MonoBehaviourAssistant<UIAssistant>
 {
     public const int historyLimit = 100;
 
+    [SceneState]
     public static readonly GameEvent<Page> onShowPage = new();
+    [SceneState]
     public static readonly GameEvent onScreenResize = new();
 
     public List<Page> pages = [];

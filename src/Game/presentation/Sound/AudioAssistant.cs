@@ -19,6 +19,7 @@ public sealed class AudioAssistant : MonoBehaviourAssistant<AudioAssistant>
     public const float mixBufferClearDelay = 0.02f;
 
     /// <summary>Sound names played within the current <see cref="mixBufferClearDelay"/>.</summary>
+    [SceneState]
     public static readonly List<string> mixBuffer = [];
 
     public MusicPlayer? music;

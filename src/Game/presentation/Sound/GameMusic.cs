@@ -1,4 +1,5 @@
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -15,12 +16,14 @@ public static class GameMusic
 
     private const float Peak = 0.5f;
 
+    [ProcessWide("the synthesised tracks, the same for every scene")]
     private static readonly Dictionary<string, Lazy<SoundClip>> table = new(StringComparer.Ordinal)
     {
         [Menu] = new(() => SoundSynth.MusicBed(Menu, bpm: 84f, bars: 8, rootSemitone: -9, seed: 3, volume: Peak)),
         [Level] = new(() => Groove(Level)),
     };
 
+    [ProcessWide("the one background synthesis of the tracks")]
     private static Task? warming;
 
     public static IEnumerable<string> Names => table.Keys;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -11,6 +12,7 @@ public sealed class NotificationToast : Component
 {
     public const float shownSeconds = 4f;
 
+    [SceneState]
     private static NotificationToast? shown;
 
     public float left = shownSeconds;

@@ -12,8 +12,10 @@ namespace Orvant.Game;
 /// </summary>
 public static class Notifications
 {
+    [SceneState]
     public static readonly Dictionary<int, Pending> pending = [];
 
+    [SceneState]
     public static Action<Pending>? onDelivered;
 
     /// <summary>Only while the time is known and the moment is not past.</summary>

@@ -15,8 +15,8 @@ public abstract class ScheduledTask
 
     public NextCall? nextCall;
 
-    /// <summary>The first call, decided when the task is scheduled at <paramref name="time"/>.</summary>
-    public abstract NextCall OnStart(DateTime time);
+    /// <summary>The first call, decided when the task is scheduled at <paramref name="time"/>; none leaves the scheduler.</summary>
+    public abstract NextCall? OnStart(DateTime time);
 
     public virtual void Serialize(XElement xml)
     {

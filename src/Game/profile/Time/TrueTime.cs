@@ -15,17 +15,23 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
 
     public const string NoServerMessage = "All NTP servers are not avaliable";
 
+    [SceneState]
     public static readonly List<ScheduledTask> tasks = [];
 
+    [SceneState]
     public static readonly List<ScheduledTask> unscheduledTasks = [];
 
+    [SceneState]
     public static TimeSpan timeZone;
 
+    [SceneState]
     public static DateTime? now;
 
     /// <summary>Raised once, on the main thread, when the time becomes known; emptied after.</summary>
+    [SceneState]
     public static Action<DateTime>? onGetTime;
 
+    [SceneState]
     private static readonly List<ScheduledTask> running = [];
 
     /// <summary>Tried in order; each is "host" or "host:port".</summary>
@@ -154,21 +160,13 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
         {
             tasks.RemoveAll(t => string.Equals(t.uniqueID, task.uniqueID, StringComparison.Ordinal));
         }
-        tasks.Add(task);
         task.Initialize(Now);
+        // A task with nothing to wait for (a rewarded spin that may be had now) does not stay.
+        if (task.nextCall != null)
+        {
+            tasks.Add(task);
+        }
     }
 
     public static void Unschedule(ScheduledTask task) => unscheduledTasks.Add(task);
-
-    /// <summary>Forgets the time, the tasks and the waiting handlers, as at the start of the process.</summary>
-    public static void Reset()
-    {
-        now = null;
-        onGetTime = null;
-        tasks.Clear();
-        unscheduledTasks.Clear();
-        running.Clear();
-        Notifications.pending.Clear();
-        Notifications.onDelivered = null;
-    }
 }

@@ -1,32 +1,15 @@
-using System.Collections;
-using Orvant.GameCore;
-
 namespace Orvant.Game;
 
 /// <summary>After a move that broke no ice, the ice freezes one more chip beside it.</summary>
-public sealed class IceReaction : Reaction
+public sealed class IceReaction : SpreadingReaction<Ice>
 {
     public override int GetPriority() => 1;
 
-    public override ReactionType GetReactionType() => ReactionType.Move;
+    protected override bool Crushed { get => Ice.crushed; set => Ice.crushed = value; }
 
-    public override IEnumerator React()
-    {
-        if (Ice.crushed)
-        {
-            Ice.crushed = false;
-            yield break;
-        }
-        var target = Spreading.Target(Ice.live, s => s.block is Ice, s => s.block == null && s.chip != null);
-        if (target == null)
-        {
-            yield break;
-        }
-        // Found by name, not by a search through every template.
-        if (Content.GetPrefab<Ice>(nameof(Ice)) is { } template)
-        {
-            FieldAssistant.main.Add(template, target, ItemColor.Unknown);
-        }
-        yield return ReactionResult.Gravity;
-    }
+    protected override List<Ice> Live => Ice.live;
+
+    protected override bool Holds(Slot slot) => slot.block is Ice;
+
+    protected override bool Open(Slot slot) => slot.block == null && slot.chip != null;
 }

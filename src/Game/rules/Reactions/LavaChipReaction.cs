@@ -1,35 +1,22 @@
-using System.Collections;
-using Orvant.GameCore;
-
 namespace Orvant.Game;
 
 /// <summary>After a move that destroyed no lava, the lava swallows one destroyable chip beside it.</summary>
-public sealed class LavaChipReaction : Reaction
+public sealed class LavaChipReaction : SpreadingReaction<LavaChip>
 {
     public override int GetPriority() => 0;
 
-    public override ReactionType GetReactionType() => ReactionType.Move;
+    protected override bool Crushed { get => LavaChip.crushed; set => LavaChip.crushed = value; }
 
-    public override IEnumerator React()
+    protected override List<LavaChip> Live => LavaChip.live;
+
+    protected override bool Holds(Slot slot) => slot.block == null && slot.chip is LavaChip;
+
+    protected override bool Open(Slot slot) => slot.block == null && slot.chip is IDestroyable;
+
+    protected override void Clear(Slot target)
     {
-        if (LavaChip.crushed)
-        {
-            LavaChip.crushed = false;
-            yield break;
-        }
-        var target = Spreading.Target(LavaChip.live, s => s.block == null && s.chip is LavaChip, s => s.block == null && s.chip is IDestroyable);
-        if (target == null)
-        {
-            yield break;
-        }
         var eaten = target.chip!;
         target.chip = null;
         eaten.Kill();
-        // Found by name, not by a search through every template.
-        if (Content.GetPrefab<LavaChip>(nameof(LavaChip)) is { } template)
-        {
-            FieldAssistant.main.Add(template, target, ItemColor.Unknown);
-        }
-        yield return ReactionResult.Gravity;
     }
 }

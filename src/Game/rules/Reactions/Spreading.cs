@@ -7,7 +7,9 @@ namespace Orvant.Game;
 public static class Spreading
 {
     // Kept between searches so a pass allocates nothing; emptied after each draw.
+    [ProcessWide("scratch lists emptied before each search")]
     private static readonly List<Slot> held = [];
+    [ProcessWide("scratch lists emptied before each search")]
     private static readonly List<Slot> candidates = [];
 
     private static readonly Comparison<Slot> fieldOrder = static (a, b) => a.order.CompareTo(b.order);

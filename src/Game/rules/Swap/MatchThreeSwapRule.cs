@@ -17,6 +17,7 @@ public sealed partial class MatchThreeSwapRule : LevelRule, ISounded
     public const string swapFailedSound = "SwapFailed";
 
     /// <summary>The slots of the player's last successful swap; a match leaves its bomb in one of them first.</summary>
+    [SceneState]
     public static readonly List<Slot> lastSwaped = [];
 
     /// <summary>The bomb table, in order: the first row that fits a match gives its bomb.</summary>

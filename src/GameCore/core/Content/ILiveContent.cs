@@ -10,6 +10,7 @@ namespace Orvant.GameCore;
 public abstract class ILiveContent : Component
 {
     /// <summary>Every live copy, in creation order.</summary>
+    [SessionState]
     public static readonly List<ILiveContent> all = [];
 
     /// <summary>The template component this copy was made from.</summary>

@@ -9,6 +9,7 @@ namespace Orvant.GameCore;
 public abstract class MonoBehaviourAssistant<T> : Component
     where T : MonoBehaviourAssistant<T>
 {
+    [ProcessWide("the service that woke last; once destroyed it reads as null, and each scene wakes its own")]
     private static T? _main;
 
     public static T main

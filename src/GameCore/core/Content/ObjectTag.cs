@@ -5,6 +5,7 @@ namespace Orvant.GameCore;
 /// <summary>Marks a scene object under a tag so logic can find it by name ("BottomDeep", "MovesCounter").</summary>
 public sealed class ObjectTag : Component
 {
+    [SceneState]
     private static readonly Dictionary<string, List<GameObject>> objects = new(StringComparer.Ordinal);
 
     public string tag = string.Empty;

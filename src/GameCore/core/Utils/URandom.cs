@@ -15,6 +15,7 @@ public sealed class URandom
     public readonly int a;
     public int last;
 
+    [SceneState]
     private static URandom? mainInstance;
 
     public URandom(int seed)

@@ -33,6 +33,7 @@ public partial class LevelRule
             ui?.FreezPanel(PageTemplates.Loading, false);
             ui?.SetPanelVisible(PageTemplates.Loading, false, false);
             yield return UIFree;
+            yield return TellRefusal(session);
             ui?.ShowPage(PageTemplates.LevelList);
             yield break;
         }
@@ -91,6 +92,27 @@ public partial class LevelRule
         session.isPlaying = false;
         FieldAssistant.main.RemoveField();
         mode = PlayingMode.NA;
+    }
+
+    /// <summary>The player is told that the level cannot be played and why, in the question dialog, before going back to the map.</summary>
+    private static IEnumerator TellRefusal(SessionInfo session)
+    {
+        if (Question.main is not { } question)
+        {
+            yield break;
+        }
+        var problem = LevelCheck.Problems(session.design).FirstOrDefault() ?? string.Empty;
+        var file = LevelCheck.FileOf(session.design) + ": ";
+        var texts = LocalizationAssistant.main;
+        question.Ask(
+            texts["page/level-refused/title"],
+            texts.Get("page/level-refused/description", ("level", session.level), ("problem", problem.StartsWith(file, StringComparison.Ordinal) ? problem[file.Length..] : problem)),
+            texts["page/ok"]);
+        while (question.Wait())
+        {
+            yield return null;
+        }
+        yield return UIFree;
     }
 
     /// <summary>The won session: counted, announced, the field hidden, the win page and every third time an advertisement.</summary>

@@ -1,0 +1,6 @@
+namespace Orvant.Game;
+
+public interface IAnimated
+{
+    IEnumerable<string> GetAnimationNames();
+}

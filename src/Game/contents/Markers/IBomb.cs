@@ -1,0 +1,6 @@
+namespace Orvant.Game;
+
+public interface IBomb : IDestroyable
+{
+    void Explode();
+}

@@ -1,0 +1,6 @@
+namespace Orvant.Game;
+
+public interface IColored
+{
+    ItemColor color { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Orvant.Game;
+
+/// <summary>Marks the default choice among interchangeable classes.</summary>
+public interface IDefault
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvant.Game;
+
+/// <summary>Chips the shuffle may move.</summary>
+public interface IShuffled
+{
+}
