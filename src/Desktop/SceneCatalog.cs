@@ -21,19 +21,11 @@ public static class SceneCatalog
     /// <summary>
     /// The game itself, its pages and its session state followed in their logs when asked for. A level given
     /// with --play starts once the level list is loaded, and --autoplay hands the next level
-    /// started to the automatic player, through the game's level-testing hooks.
+    /// started to the automatic player, through the game's level-testing hooks, which live in memory only.
     /// </summary>
     private static void BuildMenu(DesktopOptions options)
     {
-        if (options.Play is { } level)
-        {
-            Prefs.SetInt(LevelAssistant.testLevelKey, level);
-        }
-        if (options.Autoplay)
-        {
-            Prefs.SetInt(LevelAssistant.testLevelAIKey, 1);
-        }
-        MenuScene.Build();
+        MenuScene.Build(options.Play, options.Autoplay);
         if (options.PageLog != null)
         {
             PageLog.Start(options.PageLog);

@@ -13,10 +13,13 @@ public sealed class SoundWindowTests
 {
     private static readonly Vector2 Settings = new(360f, 825f);
     private static readonly Vector2 Mute = new(360f, 787f);
+
+    // A quarter of the way along the music slider's track, which runs 440 pixels wide under its label.
+    private static readonly Vector2 MusicQuarter = new(250f, 503f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 OfferClose = new(637f, 392f);
     private static readonly Vector2 BoostersStart = new(360f, 742f);
-    private static readonly Vector2 NextLevel = new(360f, 866f);
+    private static readonly Vector2 NextLevel = new(360f, 801f);
     private static readonly Vector2 ButtonInside = new(240f, 50f);
     private static readonly TimeSpan Listen = TimeSpan.FromSeconds(2);
 
@@ -76,13 +79,17 @@ public sealed class SoundWindowTests
         Click(Settings);
         var settings = Reach("Settings", "10-settings.png");
         Assert.True(IsOrangeish(settings.MeanColour(box.Around(Mute, ButtonInside))), $"the settings page has no Mute button; {why}");
+        Click(MusicQuarter);
+        Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
+        _ = session.Capture(window, Path.Combine(folder, "11-quarter.png"));
+        AssertAtMenuTrackLevel(sound.Record(Listen), "the settings page with the music at a quarter", 0.25f);
         Click(Mute);
         Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
-        _ = session.Capture(window, Path.Combine(folder, "11-muted.png"));
+        _ = session.Capture(window, Path.Combine(folder, "12-muted.png"));
         var muted = sound.Record(Listen);
         Assert.True(Mixdown.Peak(muted) < 1e-3f, $"music still plays after Mute, at {PulseSink.RmsDb(muted):0.0} dB; {why}");
         Assert.Equal(
-            ["LaunchMenu", "LevelList", "LevelSelectedPopup", "Field", "BoostersMenu", "Field", .. Banner(pages), "YouWin", "LevelList", "LevelSelectedPopup", "LevelList", "LaunchMenu", "Settings"],
+            ["LaunchMenu", "LevelList", "LevelSelectedPopup", "Field", "BoostersMenu", "Field", "TargetIsReached", "Field", "YouWin", "LevelList", "LevelSelectedPopup", "LevelList", "LaunchMenu", "Settings"],
             SessionWindowTests.Pages(pageLog));
         Directory.Delete(folder, recursive: true);
 
@@ -100,18 +107,15 @@ public sealed class SoundWindowTests
             return session.Capture(window, Path.Combine(folder, picture));
         }
 
-        void AssertAtMenuTrackLevel(float[] heard, string where)
+        void AssertAtMenuTrackLevel(float[] heard, string where, float slider = 1f)
         {
             // The menu track at the music's full volume, as loud as it was made: its quietest and
             // loudest stretches of the recording's length bound what a recording may measure.
-            var (quietest, loudest) = Stretches(GameMusic.Get(GameMusic.Menu), heard.Length / 2, MusicVolume);
+            var (quietest, loudest) = Stretches(GameMusic.Get(GameMusic.Menu), heard.Length / 2, MusicVolume * slider);
             var level = PulseSink.RmsDb(heard);
             Assert.True(level > quietest - 1.5 && level < loudest + 1.5, $"the music on {where} measures {level:0.0} dB, the track {quietest:0.0} to {loudest:0.0} dB; {why}");
         }
     }
-
-    /// <summary>The goals-complete banner between the field and the win card, in a build that has it; where its own checks go.</summary>
-    private static string[] Banner(List<string> pages) => pages.Contains("TargetIsReached") ? ["TargetIsReached"] : [];
 
     private static bool IsOrangeish(Vector3 colour) => colour.X > colour.Z + 60;
 

@@ -73,6 +73,33 @@ public sealed partial class AutoplayCommandTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Stars_are_counted_over_the_won_runs_alone()
+    {
+        var options = AutoplayCommand.Parse(["--levels", "7", "--runs", "3"], out _)!;
+        AutoplayResult[] results = [new(true, 2, 3, 400, 10, 1f), new(false, 3, 0, 900, 10, 1f), new(true, 3, 1, 800, 10, 1f)];
+        var output = new StringWriter();
+
+        AutoplayTable.Write(options, AutoplayCommand.Plan(options), results, output);
+
+        Assert.StartsWith("level=7 runs=3 wins=2 stars1=2 stars2=2 stars3=1 avg_moves_left=2.0 avg_score=700", output.ToString(), StringComparison.Ordinal);
+    }
+
+    /// <summary>The first shipped tap level and the first chain level.</summary>
+    [Theory]
+    [InlineData(36)]
+    [InlineData(37)]
+    public void Random_moves_play_a_tap_or_chain_level_otherwise_than_the_best(int level)
+    {
+        var options = AutoplayCommand.Parse(["--levels", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--runs", "3", "--seed", "3"], out _)!;
+        var runs = AutoplayCommand.Plan(options);
+
+        var best = runs.Select(r => AutoplayCommand.PlayOne(r, MoveSelection.Best)).Select(r => (r.Won, r.MovesLeft, r.Score, r.Frames)).ToList();
+        var random = runs.Select(r => AutoplayCommand.PlayOne(r, MoveSelection.Random)).Select(r => (r.Won, r.MovesLeft, r.Score, r.Frames)).ToList();
+
+        Assert.NotEqual(best, random);
+    }
+
     [Theory]
     [InlineData("--runs", "3")]
     [InlineData("--levels", "0")]

@@ -4,8 +4,8 @@ using Orvant.Game;
 namespace Orvant.LevelTool;
 
 /// <summary>
-/// One line per level and a summary. "starsK" counts the runs that ended with at least K stars;
-/// moves left are averaged over the won runs, the score over all. A run whose session never ended
+/// One line per level and a summary. "starsK" counts the won runs that ended with at least K stars
+/// (a lost run earns none, whatever its score); moves left are averaged over the won runs, the score over all. A run whose session never ended
 /// (the field stuck in one mode) is a loss, and is counted as "stalled" when there are any.
 /// </summary>
 public static class AutoplayTable
@@ -21,7 +21,7 @@ public static class AutoplayTable
             output.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
                 "level={0} runs={1} wins={2} stars1={3} stars2={4} stars3={5} avg_moves_left={6:0.0} avg_score={7:0}",
-                level.Key.Label, all.Count, wins.Count, all.Count(r => r.Stars >= 1), all.Count(r => r.Stars >= 2), all.Count(r => r.Stars >= 3),
+                level.Key.Label, all.Count, wins.Count, wins.Count(r => r.Stars >= 1), wins.Count(r => r.Stars >= 2), wins.Count(r => r.Stars >= 3),
                 wins.Count > 0 ? wins.Average(r => r.MovesLeft) : 0, all.Average(r => r.Score))
                 + (all.Count(r => r.Stalled) is > 0 and var stalled ? $" stalled={stalled}" : string.Empty));
             var rate = (double)wins.Count / all.Count;

@@ -28,6 +28,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private const int CorruptCode = 11;
     private const int NotADatabaseCode = 26;
 
+    /// <summary>
+    /// The longest value the store reads, in bytes. A profile of thousands of levels or the saved
+    /// session of the largest deep field is far smaller; a longer value was not written by the game
+    /// and reading it whole could take more memory than the machine has.
+    /// </summary>
+    public const int MaxValueBytes = 4 * 1024 * 1024;
+
+    /// <summary>The longest key the store reads, in bytes; the game's keys are short names.</summary>
+    public const int MaxKeyBytes = 1024;
+
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
@@ -50,6 +60,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             var aside = MoveAside();
             Log.Warning($"Preferences store {FilePath} is damaged ({problem}); moved it to {aside} and started a fresh store.");
+            PlayerFiles.CreateFile(FilePath);
             problem = TryOpen(out opened);
             if (problem != null)
             {
@@ -279,9 +290,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         SqliteException.ThrowExceptionForRC(code, db.Handle);
     }
 
+    /// <summary>
+    /// The quick check walks every page and record header as the full one does, but reads no
+    /// value whole, so a value too long to load is found by <see cref="Load"/> instead of being
+    /// read into memory here. The full check adds the comparisons of unique keys and indexes: this
+    /// table has no index, and its one key is the order of its own tree, which both walk.
+    /// </summary>
     private static string? CheckIntegrity(SqliteConnection db)
     {
-        using var check = Command(db, "PRAGMA integrity_check");
+        using var check = Command(db, "PRAGMA quick_check");
         using var reader = check.ExecuteReader();
         var lines = new List<string>();
         while (reader.Read() && lines.Count < 3)
@@ -330,16 +347,27 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static string? Load(SqliteConnection db, Dictionary<string, object> into)
     {
-        using var select = Command(db, "SELECT key, kind, typeof(value), value FROM preferences");
+        // The sizes come from the record headers, so a key or value too long to read is never loaded.
+        using var select = Command(db,
+            "SELECT CASE WHEN octet_length(key) <= $keyBytes THEN key END, octet_length(key), kind, typeof(value), " +
+            "CASE WHEN octet_length(value) <= $valueBytes THEN value END, octet_length(value) FROM preferences");
+        select.Parameters.AddWithValue("$keyBytes", MaxKeyBytes);
+        select.Parameters.AddWithValue("$valueBytes", MaxValueBytes);
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            object? value = (reader.GetInt64(1), reader.GetString(2)) switch
+            if (reader.IsDBNull(0) || reader.IsDBNull(4))
             {
-                (TextKind, "text") => reader.GetString(3),
-                (IntegerKind, "integer") when reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue => (int)reader.GetInt64(3),
-                (FloatKind, "text") when float.TryParse(reader.GetString(3), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => f,
+                var what = reader.IsDBNull(0) ? $"a key of {reader.GetInt64(1)} bytes" : $"the value of '{reader.GetString(0)}', {reader.GetInt64(5)} bytes";
+                Log.Warning($"The preferences store holds {what}, longer than any the game writes; it is left unread.");
+                continue;
+            }
+            var key = reader.GetString(0);
+            object? value = (reader.GetInt64(2), reader.GetString(3)) switch
+            {
+                (TextKind, "text") => reader.GetString(4),
+                (IntegerKind, "integer") when reader.GetInt64(4) is >= int.MinValue and <= int.MaxValue => (int)reader.GetInt64(4),
+                (FloatKind, "text") when float.TryParse(reader.GetString(4), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => f,
                 _ => null,
             };
             if (value == null)

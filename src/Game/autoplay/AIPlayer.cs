@@ -1,4 +1,5 @@
 using System.Collections;
+using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -13,6 +14,10 @@ public abstract class AIPlayer
         .Where(t => t.IsSubclassOf(typeof(AIPlayer)) && !t.IsAbstract)
         .OrderBy(t => t.FullName, StringComparer.Ordinal)
         .Select(t => (AIPlayer)Activator.CreateInstance(t)!)];
+
+    /// <summary>The selection a tool made beforehand; none lets the swap player ask the person watching, and the others take the best.</summary>
+    [SceneState]
+    public static MoveSelection? preset;
 
     public abstract bool IsSuitableFor(SessionInfo session);
 

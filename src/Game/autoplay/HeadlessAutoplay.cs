@@ -38,12 +38,10 @@ public static class HeadlessAutoplay
             using var host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources }, step);
             // The automatic player plays through the rule, not the pointer: parked off the game area, it is over no button.
             host.MovePointer(new Vector2(-1f, -1f));
-            Prefs.SetInt(LevelAssistant.testLevelKey, level);
-            Prefs.SetInt(LevelAssistant.testLevelAIKey, 1);
-            MenuScene.Build();
+            MenuScene.Build(level, testLevelAI: true);
             // The host's clock is the time: no network query in a tool run, and lives are known at once.
             TrueTime.Take(host.Clock.UtcNow);
-            MatchThreeSwapAIPlayer.preset = selection;
+            AIPlayer.preset = selection;
             MatchThreeSwapAIPlayer.moveDelay = 0f;
             return RunToEnd(host, watch, seconds, stillSeconds);
         }

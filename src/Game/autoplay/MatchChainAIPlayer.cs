@@ -1,4 +1,5 @@
 using System.Collections;
+using Orvant.Engine;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
@@ -6,7 +7,7 @@ namespace Orvant.Game;
 /// <summary>
 /// Plays the connect-a-chain rule: draws the chain worth most to the open goals, cell by cell a
 /// frame apart, and lets go. A chain that leaves a bomb is worth <see cref="TouchAIPlayer.bombBonus"/>
-/// more; a long line is worth every cell of its colour.
+/// more; a long line is worth every cell of its colour. Playing at random, it draws any chain.
 /// </summary>
 public sealed class MatchChainAIPlayer : TouchAIPlayer
 {
@@ -74,8 +75,43 @@ public sealed class MatchChainAIPlayer : TouchAIPlayer
             rule.bombEmittionEffect != null && rule.combinations.Find(r => r.IsSuitable(taken)) is { bomb: not null };
     }
 
-    protected override IEnumerator? NextMove(SessionInfo session) =>
-        session.rule is MatchChainRule rule && Choose(rule, session) is { } chain ? Drag(rule, chain) : null;
+    /// <summary>
+    /// A chain of a random length from two to the long length (shorter where it runs out of cells),
+    /// grown from a random cell through random matching neighbours; none when no two cells join.
+    /// </summary>
+    public static List<Slot>? ChooseRandom(MatchChainRule rule)
+    {
+        var starts = Slot.allActive.Values.Where(s => s.color.IsMatchableColor() && Slot.IsInteractive(s) && Joinable(s, s.color, [s]).Count > 0).ToList();
+        if (starts.Count == 0)
+        {
+            return null;
+        }
+        var start = starts[Rng.Range(0, starts.Count)];
+        var chain = new List<Slot> { start };
+        var color = start.color;
+        var length = Rng.Range(2, rule.maxStackSize + 1);
+        while (chain.Count < length && Joinable(chain[^1], color, chain) is { Count: > 0 } next)
+        {
+            var near = next[Rng.Range(0, next.Count)];
+            chain.Add(near);
+            if (color == ItemColor.Universal)
+            {
+                color = near.color;
+            }
+        }
+        return chain;
+    }
+
+    /// <summary>The straight neighbours of the cell that a chain of that colour, holding those cells, may take next.</summary>
+    private static List<Slot> Joinable(Slot cell, ItemColor color, List<Slot> chain) => Utils.straightSides
+        .Select(side => cell.nearSlot.GetValueOrDefault(side))
+        .OfType<Slot>()
+        .Where(near => near.isActiveSlot && Slot.IsInteractive(near) && near.color.IsMatchableColor() && !chain.Contains(near)
+            && (near.color == color || near.color == ItemColor.Universal || color == ItemColor.Universal))
+        .ToList();
+
+    protected override IEnumerator? NextMove(SessionInfo session, MoveSelection selection) =>
+        session.rule is MatchChainRule rule && (selection == MoveSelection.Random ? ChooseRandom(rule) : Choose(rule, session)) is { } chain ? Drag(rule, chain) : null;
 
     private static IEnumerator Drag(MatchChainRule rule, List<Slot> chain)
     {

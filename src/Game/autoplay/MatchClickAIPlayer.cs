@@ -1,24 +1,24 @@
 using System.Collections;
+using Orvant.Engine;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
 
 /// <summary>
 /// Plays the tap-a-group rule: taps the group (or the bomb) worth most to the open goals, a group
-/// that leaves a bomb being worth <see cref="TouchAIPlayer.bombBonus"/> more.
+/// that leaves a bomb being worth <see cref="TouchAIPlayer.bombBonus"/> more; or, playing at random, any.
 /// </summary>
 public sealed class MatchClickAIPlayer : TouchAIPlayer
 {
     public override bool IsSuitableFor(SessionInfo session) => session.rule is MatchClickRule;
 
     /// <summary>
-    /// The slot to tap, or none. A bomb is valued by the cells around it, the reach every bomb has
-    /// at least; the first of equal values wins.
+    /// The slot to tap, or none: the one worth most, or any at random. A bomb is valued by the
+    /// cells around it, the reach every bomb has at least; the first of equal values wins.
     /// </summary>
-    public static Slot? Choose(MatchClickRule rule, SessionInfo session)
+    public static Slot? Choose(MatchClickRule rule, SessionInfo session, MoveSelection selection = MoveSelection.Best)
     {
-        Slot? best = null;
-        var bestValue = int.MinValue;
+        var taps = new List<(Slot Slot, int Value)>();
         foreach (var group in rule.FindMoves())
         {
             if (group.Find(Slot.IsInteractive) is not { } tap)
@@ -27,25 +27,21 @@ public sealed class MatchClickAIPlayer : TouchAIPlayer
             }
             var contents = group.Select(s => s.GetCurrentContent()).ToList();
             var makesBomb = rule.combinations.Find(r => r.IsSuitable(contents)) is { bomb: not null };
-            Keep(tap, Potential(session, group) + (makesBomb ? bombBonus : 0));
+            taps.Add((tap, Potential(session, group) + (makesBomb ? bombBonus : 0)));
         }
         foreach (var bomb in Slot.allActive.Values.Where(s => s.GetCurrentContent() is IBomb && Slot.IsInteractive(s)))
         {
-            Keep(bomb, Potential(session, Around(bomb)));
+            taps.Add((bomb, Potential(session, Around(bomb))));
         }
-        return best;
-
-        void Keep(Slot slot, int value)
+        if (taps.Count == 0)
         {
-            if (value > bestValue)
-            {
-                (best, bestValue) = (slot, value);
-            }
+            return null;
         }
+        return selection == MoveSelection.Random ? taps[Rng.Range(0, taps.Count)].Slot : taps.MaxBy(t => t.Value).Slot;
     }
 
-    protected override IEnumerator? NextMove(SessionInfo session) =>
-        session.rule is MatchClickRule rule && Choose(rule, session) is { } slot ? Tap(rule, slot) : null;
+    protected override IEnumerator? NextMove(SessionInfo session, MoveSelection selection) =>
+        session.rule is MatchClickRule rule && Choose(rule, session, selection) is { } slot ? Tap(rule, slot) : null;
 
     private static IEnumerator Tap(MatchClickRule rule, Slot slot)
     {

@@ -4,7 +4,7 @@ using Orvant.GameCore;
 
 namespace Orvant.Game;
 
-/// <summary>How the automatic player of the swap rule picks among the moves it finds.</summary>
+/// <summary>How an automatic player picks among the moves it finds.</summary>
 public enum MoveSelection
 {
     /// <summary>The move whose match is worth most to the goals still open.</summary>
@@ -26,20 +26,12 @@ public sealed class MatchThreeSwapAIPlayer : AIPlayer
 
     public static readonly string[] answers = ["Best of avaliale", "Randomly"];
 
-    /// <summary>The selection a tool made beforehand; none asks the person watching.</summary>
-    [SceneState(resetBy = nameof(Reset))]
-    public static MoveSelection? preset;
-
     /// <summary>Game seconds between the end of one swap and the next search; a tool sets 0.</summary>
     [SceneState(resetBy = nameof(Reset))]
     public static float moveDelay = 1f;
 
-    /// <summary>Back to asking, with a pause a person can follow.</summary>
-    private static void Reset()
-    {
-        preset = null;
-        moveDelay = 1f;
-    }
+    /// <summary>Back to a pause a person can follow.</summary>
+    private static void Reset() => moveDelay = 1f;
 
     public override bool IsSuitableFor(SessionInfo session) => session.rule is MatchThreeSwapRule;
 

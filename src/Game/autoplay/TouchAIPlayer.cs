@@ -28,7 +28,7 @@ public abstract class TouchAIPlayer : AIPlayer
         {
             while (true)
             {
-                if (session.rule.GetMode() != PlayingMode.Wait || NextMove(session) is not { } move)
+                if (session.rule.GetMode() != PlayingMode.Wait || NextMove(session, preset ?? MoveSelection.Best) is not { } move)
                 {
                     yield return null;
                     continue;
@@ -49,8 +49,8 @@ public abstract class TouchAIPlayer : AIPlayer
         }
     }
 
-    /// <summary>The input of the best move on the field now, or none when there is no move.</summary>
-    protected abstract IEnumerator? NextMove(SessionInfo session);
+    /// <summary>The input of the best move on the field now (or of any, at random), or none when there is no move.</summary>
+    protected abstract IEnumerator? NextMove(SessionInfo session, MoveSelection selection);
 
     /// <summary>The cells' count, plus each open goal's assessment of every cell.</summary>
     public static int Potential(SessionInfo session, IEnumerable<Slot> slots)

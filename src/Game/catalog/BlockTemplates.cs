@@ -35,13 +35,13 @@ public sealed class BlockTemplates : ContentFamily
             b.shortName = "ice";
             b.destroyingEffect = burst;
             b.slotRenderer = iceArea;
-            Dress(b, ObstacleArt.Frost(), null, SortingLayers.Chips, 5, GameSounds.BlockCrack);
+            Dress(b, ObstacleArt.Frost(), null, SortingLayers.Chips, 5, GameSounds.IceBreak);
         });
         catalog.Add<LockBlock>("LockBlock", b =>
         {
             b.shortName = "lock";
             b.destroyingEffect = burst;
-            var padlock = Dress(b, ObstacleArt.Lock(ItemColor.Red), ContentDressing.PerColor(ObstacleArt.Lock), SortingLayers.Chips, 5, GameSounds.BlockCrack,
+            var padlock = Dress(b, ObstacleArt.Lock(ItemColor.Red), ContentDressing.PerColor(ObstacleArt.Lock), SortingLayers.Chips, 5, GameSounds.LockBreak,
                 ("LayerDown", GameSounds.LockClick), (LockBlock.stackChanged, GameSounds.ChipHint), ("Press", GameSounds.ChipPress), ("Unpress", GameSounds.ChipUnpress));
             var label = GameObject.CreateTemplate("Count");
             label.Transform.SetParent(padlock.Transform, false);
@@ -57,7 +57,7 @@ public sealed class BlockTemplates : ContentFamily
         {
             b.shortName = "sandwich";
             b.destroyingEffect = burst;
-            var plate = Dress(b, ObstacleArt.Plate(), null, SortingLayers.Chips, 4, GameSounds.BlockCrack, ("LayerDown", GameSounds.BlockCrack));
+            var plate = Dress(b, ObstacleArt.Plate(), null, SortingLayers.Chips, 4, GameSounds.SandwichBreak, ("LayerDown", GameSounds.SandwichLayer));
             b.layerObjects = Enumerable.Range(0, sandwichSlices).Select(i =>
             {
                 var slice = GameObject.CreateTemplate($"Slice{i}");
@@ -74,13 +74,13 @@ public sealed class BlockTemplates : ContentFamily
         {
             b.shortName = "undead";
             b.slotRenderer = undeadArea;
-            Dress(b, ObstacleArt.Undead(), null, SortingLayers.Chips, 5, GameSounds.BlockCrack);
+            Dress(b, ObstacleArt.Undead(), null, SortingLayers.Chips, 5, GameSounds.UndeadCrush);
         });
         catalog.Add<Glass>("Glass", m =>
         {
             m.shortName = "glass";
             m.destroyingEffect = burst;
-            m.renderer = Dress(m, ObstacleArt.Glass(Glass.mostLayers), null, SortingLayers.Field, 3, GameSounds.BlockCrack, ("LayerDown", GameSounds.BlockCrack));
+            m.renderer = Dress(m, ObstacleArt.Glass(Glass.mostLayers), null, SortingLayers.Field, 3, GameSounds.GlassShatter, ("LayerDown", GameSounds.GlassCrack));
             m.sprites = [.. Enumerable.Range(1, Glass.mostLayers).Select(ObstacleArt.Glass)];
         });
         catalog.Add<Water>("Water", m =>

@@ -33,7 +33,7 @@ public sealed class FieldExtensionTemplates : ContentFamily
         {
             b.shortName = "big";
             b.destroyingEffect = burst;
-            var sounds = new Dictionary<string, string>(StringComparer.Ordinal) { ["Destroying"] = GameSounds.BlockCrack, ["LayerDown"] = GameSounds.BlockCrack };
+            var sounds = new Dictionary<string, string>(StringComparer.Ordinal) { ["Destroying"] = GameSounds.BigBlockBreak, ["LayerDown"] = GameSounds.BigBlockCrack };
             b.renderer = ContentDressing.Dress(b, FieldFeatureArt.BigBlock(BigBlock.layers, BigBlock.layers), null, sounds, "LayerDown");
             b.renderer.SortingOrder = 5;
             var offset = ChipArt.cellSize;

@@ -24,6 +24,7 @@ public sealed class GoalTemplates : ContentFamily
             g.collectionEffect = icon;
             g.sodaChip = catalog.Find<LifeBuoyChip>("LifeBuoyChip");
             (g.sodaLevel, g.sodaSurface) = Soda(g.Transform);
+            g.GameObject.AddComponent<ContentSound>().clips = [new() { name = FloodGoal.levelSound, clip = GameSounds.FloodLevel }];
         });
         Collection(catalog, "IceCollectionGoal", "Ice", icon);
         Collection(catalog, "StoneCollectionGoal", "StoneChip", icon);

@@ -28,6 +28,8 @@ public sealed class PageTemplates : ContentFamily
 
     /// <summary>The store, not built yet: once a page of this name exists, the extra-moves offer sends a player short of coins there.</summary>
     public const string Store = "Store";
+    public const string PrizeWheel = "PrizeWheel";
+    public const string PigInAPoke = PigInAPokeRewarder.page;
 
     public override void Register(ContentCatalog catalog)
     {
@@ -39,6 +41,7 @@ public sealed class PageTemplates : ContentFamily
             .Title("Orvant")
             .Text("Line up three of a colour", 40f)
             .Button("page/launch-menu/play", PanelPaint.Green, LevelList)
+            .Button("page/wheel/open", PanelPaint.Orange, PrizeWheel)
             .Button("page/settings/title", PanelPaint.Blue, Settings),
             page =>
             {
@@ -47,7 +50,16 @@ public sealed class PageTemplates : ContentFamily
             });
         book.Page(LevelList, p => p
             .LevelMap("page/level-list/title")
-            .CornerButton("page/back", PanelPaint.Orange, LaunchMenu), MenuMusic);
+            .CornerButton("page/back", PanelPaint.Orange, LaunchMenu)
+            .WheelCorner(PrizeWheel), MenuMusic);
+        catalog.Add(PanelBuilder.WheelSector());
+        book.Page(PrizeWheel, p => p
+            .Backdrop(Color.FromHex("#3B1D72"), Color.FromHex("#12234F"))
+            .StatusBar()
+            .PrizeWheel("page/wheel/title"), MenuMusic);
+        Popup(book, PigInAPoke, LevelList, 560f, p => p
+            .SurpriseBag()
+            .Button("page/ok", PanelPaint.Green, string.Empty));
         AddLevelOffer(book);
         Popup(book, BoostersMenu, LevelList, 460f, p => p
             .Text("page/boosters/none", 38f, 2)
@@ -128,6 +140,7 @@ public sealed class PageTemplates : ContentFamily
         NotEnoughLifes => "page/not-enough-lifes/title",
         Pause => "page/pause/title",
         Settings => "page/settings/title",
+        PigInAPoke => "page/surprise/title",
         YouWin => "page/you-win/title",
         _ => "page/you-lose/title",
     };

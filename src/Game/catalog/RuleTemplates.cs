@@ -31,6 +31,12 @@ public sealed class RuleTemplates : ContentFamily
                 new() { bomb = across, type = MatchThreeSwapRule.Combination.Type.Horizontal, minCount = 4 },
                 new() { bomb = upright, type = MatchThreeSwapRule.Combination.Type.Vertical, minCount = 4 },
             ];
+            rule.scoreBonus =
+            [
+                new() { name = Feedback.mix, score = 30, text = "feedback/mix", id = 1 },
+                new() { name = Feedback.multimatch, score = 50, text = "feedback/multimatch", id = 2 },
+                new() { name = Feedback.megamatch, score = 100, text = "feedback/megamatch", id = 3 },
+            ];
             var voice = rule.GameObject.AddComponent<ContentSound>();
             voice.clips =
             [

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvant.Engine;
 
 namespace Orvant.Game;
@@ -18,18 +19,29 @@ public sealed class TapChainRuleTemplates : ContentFamily
 
     public override void Register(ContentCatalog catalog)
     {
-        catalog.Add<MatchClickRule>(click, rule => rule.combinations =
-        [
-            ClickRow(catalog, "CrossGrayBomb", 9, 2, 2, false),
-            ClickRow(catalog, "NodeGrayBomb", 7, 1, 1, false),
-            ClickRow(catalog, "VerticalGrayBomb", 5, 1, 0, true),
-            ClickRow(catalog, "HorizontalGrayBomb", 5, 0, 1, false),
-            ClickRow(catalog, "GrayBomb", 4, 1, 1, false),
-        ]);
+        catalog.Add<MatchClickRule>(click, rule =>
+        {
+            rule.combinations =
+            [
+                ClickRow(catalog, "CrossGrayBomb", 9, 2, 2, false),
+                ClickRow(catalog, "NodeGrayBomb", 7, 1, 1, false),
+                ClickRow(catalog, "VerticalGrayBomb", 5, 1, 0, true),
+                ClickRow(catalog, "HorizontalGrayBomb", 5, 0, 1, false),
+                ClickRow(catalog, "GrayBomb", 4, 1, 1, false),
+            ];
+            rule.scoreBonus = [new() { name = Feedback.mix, score = 30, text = "feedback/mix", id = 1 }];
+        });
 
         var root = GameObject.CreateTemplate(chain);
         var chainRule = root.AddComponent<MatchChainRule>();
         chainRule.bombEmittionEffect = catalog.Find<CollectionEffect>(EffectTemplates.CollectionEffect);
+        chainRule.scoreBonus = [.. Enumerable.Range(1, 3).Select(n => new ScoreBonus
+        {
+            name = Feedback.longLine + n.ToString(CultureInfo.InvariantCulture),
+            score = 20 * n,
+            text = MatchChainRule.longLineKey + n.ToString(CultureInfo.InvariantCulture),
+            id = n,
+        })];
         chainRule.combinations =
         [
             ChainRow(catalog, "SimpleBomb", 6, 2, 2, false),

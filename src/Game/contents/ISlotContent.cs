@@ -35,6 +35,9 @@ public abstract class ISlotContent : ILiveContent, ISounded, IAnimated
 
     public bool _destroying;
 
+    /// <summary>Whether the listeners were told that this content goes; they are told once.</summary>
+    public bool destroyAnnounced;
+
     public bool isActiveContent => slot != null && slot.isActiveSlot;
 
     public ILayered? layered => this as ILayered;
@@ -178,6 +181,20 @@ public abstract class ISlotContent : ILiveContent, ISounded, IAnimated
         Project.onSwapSuccess.RemoveListener(StopFlashing);
     }
 
+    /// <summary>
+    /// Tells the goals and listeners that the content goes, unless they were told: a bomb that
+    /// takes the place of a chip already in its destruction replaces a content that was counted.
+    /// </summary>
+    public void AnnounceDestroy()
+    {
+        if (destroyAnnounced)
+        {
+            return;
+        }
+        destroyAnnounced = true;
+        Project.onSlotContentPrepareToDestroy.Invoke(this);
+    }
+
     /// <summary>Removes the content at once, without a destruction sequence.</summary>
     public void Hide()
     {
@@ -201,7 +218,7 @@ public abstract class ISlotContent : ILiveContent, ISounded, IAnimated
         OnStartDestroying();
         yield return null;
 
-        Project.onSlotContentPrepareToDestroy.Invoke(this);
+        AnnounceDestroy();
         gravityLockers.Add(this);
         if (destroyingEffect != null)
         {

@@ -25,6 +25,8 @@ public static class GameServices
         services.AddComponent<FieldAssistant>();
         GameSounds.Fill(services.AddComponent<AudioAssistant>());
         services.AddComponent<LocalizationAssistant>();
+        WheelPrizes.Fill(services.AddComponent<SpinWheelAssistant>());
+        WheelPrizes.Fill(services.AddComponent<PigInAPokeRewarder>());
         if (!throwaway)
         {
             services.AddComponent<TrueTime>();

@@ -131,9 +131,11 @@ public sealed class DailySpinTask : ScheduledTask
 
     public override void Deserialize(XElement xml)
     {
-        nextFreeSpin = xml.Attribute("time") is { } time ? CurrentUser.Moment(time.Value, DateTimeKind.Unspecified) : null;
+        nextFreeSpin = xml.Attribute("time") is { } time ? Local(CurrentUser.Long(time.Value)) : null;
         zone = xml.Attribute("zone") is { } z ? CurrentUser.Offset(z.Value) : null;
     }
+
+    private static DateTime Local(long ticks) => DateTime.SpecifyKind(CurrentUser.MomentOf(ticks, "the next free spin"), DateTimeKind.Unspecified);
 
     public override Dictionary<string, object?> Serialize() => new()
     {
@@ -143,7 +145,7 @@ public sealed class DailySpinTask : ScheduledTask
 
     public override void Deserialize(Dictionary<string, object?> map)
     {
-        nextFreeSpin = map.GetValueOrDefault("time") is { } time ? CurrentUser.Moment(CurrentUser.Whole(time), DateTimeKind.Unspecified) : null;
+        nextFreeSpin = map.GetValueOrDefault("time") is { } time ? Local(CurrentUser.Whole(time)) : null;
         zone = map.GetValueOrDefault("zone") is { } z ? CurrentUser.Offset(CurrentUser.Whole(z)) : null;
     }
 }

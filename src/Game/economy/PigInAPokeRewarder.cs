@@ -34,16 +34,11 @@ public sealed class PigInAPokeRewarder : MonoBehaviourAssistant<PigInAPokeReward
         }
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        random = new URandom(Rng.NextInt());
-    }
-
     /// <summary>Grants one reward by weight and shows it; nothing happens when the bag is empty.</summary>
     public Reward? GetReward()
     {
         var weights = rewards.Select(r => r.weight).ToList();
+        // Seeded at the first draw, so a scene that never opens the bag draws from the shared source as before.
         random ??= new URandom(Rng.NextInt());
         var drawn = WeightedDraw.Pick(weights, random.Value(string.Empty) * WeightedDraw.Total(weights));
         if (drawn < 0)
@@ -53,6 +48,8 @@ public sealed class PigInAPokeRewarder : MonoBehaviourAssistant<PigInAPokeReward
         var reward = rewards[drawn];
         CurrentUser.main[reward.item] += reward.count;
         ItemCounter.RefreshAll();
+        // The page wakes when first shown and only then hands over its icon and words.
+        UIAssistant.main?.ShowPage(page);
         if (description != null)
         {
             var name = LocalizationAssistant.main?.Get(Key(reward.item)) ?? reward.item.ToString();
@@ -63,7 +60,6 @@ public sealed class PigInAPokeRewarder : MonoBehaviourAssistant<PigInAPokeReward
             icon.Sprite = reward.icon;
         }
         AudioAssistant.Shot(GameSounds.RewardedAd);
-        UIAssistant.main?.ShowPage(page);
         return reward;
     }
 

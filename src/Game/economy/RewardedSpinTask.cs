@@ -70,10 +70,10 @@ public sealed class RewardedSpinTask : ScheduledTask
     }
 
     public override void Deserialize(XElement xml) =>
-        nextReward = xml.Attribute("time") is { } time ? CurrentUser.Moment(time.Value, DateTimeKind.Utc) : null;
+        nextReward = xml.Attribute("time") is { } time ? CurrentUser.MomentOf(CurrentUser.Long(time.Value), "the next rewarded spin") : null;
 
     public override Dictionary<string, object?> Serialize() => new() { ["time"] = nextReward?.Ticks };
 
     public override void Deserialize(Dictionary<string, object?> map) =>
-        nextReward = map.GetValueOrDefault("time") is { } time ? CurrentUser.Moment(CurrentUser.Whole(time), DateTimeKind.Utc) : null;
+        nextReward = map.GetValueOrDefault("time") is { } time ? CurrentUser.MomentOf(CurrentUser.Whole(time), "the next rewarded spin") : null;
 }

@@ -27,8 +27,14 @@ public sealed class SpinWheel : Component
     public UILabel? rewardedTimerLabel;
     public UILabel? dailyTimerLabel;
 
-    /// <summary>Where won goods fly to.</summary>
+    /// <summary>Where won goods fly to when no counter on the page shows them.</summary>
     public UIRect? collectPoint;
+
+    /// <summary>The spins badge, where a won spin flies.</summary>
+    public UIRect? spinsPoint;
+
+    /// <summary>The line that names what the last turn won.</summary>
+    public UILabel? wonLabel;
 
     public bool spinnig;
     public float lastTime = -1f;
@@ -84,8 +90,8 @@ public sealed class SpinWheel : Component
 
     protected override void Update()
     {
-        Show(dailyTimerLabel, ref shownDaily, CurrentUser.main.dailySpin.GetTimer());
-        Show(rewardedTimerLabel, ref shownRewarded, CurrentUser.main.rewardedSpin.GetTimer());
+        Show(dailyTimerLabel, ref shownDaily, "page/wheel/free-in", CurrentUser.main.dailySpin.GetTimer());
+        Show(rewardedTimerLabel, ref shownRewarded, "page/wheel/video-in", CurrentUser.main.rewardedSpin.GetTimer());
     }
 
     public void RewardedRefresh()
@@ -144,12 +150,38 @@ public sealed class SpinWheel : Component
             }
         }
         turn = null;
+        if (wonLabel != null)
+        {
+            var name = LocalizationAssistant.main?.Get(PigInAPokeRewarder.Key(reward.item)) ?? reward.item.ToString();
+            wonLabel.Text = LocalizationAssistant.main?.Get("page/wheel/won", ("count", reward.count), ("item", name)) ?? $"{reward.count} {name}";
+        }
         if (items.TryGetValue(reward, out var item))
         {
-            item.Rewarded(collectPoint);
+            item.Rewarded(TargetOf(reward.item));
         }
         ItemCounter.RefreshAll();
         spinnig = false;
+    }
+
+    /// <summary>The counter on the page that shows the goods, else the line naming the win.</summary>
+    private UIRect? TargetOf(ItemID item)
+    {
+        if (item == ItemID.spin && spinsPoint != null)
+        {
+            return spinsPoint;
+        }
+        if (item == ItemID.life && GameObject.GetComponentInChildren<LivesCounter>() is { } lives)
+        {
+            return lives.GetComponent<UIRect>();
+        }
+        foreach (var counter in GameObject.GetComponentsInChildren<ItemCounter>())
+        {
+            if (counter.itemID == item && counter.GetComponent<UIRect>() is { } rect && !ReferenceEquals(rect, spinsPoint))
+            {
+                return rect;
+            }
+        }
+        return collectPoint;
     }
 
     /// <summary>Moves the spin button's scale towards <paramref name="target"/> at <paramref name="speed"/>, on unscaled time.</summary>
@@ -169,12 +201,13 @@ public sealed class SpinWheel : Component
         }
     }
 
-    private static void Show(UILabel? label, ref string shown, string text)
+    /// <summary>Writes a caption with its time into the label only when the time changed, so a still page lays out no text.</summary>
+    private static void Show(UILabel? label, ref string shown, string caption, string time)
     {
-        if (label != null && !string.Equals(shown, text, StringComparison.Ordinal))
+        if (label != null && !string.Equals(shown, time, StringComparison.Ordinal))
         {
-            shown = text;
-            label.Text = text;
+            shown = time;
+            label.Text = LocalizationAssistant.main?.Get(caption, ("time", time)) ?? time;
         }
     }
 }

@@ -44,7 +44,6 @@ public sealed class SpinWheelAssistant : MonoBehaviourAssistant<SpinWheelAssista
     protected override void Awake()
     {
         base.Awake();
-        random = new URandom(Rng.NextInt());
         for (var i = 0; i < rewards.Count; i++)
         {
             rewards[i].index = i;
@@ -55,6 +54,7 @@ public sealed class SpinWheelAssistant : MonoBehaviourAssistant<SpinWheelAssista
     public Reward? EmitReward()
     {
         var weights = rewards.Select(r => r.weight).ToList();
+        // Seeded at the first turn, so a scene that never turns the wheel draws from the shared source as before.
         random ??= new URandom(Rng.NextInt());
         var drawn = WeightedDraw.Pick(weights, random.Value(string.Empty) * WeightedDraw.Total(weights));
         if (drawn < 0)

@@ -227,7 +227,7 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
             {
                 color = c.color;
             }
-            Project.onSlotContentPrepareToDestroy.Invoke(replaced);
+            replaced.AnnounceDestroy();
             replaced.Hide();
         }
         return CreateNewContent(reference, slot, Vector3.Zero, color);

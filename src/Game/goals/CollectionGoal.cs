@@ -26,8 +26,8 @@ public sealed class CollectionGoal : ILevelGoal, IDeepLevelGoal
 
     protected override void Unsubscribe() => Project.onSlotContentPrepareToDestroy.RemoveListener(OnContent);
 
-    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design)
-        => toDestroyAllTargets ? [] : LevelCheck.Bound(info, "count", 1, LevelCheck.maxGoalCount);
+    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use)
+        => toDestroyAllTargets ? [] : LevelCheck.Bound(info, "count", use == LevelUse.Session ? 1 : 0, LevelCheck.maxGoalCount);
 
     private void OnContent(ISlotContent content)
     {

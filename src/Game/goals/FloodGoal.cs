@@ -13,6 +13,9 @@ namespace Orvant.Game;
 /// </summary>
 public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
 {
+    /// <summary>The sound the goal plays as the soda rises.</summary>
+    public const string levelSound = "FloodLevel";
+
     /// <summary>Template of the soda chip.</summary>
     public LifeBuoyChip? sodaChip;
 
@@ -41,8 +44,8 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
     }
 
     // The soda starts at "count" rows; starting at the top would be won at once.
-    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design)
-        => LevelCheck.Bound(info, "count", 0, TargetLevel(design) - 1);
+    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use)
+        => LevelCheck.Bound(info, "count", 0, TargetLevel(design) - (use == LevelUse.Session ? 1 : 0));
 
     protected override void Unsubscribe()
     {
@@ -99,7 +102,7 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
         Collect(content, content is IColored c ? c.color : ItemColor.Unknown, CounterFor(), () =>
         {
             count++;
-            sound?.Play("FloodLevel");
+            sound?.Play(levelSound);
             UpdateSodaLevel();
         });
     }

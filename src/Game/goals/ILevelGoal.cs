@@ -57,9 +57,10 @@ public abstract class ILevelGoal : ILiveContent
 
     /// <summary>
     /// What is wrong with the design's parameters of this goal, one phrase each, for the design
-    /// check; the base needs none.
+    /// check; the base needs none. Outside <see cref="LevelUse.Session"/> the values may hold
+    /// progress, so a goal already reached is no problem there, only a value the game cannot take.
     /// </summary>
-    public virtual IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design) => [];
+    public virtual IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use) => [];
 
     public abstract void ShowValue(TargetCounter counter);
 
@@ -108,6 +109,8 @@ public abstract class ILevelGoal : ILiveContent
         var made = counter != null && GameObject.Instantiate(counter.GameObject).GetComponent<T>() is { } copy
             ? copy
             : new GameObject(typeof(T).Name).AddComponent<T>();
+        // Collected icons fly to the counter itself unless its template names a point of its own.
+        made.nodeTarget ??= made.GameObject;
         prepare?.Invoke(made);
         SubsribeToUpdate(made);
         ShowValue(made);

@@ -17,8 +17,8 @@ public enum LevelUse
     Field,
 
     /// <summary>
-    /// A design whose goals may hold progress (a saved session's, or the copy a session plays on,
-    /// made from a level that passed as a session's): their values are not checked.
+    /// A design whose goals may hold progress (a saved session's, or the copy a session plays on):
+    /// a goal already reached is no problem, only a value the game cannot take.
     /// </summary>
     Progress,
 }
@@ -311,15 +311,11 @@ public static class LevelCheck
         {
             yield return "the level has no goal, so it would be won at once";
         }
-        if (use == LevelUse.Progress)
-        {
-            yield break;
-        }
         foreach (var goal in design.goals)
         {
             if (goal.template != null && Content.GetPrefab<ILevelGoal>(goal.template) is { } template)
             {
-                foreach (var problem in template.Problems(goal, design))
+                foreach (var problem in template.Problems(goal, design, use))
                 {
                     yield return problem;
                 }

@@ -228,8 +228,8 @@ public sealed partial class CurrentUser
 
         public override void Deserialize(XElement xml)
         {
-            nextLifeTime = Moment(xml.Attribute("time")?.Value);
-            unlimitedLivesEnd = Moment(xml.Attribute("unlimited")?.Value);
+            nextLifeTime = Moment(xml.Attribute("time")?.Value, "the next life");
+            unlimitedLivesEnd = Moment(xml.Attribute("unlimited")?.Value, "the end of unlimited lives");
         }
 
         public override Dictionary<string, object?> Serialize() => new()
@@ -240,8 +240,8 @@ public sealed partial class CurrentUser
 
         public override void Deserialize(Dictionary<string, object?> map)
         {
-            nextLifeTime = map.GetValueOrDefault("time") is { } time ? new DateTime(Whole(time), DateTimeKind.Utc) : null;
-            unlimitedLivesEnd = map.GetValueOrDefault("unlimited") is { } end ? new DateTime(Whole(end), DateTimeKind.Utc) : null;
+            nextLifeTime = map.GetValueOrDefault("time") is { } time ? MomentOf(Whole(time), "the next life") : null;
+            unlimitedLivesEnd = map.GetValueOrDefault("unlimited") is { } end ? MomentOf(Whole(end), "the end of unlimited lives") : null;
         }
 
         /// <summary>
@@ -264,7 +264,7 @@ public sealed partial class CurrentUser
             return TimeSpan.FromMinutes(project != null ? project.refilling_time : 30);
         }
 
-        private static DateTime? Moment(string? ticks) => ticks == null ? null : new DateTime(Long(ticks), DateTimeKind.Utc);
+        private static DateTime? Moment(string? ticks, string what) => ticks == null ? null : MomentOf(Long(ticks), what);
 
         private static string Format(TimeSpan span) => string.Format(
             CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", Math.Floor(span.TotalHours), span.Minutes, span.Seconds);

@@ -65,10 +65,16 @@ public sealed partial class CurrentUser
         return text.ToString();
     }
 
-    /// <summary>The profile of a saved text; a text without its inventory or sessions is refused.</summary>
+    /// <summary>
+    /// The most life slots a profile may hold: the refill of every slot, one cooldown each, must
+    /// still be a moment of the calendar.
+    /// </summary>
+    public const int maxLifeSlots = 100;
+
+    /// <summary>The profile of a saved text; a text without its inventory or sessions, or with a value out of range, is refused.</summary>
     /// <exception cref="System.Xml.XmlException">The text is not XML.</exception>
-    /// <exception cref="FormatException">A number is not a decimal integer.</exception>
-    /// <exception cref="InvalidDataException">A part of the profile is missing.</exception>
+    /// <exception cref="FormatException">A number is not a decimal integer, or a moment is not in the calendar.</exception>
+    /// <exception cref="InvalidDataException">A part of the profile is missing, or a count is out of range.</exception>
     public static CurrentUser Deserialize(string text)
     {
         var xml = XElement.Parse(text);
@@ -77,7 +83,7 @@ public sealed partial class CurrentUser
         var user = new CurrentUser();
         if (xml.Attribute("lastSave") is { } saved)
         {
-            user.lastSave = new DateTime(Long(saved.Value), DateTimeKind.Utc);
+            user.lastSave = MomentOf(Long(saved.Value), "the last cloud save");
         }
         user.name = xml.Attribute("name")?.Value ?? user.name;
         user.userID = xml.Attribute("id")?.Value ?? user.userID;
@@ -97,6 +103,7 @@ public sealed partial class CurrentUser
                 escapedCount = Int(session, "escaped"),
             };
         }
+        user.CheckRanges();
         user.CountSessions();
         if (xml.Element("life") is { } life)
         {
@@ -168,13 +175,67 @@ public sealed partial class CurrentUser
                     user.UpdateLevelStatistic(ParseInt(key), s => s.bestScore = unchecked((int)Whole(score)));
                 }
             }
+            user.CheckRanges();
             user.CountSessions();
             return user;
         }
-        catch (Exception e) when (e is FormatException or OverflowException or JSONReadException)
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidDataException or JSONReadException)
         {
             Log.Exception(e, "reading the cloud profile");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The first moment after the last a profile may hold: the start of the calendar's last year,
+    /// which leaves a year for the sums the game makes from a saved moment (the refill of every
+    /// life slot from the next life).
+    /// </summary>
+    private static readonly DateTime lastYear = new(9999, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>A moment of saved ticks; ticks before the calendar's first day or in its last year are refused with the moment's name.</summary>
+    /// <exception cref="FormatException">The ticks are no moment the profile may hold.</exception>
+    internal static DateTime MomentOf(long ticks, string what) =>
+        ticks >= 0 && ticks < lastYear.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : throw new FormatException($"{what} is {Number(ticks)} ticks, outside the calendar's years 1 to 9998 (0 to {Number(lastYear.Ticks - 1)}).");
+
+    /// <summary>
+    /// Refuses counts the game never writes and could not compute with: a kind of item it does
+    /// not know, a negative count or statistic, more life slots than the lives' refill can time,
+    /// a level number without a next one, or more sessions in all than a count holds.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A count is out of range.</exception>
+    private void CheckRanges()
+    {
+        foreach (var (item, count) in inventory)
+        {
+            if (!Enum.IsDefined(item))
+            {
+                throw new InvalidDataException($"it holds the item {Number((int)item)}, which is no kind of item.");
+            }
+            if (count < 0 || (item == ItemID.lifeslot && count > maxLifeSlots))
+            {
+                var most = item == ItemID.lifeslot ? Number(maxLifeSlots) : Number(int.MaxValue);
+                throw new InvalidDataException($"it holds {Number(count)} of {item}; a count is from 0 to {most}.");
+            }
+        }
+        var sessionsInAll = 0L;
+        foreach (var (number, statistic) in sessions)
+        {
+            if (number is < 1 or int.MaxValue)
+            {
+                throw new InvalidDataException($"it counts sessions of level {Number(number)}; levels are numbered from 1 to {Number(int.MaxValue - 1)}.");
+            }
+            if (statistic is not { bestScore: >= 0, totalCount: >= 0, successedCount: >= 0, failedCount: >= 0, escapedCount: >= 0 })
+            {
+                throw new InvalidDataException($"the score or a count of level {Number(number)} is below zero.");
+            }
+            sessionsInAll += statistic.totalCount;
+        }
+        if (sessionsInAll > int.MaxValue)
+        {
+            throw new InvalidDataException($"it counts {Number(sessionsInAll)} sessions in all, more than {Number(int.MaxValue)}.");
         }
     }
 
@@ -195,17 +256,10 @@ public sealed partial class CurrentUser
 
     internal static long Long(string text) => long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
-    /// <summary>A moment of saved ticks; ticks no calendar holds refuse the save rather than throw out of the reader.</summary>
-    internal static DateTime Moment(long ticks, DateTimeKind kind) => ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
-        ? new DateTime(ticks, kind)
-        : throw new InvalidDataException($"the moment {ticks} is outside the calendar.");
-
-    internal static DateTime Moment(string ticks, DateTimeKind kind) => Moment(Long(ticks), kind);
-
     /// <summary>An offset from UTC of saved ticks, within the fourteen hours any zone keeps.</summary>
     internal static TimeSpan Offset(long ticks) => Math.Abs(ticks) <= TimeSpan.FromHours(14).Ticks
         ? new TimeSpan(ticks)
-        : throw new InvalidDataException($"the time zone offset {ticks} is more than fourteen hours.");
+        : throw new FormatException($"the time zone offset of {Number(ticks)} ticks is more than fourteen hours.");
 
     internal static TimeSpan Offset(string ticks) => Offset(Long(ticks));
 

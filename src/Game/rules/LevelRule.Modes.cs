@@ -76,17 +76,27 @@ public partial class LevelRule
                     session.Save(false);
                     yield return PlayingMode.TargetChecking;
                 }
-                else if (Shuffle(false))
-                {
-                    ShuffleNotice.Show();
-                    yield return new WaitSeconds(0.1f);
-                    session.Save(false);
-                    yield return PlayingMode.TargetChecking;
-                }
                 else
                 {
-                    lostBecause = noMovePossible;
-                    yield return PlayingMode.YouLose;
+                    // Chips flown to their new cells would pass through each other, and the player
+                    // could move before they land: they shrink away and grow back in place instead.
+                    var chips = MixedSlots().Select(s => s.chip!).ToList();
+                    var scales = chips.Select(c => c.Transform.LocalScale).ToList();
+                    yield return Fade(chips, scales, false);
+                    var mixed = Shuffle(true);
+                    if (mixed)
+                    {
+                        ShuffleNotice.Show();
+                    }
+                    yield return Fade(chips, scales, true);
+                    if (!mixed)
+                    {
+                        lostBecause = noMovePossible;
+                        yield return PlayingMode.YouLose;
+                        break;
+                    }
+                    session.Save(false);
+                    yield return PlayingMode.TargetChecking;
                 }
                 break;
 
@@ -224,15 +234,40 @@ public partial class LevelRule
         }
     }
 
+    /// <summary>The slots whose chips a mix moves: chips of a physical colour that may be mixed and stand in no block.</summary>
+    protected static IEnumerable<Slot> MixedSlots() => Slot.allActive.Values
+        .Where(s => s.GetCurrentContent() is IChip chip and IShuffled and IColored colored && colored.color.IsPhysicalColor() && ReferenceEquals(chip, s.chip));
+
+    /// <summary>Shrinks the chips from their scales to nothing, or grows them back, over <see cref="shuffleFade"/>.</summary>
+    private static IEnumerator Fade(List<IChip> chips, List<System.Numerics.Vector3> scales, bool grow)
+    {
+        for (var time = 0f; time < shuffleFade; time += Time.DeltaTime)
+        {
+            var part = time / shuffleFade;
+            Scale(chips, scales, grow ? part : 1 - part);
+            yield return null;
+        }
+        Scale(chips, scales, grow ? 1 : 0);
+    }
+
+    private static void Scale(List<IChip> chips, List<System.Numerics.Vector3> scales, float part)
+    {
+        for (var i = 0; i < chips.Count; i++)
+        {
+            if (chips[i] != null)
+            {
+                chips[i].Transform.LocalScale = scales[i] * part;
+            }
+        }
+    }
+
     /// <summary>
     /// Mixes the chips the mix may move until no line is ready and a move exists; false when no
     /// arrangement of <see cref="shuffleAttempts"/> qualifies (the chips keep the last one tried).
     /// </summary>
     public virtual bool Shuffle(bool immediate)
     {
-        var slots = Slot.allActive.Values
-            .Where(s => s.GetCurrentContent() is IChip chip and IShuffled and IColored colored && colored.color.IsPhysicalColor() && ReferenceEquals(chip, s.chip))
-            .ToList();
+        var slots = MixedSlots().ToList();
         var chips = slots.Select(s => s.chip!).ToList();
         for (var attempt = 0; attempt < shuffleAttempts; attempt++)
         {

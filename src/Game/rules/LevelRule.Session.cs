@@ -80,10 +80,7 @@ public partial class LevelRule
             }
         }
         session.isPlaying = true;
-        if (SessionAssistant.main is not { save_sessions: false })
-        {
-            session.Save(true);
-        }
+        session.Save(true);
         if (GetType() == typeof(LevelRule))
         {
             GameObject.AddComponent<TapMove>();

@@ -29,6 +29,9 @@ public partial class LevelRule : ILiveContent
     /// <summary>Random arrangements a mix tries before it gives up.</summary>
     public const int shuffleAttempts = 100;
 
+    /// <summary>Seconds the chips of a mix take to shrink away, and again to grow back in their new cells.</summary>
+    public const float shuffleFade = 0.15f;
+
     public int movesOfferPrice = 10;
 
     /// <summary>Moves the offer gives; none is made when 0 or less.</summary>
@@ -41,6 +44,12 @@ public partial class LevelRule : ILiveContent
 
     /// <summary>The "TargetIsReached" banner has been shown; once per session.</summary>
     public bool targetIsReached;
+
+    /// <summary>The rule's named score bonuses, played by <see cref="Feedback.Play"/>.</summary>
+    public List<ScoreBonus> scoreBonus = [];
+
+    /// <summary>The words of the last score bonus, while they float.</summary>
+    public ScoreEffect? feedbackShown;
 
     public string soundTrack = GameMusic.Level;
 

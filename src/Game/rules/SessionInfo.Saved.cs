@@ -92,27 +92,31 @@ public sealed partial class SessionInfo
         {
             var root = XDocument.Parse(raw).Root ?? throw new FormatException("the text has no root element");
             var number = IntAttribute(root, "level_number");
-            var source = designs(number) ?? throw new FormatException($"there is no level {number}");
-            var authored = source.Load();
+            var source = designs(number)?.Load() ?? throw new FormatException($"there is no level {number}");
             // The level as authored passes the whole check but for the goal a new session needs.
-            LevelCheck.Admit(authored, LevelCheck.FileOf(authored), LevelUse.Field);
-            var design = authored.Clone();
+            LevelCheck.Admit(source, LevelCheck.FileOf(source), LevelUse.Field);
+            var design = source.Clone();
             design.movesCount = IntAttribute(root, "moves_count");
             ReadSlots(root, design);
             ReadGoals(root, design);
             var extensions = ReadExtensions(root);
             var reactions = ReadReactions(root);
             design.extensions = extensions;
+            var mask = ParseMask(Attribute(root, "color_mask"));
+            var score = IntAttribute(root, "score");
+            var deepIndex = IntAttribute(root, "deepIndex");
+            if (Problems(design, source, mask, score, deepIndex).FirstOrDefault() is { } problem)
+            {
+                throw new FormatException(problem);
+            }
             if (LevelCheck.Problems(design, LevelCheck.FileOf(design), LevelUse.Progress) is { Count: > 0 } problems)
             {
                 throw new FormatException("its field is broken: " + string.Join("; ", problems));
             }
-
-            var mask = ParseMask(Attribute(root, "color_mask"));
             var session = new SessionInfo(design, null, _ => mask);
             session.Bake(false);
-            session.score = IntAttribute(root, "score");
-            session.deepIndex = IntAttribute(root, "deepIndex");
+            session.score = score;
+            session.deepIndex = deepIndex;
             session.boosterSelected = bool.Parse(Attribute(root, "boosterSelected"));
             session._activeArea = session._design.activeArea;
             session._activeArea.position.y = session.deepIndex;
@@ -131,10 +135,57 @@ public sealed partial class SessionInfo
         }
     }
 
-    /// <summary>Writes the saved form and its checksum and commits them; without force, only while the session allows it.</summary>
+    /// <summary>
+    /// What a saved session holds beyond a level's design, each checked as a level value is: the
+    /// cells of its level, a window inside the field, the colours of the level's count and chips
+    /// only of those colours, and a score of zero or more. A session that fails any of them would
+    /// build a field the player cannot play, which would end in a loss that costs a life.
+    /// </summary>
+    private static IEnumerable<string> Problems(LevelDesign saved, LevelDesign level, Dictionary<ItemColor, ItemColor> mask, int score, int deepIndex)
+    {
+        var cells = saved.slots.Select(s => s.position).ToHashSet();
+        if (cells.Count == 0)
+        {
+            yield return "it has no cells";
+        }
+        else if (!cells.SetEquals(level.slots.Select(s => s.position)))
+        {
+            yield return $"its {cells.Count} cells are not the {level.slots.Count} of level {level.number}";
+        }
+        var lowest = saved.deep ? saved.deepHeight - saved.height : 0;
+        if (deepIndex < 0 || deepIndex > lowest)
+        {
+            yield return $"its window starts at row {deepIndex}, outside the rows 0 to {lowest} of the field";
+        }
+        var physical = ItemColorUtils.physiscalColors;
+        if (!mask.Keys.ToHashSet().SetEquals(physical.Take(saved.colorCount))
+            || mask.Values.Any(c => !c.IsPhysicalColor())
+            || mask.Values.Distinct().Count() != mask.Count)
+        {
+            yield return $"its colour mask \"{string.Join(",", mask.Select(e => $"{(int)e.Key}:{(int)e.Value}"))}\" does not give {saved.colorCount} different chip colours";
+        }
+        foreach (var (position, content) in saved.slots.SelectMany(s => s.content.Select(c => (s.position, c)))
+            .Concat(saved.bigObjects.Select(b => (b.position, b.content))))
+        {
+            if (content.HasParameter(ChipColors.parameterName) && content[ChipColors.parameterName].ItemColor is var color
+                && (color.IsPhysicalColor() ? !mask.ContainsValue(color) : !Enum.IsDefined(color)))
+            {
+                yield return $"the {content.name} at {position} is of colour {(int)color}, which is not in play";
+            }
+        }
+        if (score < 0)
+        {
+            yield return $"its score is {score}";
+        }
+    }
+
+    /// <summary>
+    /// Writes the saved form and its checksum and commits them, unless the game saves no sessions;
+    /// without force, only while the session allows it.
+    /// </summary>
     public void Save(bool force)
     {
-        if (!settings.allowsToSave && !force)
+        if (SessionAssistant.main is { save_sessions: false } || (!settings.allowsToSave && !force))
         {
             return;
         }

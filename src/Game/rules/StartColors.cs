@@ -63,11 +63,15 @@ public static class StartColors
         }
     }
 
-    /// <summary>A record without a colour of a chip that takes one (as level files write plain chips) is of unknown colour too.</summary>
+    /// <summary>
+    /// A record without a colour of a chip that takes one (as level files write plain chips) is of
+    /// unknown colour too, and so is one of a coloured block: a block draws its colour from its record alone.
+    /// </summary>
     private static ItemColor ColorOf(SlotSettings settings) => settings.current switch
     {
         { } content when content.HasParameter(ChipColors.parameterName) => content[ChipColors.parameterName].ItemColor,
         { type: SlotContent.Type.Chip } content when Content.GetPrefab<IColored>(content.name) is { color: ItemColor.Unknown } => ItemColor.Unknown,
+        { type: SlotContent.Type.Block } content when Content.GetPrefab<IColored>(content.name) != null => ItemColor.Unknown,
         _ => ItemColor.Uncolored,
     };
 

@@ -10,15 +10,22 @@ namespace Orvant.Game;
 /// </summary>
 public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
 {
-    public const string testLevelKey = "TestLevel";
-    public const string testLevelAIKey = "TestLevelAI";
-
     public const string noAIPlayer = "AI player is not implemented for this kind of levels";
 
     public readonly LevelList list = new();
 
     /// <summary>Set once the list is loaded and the launch decision is made.</summary>
     public bool loaded;
+
+    /// <summary>
+    /// A level to start at once, past the menus, for a level-testing tool. Kept in memory only:
+    /// in the player's store it would outlive a run killed before it was used, and open that
+    /// level at the next plain start.
+    /// </summary>
+    public int? testLevel;
+
+    /// <summary>The automatic player plays the next level started, for a level-testing tool; in memory only, as <see cref="testLevel"/>.</summary>
+    public bool testLevelAI;
 
     public List<LevelDesign> designs => list.designs;
 
@@ -33,13 +40,15 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
         yield return null;
         yield return list.Load();
         loaded = true;
-        if (Prefs.HasKey(testLevelAIKey))
+        if (testLevelAI)
         {
+            testLevelAI = false;
             RunAI();
         }
-        if (Prefs.HasKey(testLevelKey))
+        if (testLevel is { } number)
         {
-            TestLevel(Prefs.GetInt(testLevelKey));
+            testLevel = null;
+            TestLevel(number);
             yield break;
         }
         var restored = SessionAssistant.main is { save_sessions: true } ? SessionInfo.Load(GetDesign) : null;
@@ -77,7 +86,6 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
     /// <summary>Starts that level at once, for a level-testing tool.</summary>
     public void TestLevel(int number)
     {
-        Prefs.DeleteKey(testLevelKey);
         LevelDesign.selected = list.LoadDesign(number);
         if (LevelDesign.selected == null)
         {
@@ -104,6 +112,5 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
                 Log.Info(noAIPlayer);
             }
         });
-        Prefs.DeleteKey(testLevelAIKey);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
 
 namespace Orvant.Engine.Tests.Preferences;
@@ -139,6 +140,49 @@ public sealed class SqlitePreferencesTests : IDisposable
         using var reopened = Open();
         Assert.Equal("fresh", reopened.GetString("currentUser"));
         Assert.Single(folder.DamagedFiles());
+    }
+
+    [Theory]
+    [InlineData("currentUser", SqlitePreferences.MaxValueBytes + 1, "the value of 'currentUser'")]
+    [InlineData("lastSession", 64_000_000, "the value of 'lastSession', 64000000 bytes")]
+    [InlineData("long key", SqlitePreferences.MaxKeyBytes + 1, "a key of 1025 bytes")]
+    public void A_key_or_value_longer_than_the_game_writes_is_left_unread_and_the_rest_is_kept(string what, int bytes, string reason)
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("Mute", 1);
+        }
+        var (key, value) = what == "long key" ? ($"replace(hex(zeroblob({bytes / 2})), '0', 'k') || 'k'", "'x'") : ($"'{what}'", $"replace(hex(zeroblob({bytes / 2})), '0', 'x') || 'x'");
+        RawSql($"INSERT INTO preferences (key, kind, value) VALUES ({key}, 0, substr({value}, 1, {bytes}))");
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        using var reopened = Open();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, SqlitePreferences.MaxValueBytes);
+        Assert.False(reopened.HasKey(what));
+        Assert.Equal(1, reopened.GetInt("Mute"));
+        Assert.Empty(folder.DamagedFiles());
+        var warning = Assert.Single(folder.LogLines);
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
+        Assert.Contains("left unread", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void The_fresh_store_after_a_damaged_one_is_made_for_the_player_alone_like_the_first()
+    {
+        Damage("not a database");
+        File.SetUnixFileMode(folder.StorePath, PlayerFiles.PrivateFile);
+
+        using (var prefs = Open())
+        {
+            prefs.SetString("currentUser", "fresh");
+            prefs.Flush();
+            Assert.Equal(PlayerFiles.PrivateFile, File.GetUnixFileMode(folder.StorePath + "-wal"));
+        }
+
+        Assert.Single(folder.DamagedFiles());
+        Assert.Equal(PlayerFiles.PrivateFile, File.GetUnixFileMode(folder.StorePath));
     }
 
     private void Damage(string damage)

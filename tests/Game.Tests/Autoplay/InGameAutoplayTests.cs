@@ -11,10 +11,7 @@ public sealed class InGameAutoplayTests
     [InlineData(1)]
     public void The_player_asks_how_to_pick_its_moves_and_then_plays_the_level(int answer)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetInt(LevelAssistant.testLevelKey, 2);
-        prefs.SetInt(LevelAssistant.testLevelAIKey, 1);
-        using var game = new GameFixture(prefs, content: new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")));
+        using var game = new GameFixture(content: new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")), testLevel: 2, testLevelAI: true);
 
         game.RunUntil(() => Question.main.Wait() && Question.main.title?.Text == MatchThreeSwapAIPlayer.questionTitle, "asked how to pick the moves");
         var session = SessionInfo.current;

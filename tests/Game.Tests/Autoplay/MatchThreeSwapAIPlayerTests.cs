@@ -68,7 +68,7 @@ public sealed class MatchThreeSwapAIPlayerTests : IDisposable
     public void The_player_waits_while_the_field_is_not_waiting_for_a_move()
     {
         fixture.Build(SwapFixture.OneMove);
-        MatchThreeSwapAIPlayer.preset = MoveSelection.Best;
+        AIPlayer.preset = MoveSelection.Best;
         fixture.Field.ForceMode(PlayingMode.Gravity);
         var session = fixture.Session;
         var moves = session.GetMovesCount();

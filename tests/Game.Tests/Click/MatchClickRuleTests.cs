@@ -115,6 +115,26 @@ public sealed class MatchClickRuleTests
         Assert.Equal(9, play.Moves);
     }
 
+    [Theory]
+    [InlineData(new[] { "rrG", "GBB" }, 2)]
+    [InlineData(new[] { "rrrr", "GBGB" }, 4)]
+    [InlineData(new[] { "rrrrr", "GBGBG" }, 5)]
+    [InlineData(new[] { "rrr", "rrr", "GBG" }, 6)]
+    public void A_tapped_group_counts_once_towards_a_colour_goal_whether_or_not_it_leaves_a_bomb(string[] rows, int group)
+    {
+        using var play = new RuleFieldFixture<MatchClickRule>(rows, rule => rule.combinations = [Row("SimpleBomb", 4, 0, 0, false)], lingering: 'r');
+        Session.Sessions.RegisterGoals(play.Field);
+        var goal = Content.Emit<ColorCollectionGoal>("ColorCollectionGoal")!;
+        goal.SetInfo(Session.Sessions.Goal("ColorCollectionGoal", ("count", 1), ("count_0", 12)), play.Field.Session);
+        play.Field.Session.goals.Add(goal);
+
+        Tap(play.Rule, 0, rows.Length - 1);
+        play.Field.RunSeconds(1.5f);
+
+        Assert.Equal(group >= 4, ILiveContent.Contains<IBomb>(_ => true));
+        Assert.Equal(12 - group, goal.colorTarget[ItemColor.Red]);
+    }
+
     [Fact]
     public void While_the_field_waits_the_groups_that_would_leave_a_bomb_wear_its_mark_until_a_touch()
     {

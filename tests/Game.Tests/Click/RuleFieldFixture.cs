@@ -1,8 +1,33 @@
+using System.Collections;
 using System.Numerics;
+using System.Xml.Linq;
 using Orvant.Engine;
 using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Click;
+
+/// <summary>A plain chip whose destruction lasts, as a real chip's clip does, so it stays in its slot a while after its hit.</summary>
+public sealed class LingeringChip : IChip, IColored, IDestroyable, IDefaultSlotContent, INeedToBeSetup
+{
+    public ItemColor color { get; set; } = ItemColor.Red;
+
+    public int destroyReward => 1;
+
+    public IEnumerator Destroying()
+    {
+        yield return new WaitSeconds(0.4f);
+    }
+
+    public void OnSetupByContentInfo(Slot slot, SlotContent info) => Repaint(this, ChipColors.FromRecord(info));
+
+    public void OnSetup(Slot slot) => Repaint(this, ChipColors.PhysicalOrRandom(color));
+
+    public bool CanBeSetInNewSlot(LevelDesign design, SlotSettings slot) => true;
+
+    public override void Serialize(XElement xContent) => ChipColors.Write(xContent, color);
+
+    public override void Deserialize(XElement xContent, SlotContent slotContent) => ChipColors.Read(xContent, slotContent);
+}
 
 /// <summary>
 /// A field of letters (see <see cref="FieldFixture"/>) played under a rule of the given kind: the
@@ -14,8 +39,13 @@ public sealed class RuleFieldFixture<T> : IDisposable
 {
     public const string RuleName = "RuleUnderTest";
 
-    public RuleFieldFixture(string[] rows, Action<T>? configure = null, int moves = 10, bool withLine = false, char? grayBomb = null)
+    public RuleFieldFixture(string[] rows, Action<T>? configure = null, int moves = 10, bool withLine = false, char? grayBomb = null, char? lingering = null)
     {
+        if (lingering is { } red)
+        {
+            Field.Register<LingeringChip>(nameof(LingeringChip));
+            Field.Legend[red] = (nameof(LingeringChip), ItemColor.Red);
+        }
         if (grayBomb is { } letter)
         {
             Field.Legend[letter] = ("GrayBomb", ItemColor.Unknown);

@@ -1,3 +1,4 @@
+using Orvant.Game.Tests.Session;
 using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Contents;
@@ -23,7 +24,32 @@ public sealed class RocketTests
         Assert.Equal(plainCount, plain.Count);
         Assert.DoesNotContain(plain.Keys, s => s.GetCurrentContent() is IBomb);
         Assert.DoesNotContain(rocket.slot!, any.Keys);
-        Assert.All(any.Values, w => Assert.Equal(0, w));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    public void Rocket_flies_to_the_stone_while_a_stone_goal_is_open(int stonesWanted, bool open)
+    {
+        using var field = new FieldFixture();
+        Sessions.RegisterGoals(field);
+        var design = FieldFixture.Design("GBGBG", "BGRGB", "GBGBs");
+        design.goals.Add(Sessions.Goal(Sessions.StoneGoal, ("count", stonesWanted)));
+        Sessions.Start(field, design);
+        var rocket = field.Put<RocketChip>("RocketChip", 0, 2, ItemColor.Red);
+        var stone = FieldFixture.At(4, 0);
+
+        var weights = rocket.FindTargets(true);
+        if (!open)
+        {
+            Assert.All(weights.Values, w => Assert.Equal(0, w));
+            return;
+        }
+        Assert.All(weights.Where(w => w.Key != stone), w => Assert.InRange(w.Value, int.MinValue, weights[stone] - 1));
+        field.Destroyed.Clear();
+        rocket.Explode();
+        Assert.True(field.Host.RunUntil(() => field.Destroyed.Count > 1, 600));
+        Assert.Equal(stone.position, field.Destroyed[1].Position);
     }
 
     [Fact]

@@ -147,7 +147,7 @@ public sealed class SpinTaskTests : IDisposable
         var name = element[1..element.IndexOf(' ', StringComparison.Ordinal)];
         text = System.Text.RegularExpressions.Regex.Replace(text, $"<{name}\\s*/>", element);
 
-        var refused = Assert.Throws<InvalidDataException>(() => CurrentUser.Deserialize(text));
+        var refused = Assert.Throws<FormatException>(() => CurrentUser.Deserialize(text));
         Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
     }
 }

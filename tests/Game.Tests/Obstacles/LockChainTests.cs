@@ -1,4 +1,5 @@
 using Orvant.Engine;
+using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Obstacles;
 
@@ -9,30 +10,37 @@ public sealed class LockChainTests : IDisposable
 
     public void Dispose() => field.Dispose();
 
-    [Fact]
-    public void A_lock_of_five_in_a_chain_of_three_plain_chips_shows_two_and_keeps_two()
+    [Theory]
+    [InlineData(new[] { "RRRo", "GBGB" }, 7, 5, "2")]
+    [InlineData(new[] { "RRRo", "RRRG" }, 4, 6, "3")]
+    public void A_lock_in_a_chain_shows_and_loses_the_plain_chips_of_the_chain_alone(string[] rows, int longLine, int layers, string shown)
     {
-        field.Fx.Build(["RRRo", "...."]);
-        field.Fx.Put<LockBlock>("LockBlock", 3, 1).OnSetupByContentInfo(FieldFixture.At(3, 1), Layer(5));
+        field.Fx.Build(rows);
+        field.Fx.Register<MatchChainRule>("ChainUnderTest", r => r.maxStackSize = longLine);
+        var rule = Content.Emit<MatchChainRule>("ChainUnderTest")!;
+        field.Fx.Session.rule = rule;
+        field.Fx.ForceMode(PlayingMode.Wait);
+        field.Fx.Put<LockBlock>("LockBlock", 3, 1).OnSetupByContentInfo(FieldFixture.At(3, 1), Layer(layers));
         var lockSlot = FieldFixture.At(3, 1);
         var lockBlock = (LockBlock)lockSlot.block!;
         Slot[] chain = [FieldFixture.At(0, 1), FieldFixture.At(1, 1), FieldFixture.At(2, 1), lockSlot];
 
+        rule.StartFillingStack();
         foreach (var slot in chain)
         {
-            slot.OnPress();
+            rule.AddSlotToStack(slot);
         }
-        Project.onStackCountChanged.Invoke();
-        Assert.Equal("2", lockBlock.counter!.Text);
+        Assert.Equal(chain, rule.slot_stack);
+        Assert.Equal(shown, lockBlock.counter!.Text);
 
         Project.onReleaseStack.Invoke([.. chain]);
         var context = new HitContext(chain, HitReason.Matching);
         Assert.Equal(3, lockSlot.Hit(context));
 
-        Assert.Equal(2, lockBlock.layer);
+        Assert.Equal(layers - 3, lockBlock.layer);
         Assert.False(lockBlock.destroying);
         Assert.False(lockSlot.gravity);
-        Assert.Equal("2", lockBlock.counter.Text);
+        Assert.Equal(shown, lockBlock.counter.Text);
     }
 
     [Fact]

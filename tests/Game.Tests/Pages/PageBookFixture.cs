@@ -3,7 +3,7 @@ using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Pages;
 
-/// <summary>A headless engine with the interface copied from a page book's template, its first page laid out.</summary>
+/// <summary>A headless engine with the interface copied from a page book's template, first frame run.</summary>
 public sealed class PageBookFixture : IDisposable
 {
     private readonly LogProblems problems = new();
@@ -14,9 +14,6 @@ public sealed class PageBookFixture : IDisposable
         var registry = new GameObject("Services").AddComponent<Content>();
         register(new ContentCatalog(registry));
         UI = Content.GetItem(PageTemplates.UI)!;
-        // The first page's panel wakes in the first frame; its layouts start, and arrange its
-        // buttons, only in the second.
-        Host.RunFrame();
         Host.RunFrame();
     }
 
@@ -53,7 +50,12 @@ public sealed class PageBookFixture : IDisposable
     /// <summary>Clicks the middle of a UI object as the player would.</summary>
     public void Click(Component target) => Host.Click(target.GetComponent<UIRect>()!.ScreenCenter);
 
-    public void Settle() => Assert.True(Host.RunUntil(() => CPanel.uiAnimation == 0, 600), "a panel clip never ended");
+    /// <summary>Runs a frame, so a panel shown last is laid out before anything is clicked, then until no panel clip plays.</summary>
+    public void Settle()
+    {
+        Host.RunFrame();
+        Assert.True(Host.RunUntil(() => CPanel.uiAnimation == 0, 600), "a panel clip never ended");
+    }
 
     public void Dispose()
     {

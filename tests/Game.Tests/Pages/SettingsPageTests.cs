@@ -16,6 +16,7 @@ public sealed class SettingsPageTests
     {
         using var game = new GameFixture();
         Click(PageTemplates.LaunchMenu, "page/settings/title");
+        Assert.Contains(GameSounds.UIButton, AudioAssistant.mixBuffer);
         game.SettleOn(PageTemplates.Settings);
         Click(PageTemplates.Settings, "page/back");
         game.SettleOn(PageTemplates.LaunchMenu);

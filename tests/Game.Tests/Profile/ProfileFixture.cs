@@ -73,6 +73,8 @@ public sealed class ProfileFixture : IDisposable
         {
             Seed = 5,
             Preferences = store,
+            // This computer's clock agrees with the test's time servers, which answer about T0.
+            WallClock = new ManualWallClock(T0, TimeSpan.Zero),
             Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")),
         });
         if (withServices)

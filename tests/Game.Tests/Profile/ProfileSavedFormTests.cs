@@ -18,13 +18,13 @@ public sealed class ProfileSavedFormTests : IDisposable
         user.name = "Ann <&> \"Lee\"";
         user.lastSave = new DateTime(2026, 12, 1, 8, 30, 15, DateTimeKind.Utc).AddTicks(7);
         user[ItemID.coin] = 1234;
-        user[ItemID.glove] = -3;
+        user[ItemID.glove] = 0;
         user[ItemID.life] = 2;
         user.lifeSystem.nextLifeTime = ProfileFixture.T0.AddTicks(123456789);
         user.lifeSystem.unlimitedLivesEnd = ProfileFixture.T0.AddHours(5);
         user.UpdateLevelStatistic(1, s => (s.bestScore, s.totalCount, s.successedCount, s.failedCount, s.escapedCount) = (9000, 7, 3, 2, 2));
         user.UpdateLevelStatistic(12, s => (s.bestScore, s.totalCount, s.failedCount) = (0, 4, 4));
-        user.UpdateLevelStatistic(-5, s => s.bestScore = int.MaxValue);
+        user.UpdateLevelStatistic(int.MaxValue - 1, s => s.failedCount = int.MaxValue);
         user.sessionCount = 11;
         return user;
     }
@@ -104,6 +104,22 @@ public sealed class ProfileSavedFormTests : IDisposable
         { "<user><inventory /><sessions><session level=\"1\" /></sessions></user>", "'score'" },
         { "<user><life time=\"soon\" /><inventory /><sessions /></user>", "soon" },
         { "<user><inventory>", "inventory" },
+        { "<user lastSave=\"-1\"><inventory /><sessions /></user>", "the last cloud save is -1 ticks, outside the calendar's years" },
+        { "<user lastSave=\"4000000000000000000\"><inventory /><sessions /></user>", "the last cloud save is 4000000000000000000 ticks" },
+        { "<user><life time=\"-1\" /><inventory /><sessions /></user>", "the next life is -1 ticks" },
+        { "<user><life unlimited=\"4000000000000000000\" /><inventory /><sessions /></user>", "the end of unlimited lives is 4000000000000000000 ticks" },
+        { "<user><life time=\"3155378975999999999\" /><inventory /><sessions /></user>", "the next life is 3155378975999999999 ticks" },
+        { "<user><inventory><item item=\"77\" count=\"1\" /></inventory><sessions /></user>", "the item 77, which is no kind of item" },
+        { "<user><inventory><item item=\"0\" count=\"-1\" /></inventory><sessions /></user>", "-1 of coin" },
+        { "<user><inventory><item item=\"2\" count=\"2147483647\" /></inventory><sessions /></user>", "2147483647 of lifeslot; a count is from 0 to 100" },
+        { "<user><inventory /><sessions><session level=\"0\" score=\"1\" total=\"1\" successed=\"1\" failed=\"0\" escaped=\"0\" /></sessions></user>", "level 0" },
+        { "<user><inventory /><sessions><session level=\"2147483647\" score=\"1\" total=\"1\" successed=\"1\" failed=\"0\" escaped=\"0\" /></sessions></user>", "level 2147483647" },
+        { "<user><inventory /><sessions><session level=\"3\" score=\"-5\" total=\"1\" successed=\"1\" failed=\"0\" escaped=\"0\" /></sessions></user>", "level 3 is below zero" },
+        {
+            "<user><inventory /><sessions><session level=\"1\" score=\"0\" total=\"2147483647\" successed=\"0\" failed=\"0\" escaped=\"0\" />" +
+            "<session level=\"2\" score=\"0\" total=\"1\" successed=\"0\" failed=\"0\" escaped=\"0\" /></sessions></user>",
+            "2147483648 sessions in all"
+        },
     };
 
     [Theory]
@@ -165,6 +181,10 @@ public sealed class ProfileSavedFormTests : IDisposable
     [InlineData("{\"score\":{\"1\":\"high\"}}")]
     [InlineData("{\"life\":[]}")]
     [InlineData("{\"name\":\"a")]
+    [InlineData("{\"life\":{\"time\":-1}}")]
+    [InlineData("{\"life\":{\"unlimited\":4.0e18}}")]
+    [InlineData("{\"inventory\":{\"77\":1}}")]
+    [InlineData("{\"score\":{\"0\":10}}")]
     public void A_cloud_text_that_cannot_be_read_gives_no_profile_and_is_logged(string text)
     {
         using var expected = LogGuard.Expect(LogKind.Exception, "cloud profile");

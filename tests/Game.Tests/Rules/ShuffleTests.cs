@@ -1,3 +1,5 @@
+using Orvant.GameCore;
+
 namespace Orvant.Game.Tests.Rules;
 
 public sealed class ShuffleTests
@@ -43,6 +45,25 @@ public sealed class ShuffleTests
         loop.Field.Host.RunSeconds(ShuffleNotice.shownSeconds + 0.1f);
         Assert.True(ShuffleNotice.Shown == null, "the notice stayed");
         Assert.All(Slot.all.Values, s => Assert.Equal(System.Numerics.Vector3.Zero, s.chip!.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void The_player_gets_the_mixed_field_only_once_every_chip_is_home_and_no_two_ever_overlap()
+    {
+        using var loop = new ModeLoopFixture(["RGBY", "GBYR", "BYRG", "YRGB"]);
+        var closest = float.MaxValue;
+
+        loop.Rule.RunModes();
+        Assert.True(loop.Field.Host.RunUntil(() =>
+        {
+            closest = Math.Min(closest, Field.FieldSoak.Closest(ILiveContent.GetAll<IChip>()));
+            return loop.Rule.GetMode() == PlayingMode.Wait;
+        }, 900));
+
+        Assert.Contains(PlayingMode.Shuffle, loop.Sequence);
+        Assert.True(ShuffleNotice.Shown != null, "no mix");
+        Assert.All(Slot.all.Values, s => Assert.Equal((System.Numerics.Vector3.Zero, System.Numerics.Vector3.One), (s.chip!.Transform.LocalPosition, s.chip.Transform.LocalScale)));
+        Assert.InRange(closest, Field.FieldSoak.pieceSize * Project.main.slot_offset, float.MaxValue);
     }
 
     [Theory]

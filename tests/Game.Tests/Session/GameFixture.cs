@@ -10,13 +10,15 @@ namespace Orvant.Game.Tests.Session;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7, IResources? content = null)
+    /// <param name="testLevel">Started at once, as the desktop's --play starts it.</param>
+    /// <param name="testLevelAI">The automatic player plays the level started, as with --autoplay.</param>
+    public GameFixture(IPreferences? preferences = null, int levels = 2, int moves = 10, int target = 2, int seed = 7, IResources? content = null, int? testLevel = null, bool testLevelAI = false, IAudioDevice? audio = null)
     {
         GameState.Reset();
         var resources = content ?? Levels(levels, moves, target);
         Preferences = preferences ?? new MemoryPreferences();
-        Host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources, Preferences = Preferences });
-        MenuScene.Build();
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources, Preferences = Preferences, Audio = audio ?? new NullAudioDevice() });
+        MenuScene.Build(testLevel, testLevelAI);
         TambleAnalytics.main.integrations.Add(Analytics);
         Assert.True(Host.RunUntil(() => LevelAssistant.main.loaded && CPanel.uiAnimation == 0, 600), "the game never finished loading");
         Settle();

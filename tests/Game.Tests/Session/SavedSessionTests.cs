@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Orvant.Engine;
 using Orvant.GameCore;
 
@@ -146,6 +147,48 @@ public sealed class SavedSessionTests : IDisposable
         { "a missing attribute", "moves_count=", "moves=" },
         { "a malformed number", "moves_count=\"18\"", "moves_count=\"1x8\"" },
     };
+
+    /// <summary>A chip's colour changed to one the session does not play with.</summary>
+    private static void RecolourAChip(XElement root, Func<IEnumerable<ItemColor>, int> pick)
+    {
+        var shown = root.Attribute("color_mask")!.Value.Split(',').Select(e => (ItemColor)int.Parse(e.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+        root.Element("slots")!.Descendants("SimpleChip").First().SetAttributeValue("color", pick(shown));
+    }
+
+    public static TheoryData<string, Action<XElement>, string> Unplayable => new()
+    {
+        { "a window below the field", r => r.SetAttributeValue("deepIndex", 50), "window starts at row 50" },
+        { "a window above the field", r => r.SetAttributeValue("deepIndex", -1), "window starts at row -1" },
+        { "no cells", r => r.Element("slots")!.RemoveNodes(), "it has no cells" },
+        { "a cell missing", r => r.Element("slots")!.Elements().Last().Remove(), "its 80 cells are not the 81 of level 4" },
+        { "a chip of a colour not in play", r => RecolourAChip(r, shown => (int)ItemColorUtils.physiscalColors.First(c => !shown.Contains(c))), "which is not in play" },
+        { "a chip of no colour at all", r => RecolourAChip(r, _ => 57), "of colour 57" },
+        { "a colour mask of a colour twice", r => r.SetAttributeValue("color_mask", "0:1,1:1,2:2,3:3"), "does not give 4 different chip colours" },
+        { "a colour mask of too few colours", r => r.SetAttributeValue("color_mask", "0:1,1:2"), "colour mask" },
+        { "a colour mask of no chip colour", r => r.SetAttributeValue("color_mask", "0:100,1:1,2:2,3:3"), "colour mask" },
+        { "a negative score", r => r.SetAttributeValue("score", -10), "its score is -10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_session_that_would_build_a_field_no_one_can_play_is_refused_with_its_reason(string why, Action<XElement> tamper, string reason)
+    {
+        Played().Save(true);
+        field.Field.RemoveField();
+        var root = XElement.Parse(Prefs.GetString(SessionInfo.sessionSaveKey));
+        tamper(root);
+        var text = new XDocument(root).ToString();
+        Prefs.SetString(SessionInfo.sessionSaveKey, text);
+        Prefs.SetString(SessionInfo.sessionCheckSumKey, Utils.CheckSumText(text));
+
+        Assert.Null(SessionInfo.Load(Designs));
+
+        var warning = Assert.Single(warnings);
+        Assert.StartsWith(SessionInfo.RefusedSession, warning);
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
+        Assert.False(Prefs.HasKey(SessionInfo.sessionSaveKey), why);
+        Assert.Empty(ILiveContent.all);
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]

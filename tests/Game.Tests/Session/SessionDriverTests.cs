@@ -61,6 +61,28 @@ public sealed class SessionDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_saves_no_sessions_saves_none_after_a_move_or_at_the_goal()
+    {
+        game.Sessions.save_sessions = false;
+        var saved = new List<PlayingMode>();
+        Project.onPlayingModeChanged.AddListener(mode =>
+        {
+            if (game.Preferences.HasKey(SessionInfo.sessionSaveKey))
+            {
+                saved.Add(mode);
+            }
+        });
+
+        game.Start();
+        game.Tap(GameFixture.GoalColor);
+        game.WaitForMove();
+        game.Tap(GameFixture.GoalColor);
+        game.RunToEnd(PageTemplates.YouWin);
+
+        Assert.Empty(saved);
+    }
+
+    [Fact]
     public void A_session_out_of_moves_whose_offer_is_declined_is_lost_and_burns_a_life()
     {
         game.Dispose();
@@ -345,6 +367,26 @@ public sealed class SessionDriverTests : IDisposable
         game.SettleOn(PageTemplates.LevelList);
         Assert.Equal(GameMusic.Menu, audio.currentTrack);
         Assert.Same(GameMusic.Get(GameMusic.Menu), audio.music.Clip);
+    }
+
+    [Fact]
+    public void A_collected_chip_flies_to_its_counter_on_the_field_page_and_the_count_falls_as_it_arrives_with_its_sound()
+    {
+        game.Dispose();
+        var device = new RecordingAudioDevice();
+        game = new GameFixture(audio: device);
+        var session = game.Start();
+        var goal = session.goals.OfType<ColorCollectionGoal>().Single();
+        var color = GameFixture.GoalColor;
+        var counter = goal.counters.OfType<TargetCounterColor>().Single(c => c.color == color);
+        Assert.Same(counter.GameObject, counter.nodeTarget);
+
+        game.Tap(color);
+        game.RunUntil(() => game.Host.Engine.Scene.FindAll<CollectionEffect>().Any(), "sent an icon to the counter", 30);
+        Assert.Equal(2, goal.colorTarget[color]);
+        game.RunUntil(() => goal.colorTarget[color] == 1, "counted the icon's arrival", 300);
+
+        Assert.Contains(device.OneShots, s => s.Clip.Name == GameSounds.Collect);
     }
 
     [Fact]

@@ -99,6 +99,38 @@ public sealed class SessionRestoreTests : IDisposable
         Assert.False(prefs.HasKey(SessionInfo.sessionSaveKey));
     }
 
+    public static TheoryData<string, Action<XElement>> Unplayable => new()
+    {
+        { "no cells", root => root.Element("slots")!.RemoveNodes() },
+        { "a window below the field", root => root.SetAttributeValue("deepIndex", 40) },
+        { "chips of no colour in play", root => root.SetAttributeValue("color_mask", "0:0,1:0,2:0,3:0") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_saved_session_that_cannot_be_played_is_refused_at_launch_and_costs_no_life(string why, Action<XElement> tamper)
+    {
+        var prefs = new MemoryPreferences();
+        using (var first = new GameFixture(prefs))
+        {
+            first.Start();
+        }
+        var root = XElement.Parse(prefs.GetString(SessionInfo.sessionSaveKey));
+        tamper(root);
+        var text = new XDocument(root).ToString();
+        prefs.SetString(SessionInfo.sessionSaveKey, text);
+        prefs.SetString(SessionInfo.sessionCheckSumKey, GameCore.Utils.CheckSumText(text));
+
+        using var game = new GameFixture(prefs);
+        game.Host.RunFrames(600);
+
+        Assert.True(game.Page == PageTemplates.LaunchMenu, why);
+        Assert.Null(SessionInfo.current);
+        Assert.DoesNotContain("Level Session Failed", game.SessionAnalytics);
+        Assert.Equal(CurrentUser.InitialCount(ItemID.life), CurrentUser.main[ItemID.life]);
+        Assert.False(prefs.HasKey(SessionInfo.sessionSaveKey));
+    }
+
     /// <summary>Runs the player child until it reports its state mid-level, kills it; returns the state.</summary>
     private async Task<string> PlayAndKill(int taps, params string[] cells)
     {

@@ -66,4 +66,69 @@ public sealed class PlayedSoundTests : IDisposable
         Assert.Equal(GameSounds.RocketLaunch, sounds[RocketChip.launchSound]);
         Assert.Equal(GameSounds.RocketHit, sounds[DestroyingClips.name]);
     }
+
+    [Fact]
+    public void The_flood_goal_plays_its_rising_sound_from_its_own_template()
+    {
+        var sounds = Content.GetPrefab<FloodGoal>("FloodGoal")!.GameObject.GetComponent<ContentSound>()!.clips.ToDictionary(c => c.name, c => c.clip);
+
+        Assert.Equal(GameSounds.FloodLevel, sounds[FloodGoal.levelSound]);
+    }
+
+    [Fact]
+    public void Every_button_of_the_shipped_pages_and_map_clicks_with_the_button_sound()
+    {
+        var buttons = Content.main.content.Values
+            .SelectMany(t => t.GetComponentsInChildren<Button>(true))
+            .Where(b => b.GetComponent<VolumeSlider>() == null)
+            .ToList();
+
+        Assert.True(buttons.Count > 10);
+        Assert.All(buttons, b => Assert.True(b.GetComponent<ClickSound>() != null, $"{b.GameObject.Name} clicks silently"));
+    }
+
+    [Fact]
+    public void Each_obstacle_kind_has_a_sound_of_its_own_for_losing_a_layer_and_for_breaking()
+    {
+        string[] events = ["LayerDown", DestroyingClips.name];
+        var used = Content.main.content.Values
+            .Where(t => t.GetComponent<IBlock>() != null || t.GetComponent<ISlotModifier>() != null || t.GetComponent<IBigObject>() != null)
+            .SelectMany(t => (t.GetComponent<ContentSound>()?.clips ?? []).Where(c => events.Contains(c.name)).Select(c => (Template: t.Name, c.name, c.clip)))
+            .ToList();
+
+        Assert.Contains(used, u => u.Template == "Sandwich" && u.name == "LayerDown");
+        var shared = used.GroupBy(u => u.clip).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(u => $"{u.Template} {u.name}"))}");
+        Assert.Empty(shared);
+    }
+
+    /// <summary>
+    /// The loudness steps as the shipped templates play them: what a plain chip, an obstacle or
+    /// special chip, and a bomb sound as they are destroyed lie each a clear step apart.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(Loudness.LaptopCut)]
+    public void The_templates_break_in_steps_a_plain_chip_then_obstacles_and_special_chips_then_bombs(float highPassHz)
+    {
+        var destroyed = Content.main.content.Values
+            .Where(t => t.GetComponent<ISlotContent>() != null && t.GetComponent<IChipMix>() == null)
+            .Select(t => (Template: t, Sound: t.GetComponent<ContentSound>()?.clips.Find(c => c.name == DestroyingClips.name)?.clip))
+            .Where(p => p.Sound != null)
+            .Select(p => (p.Template.Name, Step: p.Template.GetComponent<IBomb>() != null ? 2 : IsPlain(p.Template) ? 0 : 1, Lufs: GameSounds.All[p.Sound!].Select(c => Loudness.Lufs(c, highPassHz)).ToList()))
+            .ToList();
+
+        for (var step = 1; step <= 2; step++)
+        {
+            var below = destroyed.Where(d => d.Step == step - 1).ToList();
+            var here = destroyed.Where(d => d.Step == step).ToList();
+            Assert.NotEmpty(below);
+            Assert.NotEmpty(here);
+            var loudestBelow = below.MaxBy(d => d.Lufs.Max());
+            var quietestHere = here.MinBy(d => d.Lufs.Min());
+            Assert.True(quietestHere.Lufs.Min() >= loudestBelow.Lufs.Max() + 2.0, $"{quietestHere.Name} at {quietestHere.Lufs.Min():0.0} LUFS against {loudestBelow.Name} at {loudestBelow.Lufs.Max():0.0}");
+        }
+    }
+
+    /// <summary>A plain coloured chip; the soda chip is one too, and the flood goal's rise is its own event.</summary>
+    private static bool IsPlain(GameObject template) => template.GetComponent<IDefaultSlotContent>() != null || template.GetComponent<LifeBuoyChip>() != null;
 }

@@ -9,7 +9,10 @@ public sealed class SoundLevelTests
     private static readonly string[][] Tiers =
     [
         [GameSounds.ChipPop],
-        [GameSounds.PearlChime, GameSounds.IngredientCollect, GameSounds.StoneBreak, GameSounds.LavaBurst],
+        [
+            GameSounds.PearlChime, GameSounds.IngredientCollect, GameSounds.StoneBreak, GameSounds.LavaBurst,
+            GameSounds.IceBreak, GameSounds.LockBreak, GameSounds.SandwichBreak, GameSounds.UndeadCrush, GameSounds.GlassShatter, GameSounds.BigBlockBreak, GameSounds.ScoreBonus,
+        ],
         [GameSounds.BombBoom, GameSounds.LineBlast, GameSounds.ColorBomb, GameSounds.RocketHit],
         [GameSounds.MixBoom, GameSounds.MixSweep, GameSounds.MixBlastSweep, GameSounds.MixSurge],
         [GameSounds.YouWin],
@@ -31,6 +34,30 @@ public sealed class SoundLevelTests
 
             Assert.True(quietestHere >= loudestBelow + Step, $"{string.Join(", ", louder)} at {quietestHere:0.0} LUFS against {string.Join(", ", quieter)} at {loudestBelow:0.0}");
         }
+    }
+
+    [Theory]
+    [InlineData(GameSounds.SandwichLayer, GameSounds.SandwichBreak)]
+    [InlineData(GameSounds.GlassCrack, GameSounds.GlassShatter)]
+    [InlineData(GameSounds.BigBlockCrack, GameSounds.BigBlockBreak)]
+    [InlineData(GameSounds.LockClick, GameSounds.LockBreak)]
+    public void An_obstacle_losing_a_layer_sounds_quieter_than_the_obstacle_breaking(string layer, string broken)
+    {
+        var lost = GameSounds.All[layer].Max(c => Loudness.Lufs(c));
+        var whole = GameSounds.All[broken].Min(c => Loudness.Lufs(c));
+
+        Assert.True(lost < whole, $"{layer} at {lost:0.0} LUFS against {broken} at {whole:0.0}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(Loudness.LaptopCut)]
+    public void A_refused_swap_sounds_quieter_than_a_bomb_being_made(float highPassHz)
+    {
+        var refused = GameSounds.All[GameSounds.SwapFailed].Max(c => Loudness.Lufs(c, highPassHz));
+        var made = GameSounds.All[GameSounds.BombAppear].Min(c => Loudness.Lufs(c, highPassHz));
+
+        Assert.True(refused <= made - Step, $"a refused swap at {refused:0.0} LUFS against a bomb made at {made:0.0}");
     }
 
     [Fact]
@@ -77,6 +104,42 @@ public sealed class SoundLevelTests
             {
                 Assert.False(Timbre.Of(a).IsLike(Timbre.Of(b)), $"{first} sounds like {second}");
             }
+        }
+    }
+
+    [Fact]
+    public void Every_sound_a_shipped_field_template_plays_differs_from_every_other_field_event()
+    {
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1 });
+        GameServices.Create();
+        try
+        {
+            // Mixes are left out: they are built from their bombs' sounds on purpose.
+            var played = Orvant.GameCore.Content.main.content.Values
+                .Where(t => t.GetComponent<IChipMix>() == null)
+                .SelectMany(t => t.GetComponentsInChildren<ContentSound>(true))
+                .SelectMany(s => s.clips.Select(c => c.clip))
+                .Concat(FieldEvents().Select(row => (string)row[0]))
+                .Distinct()
+                .Order(StringComparer.Ordinal)
+                .ToList();
+            var alike = new List<string>();
+            for (var i = 0; i < played.Count; i++)
+            {
+                for (var j = i + 1; j < played.Count; j++)
+                {
+                    if (GameSounds.All[played[i]].Any(a => GameSounds.All[played[j]].Any(b => Timbre.Of(a).IsLike(Timbre.Of(b)))))
+                    {
+                        alike.Add($"{played[i]} ~ {played[j]}");
+                    }
+                }
+            }
+
+            Assert.True(alike.Count == 0, string.Join(", ", alike));
+        }
+        finally
+        {
+            GameState.Reset();
         }
     }
 

@@ -125,10 +125,10 @@ public sealed class LockBlock : IBlock, ILayered, IColored, IDestroyable, INeedT
         }
     }
 
-    // The chain presses the slots it runs through.
+    // A long chain also presses every other cell of its colour; only the chain's own cells count.
     private void OnStackCountChanged()
     {
-        stack = PlainChips(Slot.all.Values.Where(s => s.isPressed));
+        stack = SessionInfo.current?.rule is MatchChainRule chain ? PlainChips(chain.slot_stack) : 0;
         ShowCount(Math.Max(0, layer - stack));
         sound?.Play(stackChanged);
     }

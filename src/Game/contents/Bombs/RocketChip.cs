@@ -50,6 +50,7 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
     {
         var result = new Dictionary<Slot, int>();
         var matchDate = SessionInfo.current.rule.matchDate;
+        var open = SessionInfo.current.GetGoals().Where(g => !g.IsComplete()).ToList();
         foreach (var candidate in Slot.allActive.Values)
         {
             if (candidate == slot || stack.Contains(candidate))
@@ -69,7 +70,7 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
             {
                 continue;
             }
-            result[candidate] = GoalsAssess(candidate);
+            result[candidate] = open.Sum(g => g.GetAssess(candidate));
         }
         return result;
     }
@@ -216,9 +217,6 @@ public class RocketChip : IChip, IColored, IBomb, IMixable, INeedToBeSetup
     }
 
     private static Slot[] Group(Slot target, Slot? rocketSlot) => rocketSlot == null ? [target] : [target, rocketSlot];
-
-    /// <summary>What the goals still open would gain from hitting the slot; there are no goals yet, so nothing.</summary>
-    private static int GoalsAssess(Slot target) => 0;
 
     /// <summary>An arc that starts above the target and closes in while the rocket swells and shrinks back.</summary>
     private void Fly(Vector3 start, Vector3 end, float distance, float t)

@@ -40,8 +40,7 @@ public static class ItemArt
                 break;
             case ItemID.extramoves:
                 Bubble(p, c, r, Color.FromHex("#7FE3FF"), Color.FromHex("#1C8FD6"));
-                Plus(p, c + new Vector2(-r * 0.28f, 0f), r * 0.3f);
-                p.Fill(PaintShape.Ring(c + new Vector2(r * 0.3f, 0f), r * 0.32f, r * 0.16f), Color.White);
+                Plus(p, c, r * 0.55f);
                 break;
             case ItemID.paint:
                 Brush(p, c, r);
@@ -94,8 +93,9 @@ public static class ItemArt
 
     private static void Plus(Painter p, Vector2 c, float r)
     {
-        p.Fill(PaintShape.Line(c - new Vector2(r, 0f), c + new Vector2(r, 0f), r * 0.5f), Color.White);
-        p.Fill(PaintShape.Line(c - new Vector2(0f, r), c + new Vector2(0f, r), r * 0.5f), Color.White);
+        var plus = Shapes.Union(PaintShape.RoundedRect(c.X - r, c.Y - (r * 0.28f), r * 2f, r * 0.56f, r * 0.2f), PaintShape.RoundedRect(c.X - (r * 0.28f), c.Y - r, r * 0.56f, r * 2f, r * 0.2f));
+        p.Fill(plus, Color.White);
+        p.Stroke(plus, r * 0.12f, Color.FromHex("#0E4F80"));
     }
 
     private static void Brush(Painter p, Vector2 c, float r)

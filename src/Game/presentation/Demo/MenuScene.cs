@@ -6,7 +6,9 @@ namespace Orvant.Game;
 /// <summary>The game itself: its services, the session driver and the interface, opening on the launch menu or the interrupted session.</summary>
 public static class MenuScene
 {
-    public static GameObject Build()
+    /// <param name="testLevel">A level to start at once, past the menus (a level-testing tool's).</param>
+    /// <param name="testLevelAI">The automatic player plays the next level started.</param>
+    public static GameObject Build(int? testLevel = null, bool testLevelAI = false)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 6.4f;
@@ -15,7 +17,9 @@ public static class MenuScene
         var services = GameServices.Create();
         services.AddComponent<ControlAssistant>();
         services.AddComponent<SessionAssistant>();
-        services.AddComponent<LevelAssistant>();
+        var levels = services.AddComponent<LevelAssistant>();
+        levels.testLevel = testLevel;
+        levels.testLevelAI = testLevelAI;
         return Content.GetItem(PageTemplates.UI)!;
     }
 }

@@ -41,17 +41,17 @@ public sealed class ScoreEffect : AnimationEffect
         }
     }
 
-    public static void Emit(Vector3 position, string text, ItemColor color, float scale, ScoreEffect? reference = null)
+    public static ScoreEffect? Emit(Vector3 position, string text, ItemColor color, float scale, ScoreEffect? reference = null)
     {
         var template = reference != null ? reference : mainReference;
         if (template == null)
         {
-            return;
+            return null;
         }
         var effect = Content.Emit(template);
         if (effect == null)
         {
-            return;
+            return null;
         }
         effect.Transform.Position = position;
         if (FieldAssistant.main != null && FieldAssistant.main.sceneFolder != null)
@@ -68,5 +68,6 @@ public sealed class ScoreEffect : AnimationEffect
             effect.label.Text = text;
         }
         effect.Play();
+        return effect;
     }
 }

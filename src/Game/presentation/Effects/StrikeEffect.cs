@@ -48,6 +48,10 @@ public abstract class StrikeEffect : IEffect, ISounded, IAnimated
         yield break;
     }
 
+    /// <summary>Where a followed object stands in the world; for an interface element, such as a goal's counter, the point the main camera shows under it.</summary>
+    private static Vector3 WorldPointOf(GameObject followed) =>
+        followed.GetComponent<UIRect>() is { } rect && Camera.Main is { } camera ? rect.WorldCenter(camera) : followed.Transform.Position;
+
     /// <summary>The next world position on the way to the target.</summary>
     public abstract Vector3 GetNewPosition(Vector3 targetPosition);
 
@@ -65,7 +69,7 @@ public abstract class StrikeEffect : IEffect, ISounded, IAnimated
         {
             if (target != null)
             {
-                targetPosition = target.Transform.Position;
+                targetPosition = WorldPointOf(target);
             }
             var next = GetNewPosition(targetPosition);
             if (VectorMath.Approximately(next, targetPosition))

@@ -61,6 +61,7 @@ public sealed partial class PanelBuilder
         if (!locked)
         {
             root.AddComponent<Button>();
+            root.AddComponent<ClickSound>();
         }
         if (current)
         {

@@ -139,6 +139,7 @@ public sealed partial class PanelBuilder
         var panel = Graphic<UIPanel>(parent, name, r => r.SizeDelta = size);
         Paint(panel, look, outline: 5f, corner: MathF.Min(size.X, size.Y) / 2f, shadow: 0.35f, gloss: 1f);
         var button = panel.GameObject.AddComponent<Button>();
+        panel.GameObject.AddComponent<ClickSound>();
         var label = Label(panel.Transform, "Label", text, fontSize, r => r.Stretch(14f));
         label.OutlineColor = look.Outline;
         label.OutlineWidth = 4f;
@@ -154,6 +155,7 @@ public sealed partial class PanelBuilder
         var panel = Graphic<UIPanel>(parent, "Close", r => r.Place(Vector2.One, new Vector2(-14f, -14f), new Vector2(84f)));
         Paint(panel, PanelPaint.Red, outline: 5f, corner: 42f, shadow: 0.35f, gloss: 1f);
         button = panel.GameObject.AddComponent<Button>();
+        panel.GameObject.AddComponent<ClickSound>();
         foreach (var angle in (float[])[45f, -45f])
         {
             var bar = Graphic<UIPanel>(panel.Transform, angle > 0 ? "Bar 1" : "Bar 2", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 12f)));

@@ -23,7 +23,15 @@ public static class GameSounds
     public const string LavaBurst = "LavaBurst";
     public const string PearlChime = "PearlChime";
     public const string IngredientCollect = "IngredientCollect";
-    public const string BlockCrack = "BlockCrack";
+    public const string IceBreak = "IceBreak";
+    public const string LockBreak = "LockBreak";
+    public const string SandwichLayer = "SandwichLayer";
+    public const string SandwichBreak = "SandwichBreak";
+    public const string UndeadCrush = "UndeadCrush";
+    public const string GlassCrack = "GlassCrack";
+    public const string GlassShatter = "GlassShatter";
+    public const string BigBlockCrack = "BigBlockCrack";
+    public const string BigBlockBreak = "BigBlockBreak";
     public const string LockClick = "LockClick";
     public const string WaterDrop = "WaterDrop";
     public const string StrikeLaunch = "StrikeLaunch";
@@ -89,7 +97,8 @@ public static class GameSounds
         // Close pitches, so a cascade of landings never repeats one knock like a machine.
         [ChipLand] = [.. Enumerable.Range(0, LandingVariants).Select(i => Level(SoundSynth.Thud(ChipLand, 210f * MathF.Pow(2f, (i - 2) / 24f), 0.28f, i + 1), 0.5f))],
         [ChipPress] = [SoundSynth.Blip(ChipPress, 880f, 0.05f, 0.3f)],
-        [ChipUnpress] = [SoundSynth.Blip(ChipUnpress, 660f, 0.05f, 0.25f)],
+        // An octave and more below the press, so the press and its release are told apart.
+        [ChipUnpress] = [SoundSynth.Blip(ChipUnpress, 400f, 0.05f, 0.3f)],
         [ChipHint] = [Glint(ChipHint)],
         [BombAppear] = [PowerUp(BombAppear)],
         [BombBoom] = [Boom(BombBoom, 1), Boom(BombBoom, 2)],
@@ -101,13 +110,23 @@ public static class GameSounds
         [LavaBurst] = [Level(Bubble(LavaBurst), SpecialLevel * 0.4f)],
         [PearlChime] = [Level(SoundSynth.Chime(PearlChime, [SoundSynth.NoteHz(22), SoundSynth.NoteHz(27)], 0.05f, 0.5f, 0.3f), 0.8f)],
         [IngredientCollect] = [Woodblock(IngredientCollect)],
-        [BlockCrack] = [Crunch(BlockCrack, 3), Crunch(BlockCrack, 4)],
-        [LockClick] = [SoundSynth.Blip(LockClick, 1320f, 0.03f, 0.25f)],
-        [WaterDrop] = [SoundSynth.Pop(WaterDrop, 900f, 0.4f, 5)],
+        // Each obstacle breaks in its own material, and a layer lost sounds smaller than the whole.
+        [IceBreak] = [Level(Shatter(IceBreak, 3), SpecialLevel * 0.8f), Level(Shatter(IceBreak, 4), SpecialLevel * 0.8f)],
+        [LockBreak] = [Level(Clank(LockBreak), SpecialLevel)],
+        [SandwichLayer] = [Level(Flop(SandwichLayer), SpecialLevel * 0.8f)],
+        [SandwichBreak] = [Level(Crumble(SandwichBreak, 61), SpecialLevel * 1.3f)],
+        [UndeadCrush] = [Level(Squelch(UndeadCrush), SpecialLevel * 1.6f)],
+        [GlassCrack] = [Level(Split(GlassCrack), SpecialLevel * 0.8f)],
+        [GlassShatter] = [Level(Tinkle(GlassShatter), SpecialLevel * 0.75f)],
+        [BigBlockCrack] = [Level(Knock(BigBlockCrack), SpecialLevel)],
+        [BigBlockBreak] = [Level(Rumble(BigBlockBreak), SpecialLevel * 1.4f)],
+        [LockClick] = [LatchClick(LockClick)],
+        [WaterDrop] = [Drip(WaterDrop)],
         [StrikeLaunch] = [SoundSynth.Swoosh(StrikeLaunch, 0.25f, rising: true, 0.3f, 13)],
         [StrikeHit] = [Crackle(StrikeHit)],
         [Collect] = [Gather(Collect)],
-        [ScoreBonus] = [SoundSynth.Chime(ScoreBonus, [SoundSynth.NoteHz(7), SoundSynth.NoteHz(11), SoundSynth.NoteHz(14)], 0.06f, 0.45f, 0.35f)],
+        // A score bonus is heard at a special chip's level, under the bombs that usually come with it.
+        [ScoreBonus] = [Level(SoundSynth.Chime(ScoreBonus, [SoundSynth.NoteHz(7), SoundSynth.NoteHz(11), SoundSynth.NoteHz(14)], 0.06f, 0.45f, 0.35f), 0.85f)],
         [MixBoom] = [MixOf(MixBoom, 4f, (Boom(MixBoom, 3), 0f), (Boom(MixBoom, 4), 0.12f), (Crunch(MixBoom, 5), 0.05f), (Crackle(MixBoom), 0.12f), (RocketBlast(MixBoom), 0.05f))],
         [MixSweep] = [MixOf(MixSweep, 2.5f, (Zap(MixSweep, 0.3f), 0f), (Zap(MixSweep, 0.45f), 0.1f), (Launch(MixSweep), 0f))],
         [MixBlastSweep] = [MixOf(MixBlastSweep, 2.5f, (Boom(MixBlastSweep, 6), 0f), (Zap(MixBlastSweep, 0.45f), 0.04f), (Zap(MixBlastSweep, 0.3f), 0.14f))],
@@ -120,7 +139,8 @@ public static class GameSounds
         [RewardedAd] = [SoundSynth.Chime(RewardedAd, [SoundSynth.NoteHz(10), SoundSynth.NoteHz(15), SoundSynth.NoteHz(19), SoundSynth.NoteHz(22)], 0.06f, 0.6f, 0.4f)],
         [WeedCrush] = [SoundSynth.Swoosh(WeedCrush, 0.2f, rising: false, 0.35f, 19)],
         [SwapBegin] = [SoundSynth.Swoosh(SwapBegin, 0.16f, rising: true, 0.25f, 23)],
-        [SwapFailed] = [SoundSynth.Buzz(SwapFailed)],
+        // A refused swap is a hint, not an event: under a bomb being made.
+        [SwapFailed] = [Level(SoundSynth.Buzz(SwapFailed), SpecialLevel)],
         [FloodLevel] = [Level(Gurgle(FloodLevel), SpecialLevel)],
         [Tick] = [SoundSynth.Blip(Tick, 1760f, 0.015f, 0.2f)],
         [ButtonSuccess] = [SoundSynth.Chime(ButtonSuccess, [SoundSynth.NoteHz(12), SoundSynth.NoteHz(19)], 0.05f, 0.35f, 0.35f)],
@@ -261,6 +281,80 @@ public static class GameSounds
             (SoundSynth.FilteredNoise(0.3f, new Envelope(0.28f, 0f, 1f, 0.1f), 400f, 6000f, 0.7f, 9), 0f),
             (SoundSynth.Tone(Waveform.Triangle, 220f, 880f, 0.3f, new Envelope(0.25f, 0f, 1f, 0.1f), 0.12f), 0f)));
     }
+
+    /// <summary>A bright, brittle crack with a glassy ring: a hard shell gives way, unlike the dull crunch of rock.</summary>
+    private static SoundClip Shatter(string name, int seed) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.001f, 0.05f, 0f, 0.03f), 11000f, 5000f, 0.7f, seed), 0f),
+        (SoundSynth.Bell(2793f, 0.22f, 0.35f), 0.01f),
+        (SoundSynth.FilteredNoise(0.03f, new Envelope(0.001f, 0.03f, 0f, 0.02f), 9000f, 4000f, 0.5f, seed + 10), 0.07f)));
+
+    /// <summary>A heavy metal clank with an inharmonic ring: a padlock bursts.</summary>
+    private static SoundClip Clank(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Square, 330f, 300f, 0.06f, new Envelope(0.001f, 0.06f, 0f, 0.03f), 0.8f), 0f),
+        (SoundSynth.FilteredNoise(0.04f, new Envelope(0.001f, 0.04f, 0f, 0.02f), 4000f, 1500f, 0.5f, 101), 0f),
+        (SoundSynth.Bell(1245f, 0.12f, 0.2f), 0.005f)));
+
+    /// <summary>A soft, dull flop: a slice drops off the stack.</summary>
+    private static SoundClip Flop(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 240f, 150f, 0.07f, new Envelope(0.003f, 0.07f, 0f, 0.03f), 0.8f), 0f),
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.002f, 0.05f, 0f, 0.02f), 900f, 300f, 0.3f, 59), 0f)));
+
+    /// <summary>A soft thump and three dry crumbs after it: the whole stack falls apart.</summary>
+    private static SoundClip Crumble(string name, int seed)
+    {
+        var crumb = new Envelope(0.001f, 0.03f, 0f, 0.02f);
+        return SoundSynth.ToClip(name, SoundSynth.Layer(
+            (SoundSynth.Tone(Waveform.Sine, 200f, 120f, 0.08f, new Envelope(0.003f, 0.08f, 0f, 0.03f), 0.8f), 0f),
+            (SoundSynth.FilteredNoise(0.03f, crumb, 2400f, 1200f, 0.6f, seed), 0.07f),
+            (SoundSynth.FilteredNoise(0.03f, crumb, 2000f, 1000f, 0.45f, seed + 1), 0.14f),
+            (SoundSynth.FilteredNoise(0.03f, crumb, 1800f, 900f, 0.3f, seed + 2), 0.22f)));
+    }
+
+    /// <summary>A wet, low squelch that bends down: the blocker is squashed.</summary>
+    private static SoundClip Squelch(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Saw, 190f, 70f, 0.22f, new Envelope(0.01f, 0.22f, 0f, 0.06f), 0.35f), 0f),
+        (SoundSynth.FilteredNoise(0.2f, new Envelope(0.02f, 0.2f, 0f, 0.05f), 1400f, 250f, 0.5f, 67), 0.02f)));
+
+    /// <summary>One sharp, tiny crack: a pane of glass splits.</summary>
+    private static SoundClip Split(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.02f, new Envelope(0.0005f, 0.02f, 0f, 0.01f), 14000f, 9000f, 0.8f, 71), 0f),
+        (SoundSynth.Tone(Waveform.Triangle, 4200f, 3900f, 0.03f, new Envelope(0.0005f, 0.03f, 0f, 0.02f), 0.3f), 0f)));
+
+    /// <summary>A shower of high shards falling one after another.</summary>
+    private static SoundClip Tinkle(string name)
+    {
+        int[] notes = [39, 43, 36, 46, 41];
+        var layers = notes.Select((note, i) => (SoundSynth.Bell(SoundSynth.NoteHz(note), 0.18f, 0.3f), i * 0.055f)).ToList();
+        layers.Add((SoundSynth.FilteredNoise(0.06f, new Envelope(0.0005f, 0.06f, 0f, 0.03f), 13000f, 7000f, 0.6f, 73), 0f));
+        return SoundSynth.ToClip(name, SoundSynth.Layer([.. layers]));
+    }
+
+    /// <summary>A deep, stony knock: the big block cracks but holds.</summary>
+    private static SoundClip Knock(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 110f, 70f, 0.12f, new Envelope(0.002f, 0.12f, 0f, 0.05f), 0.9f), 0f),
+        (SoundSynth.FilteredNoise(0.03f, new Envelope(0.001f, 0.03f, 0f, 0.02f), 1500f, 600f, 0.4f, 79), 0f),
+        (SoundSynth.FilteredNoise(0.1f, new Envelope(0.001f, 0.1f, 0f, 0.04f), 5000f, 1500f, 0.6f, 103), 0.06f)));
+
+    /// <summary>A long rumble of falling rubble: the big block comes down.</summary>
+    private static SoundClip Rumble(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 90f, 40f, 0.45f, new Envelope(0.005f, 0.45f, 0f, 0.1f), 0.35f), 0f),
+        (SoundSynth.FilteredNoise(0.5f, new Envelope(0.02f, 0.2f, 0.5f, 0.2f), 2400f, 300f, 0.7f, 83), 0f),
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.001f, 0.05f, 0f, 0.02f), 2500f, 800f, 0.4f, 89), 0.15f),
+        (SoundSynth.FilteredNoise(0.05f, new Envelope(0.001f, 0.05f, 0f, 0.02f), 2500f, 800f, 0.4f, 97), 0.3f)));
+
+    /// <summary>Two quick metal ticks, a latch springing open.</summary>
+    private static SoundClip LatchClick(string name)
+    {
+        var tick = new Envelope(0.001f, 0.012f, 0f, 0.01f);
+        return SoundSynth.ToClip(name, SoundSynth.Layer(
+            (SoundSynth.Tone(Waveform.Square, 2600f, 2400f, 0.012f, tick, 0.4f), 0f),
+            (SoundSynth.Tone(Waveform.Square, 3400f, 3200f, 0.012f, tick, 0.3f), 0.05f)), 0.3f);
+    }
+
+    /// <summary>A drop falling in: a short sine that bends sharply upwards, then a smaller echo.</summary>
+    private static SoundClip Drip(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.Tone(Waveform.Sine, 500f, 1600f, 0.06f, new Envelope(0.002f, 0.06f, 0f, 0.02f), 0.6f), 0f),
+        (SoundSynth.Tone(Waveform.Sine, 700f, 1900f, 0.04f, new Envelope(0.002f, 0.04f, 0f, 0.02f), 0.3f), 0.12f)), 0.4f);
 
     /// <summary>A gritty crack of breaking rock.</summary>
     private static SoundClip Crunch(string name, int seed)

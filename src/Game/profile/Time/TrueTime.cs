@@ -34,8 +34,8 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
     [SceneState]
     private static readonly List<ScheduledTask> running = [];
 
-    /// <summary>Tried in order; each is "host" or "host:port".</summary>
-    public string[] ntpServers = ["time.cloudflare.com", "pool.ntp.org"];
+    /// <summary>Tried in order; each is "host" or "host:port". Chosen when the clock wakes (<see cref="TimeServers.Chosen"/>).</summary>
+    public string[] ntpServers = [.. TimeServers.defaults];
 
     public float receiveTimeout = 3f;
 
@@ -60,6 +60,7 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
     {
         base.Awake();
         timeZone = WallClock.UtcOffset;
+        ntpServers = TimeServers.Chosen(Environment.GetEnvironmentVariable, Prefs.GetString(TimeServers.preferenceKey));
     }
 
     protected override void Update()
@@ -74,7 +75,7 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
             retryIn -= Time.UnscaledDeltaTime;
             if (retryIn <= 0f)
             {
-                job = Ask([.. ntpServers], TimeSpan.FromSeconds(receiveTimeout), ended.Token);
+                job = TimeServers.Ask([.. ntpServers], TimeSpan.FromSeconds(receiveTimeout), WallClock.UtcNow, ended.Token);
             }
             return;
         }
@@ -99,20 +100,6 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
         ended.Cancel();
         base.OnDestroy();
     }
-
-    /// <summary>The servers one after the other on the worker pool; the first answer wins. Once <paramref name="ended"/> is cancelled nothing more is asked or logged.</summary>
-    public static Task<DateTime> Ask(string[] servers, TimeSpan timeout, CancellationToken ended = default) => Task.Run(() =>
-    {
-        foreach (var server in servers)
-        {
-            ended.ThrowIfCancellationRequested();
-            if (NtpClient.Query(server, timeout, ended) is { } time)
-            {
-                return time;
-            }
-        }
-        throw new InvalidOperationException(NoServerMessage);
-    });
 
     /// <summary>The time is known from now on: tasks waiting for it are scheduled.</summary>
     public static void Take(DateTime time)

@@ -21,7 +21,8 @@ public sealed class MatchChainRule : LevelRule
     /// <summary>How quickly the line's loose end catches up with the pointer, per second.</summary>
     public const float followRate = 25f;
 
-    private const string longLineKey = "chain/long-line-";
+    /// <summary>The text keys of the long-line bonuses, numbered 1 to 3.</summary>
+    public const string longLineKey = "chain/long-line-";
 
     /// <summary>A row of the bomb table; height and width are the rows and columns spanned.</summary>
     [Serializable]
@@ -305,7 +306,7 @@ public sealed class MatchChainRule : LevelRule
         if (playingMode == PlayingMode.Wait && longLineTrick > 0)
         {
             longLineTrick = Math.Min(longLineTrick, 3);
-            ShowLongLine(longLineTrick);
+            Feedback.Play(Feedback.longLine + longLineTrick.ToString(CultureInfo.InvariantCulture));
         }
         yield break;
     }
@@ -350,17 +351,6 @@ public sealed class MatchChainRule : LevelRule
 
     public override IEnumerable<string> RequriedLocalizationKeys() =>
         base.RequriedLocalizationKeys().Concat(Enumerable.Range(1, 3).Select(n => longLineKey + n.ToString(CultureInfo.InvariantCulture)));
-
-    /// <summary>The words of the long-line feedback float up over the middle of the field.</summary>
-    private static void ShowLongLine(int count)
-    {
-        if (LocalizationAssistant.main is not { } texts || Slot.allActive.Count == 0)
-        {
-            return;
-        }
-        var middle = Slot.allActive.Values.Aggregate(Vector3.Zero, (sum, s) => sum + s.Transform.Position) / Slot.allActive.Count;
-        ScoreEffect.Emit(middle, texts[longLineKey + count.ToString(CultureInfo.InvariantCulture)], ItemColor.Unknown, 1.5f);
-    }
 
     /// <summary>The background leans towards the chain's colour the longer the chain is.</summary>
     private void Tint() => background?.SetTargetColor(RealColors.Get(stackColor), (float)slot_stack.Count / maxStackSize);

@@ -295,7 +295,7 @@ public sealed class MatchClickRule : LevelRule
             yield return null;
             if (mixTrick)
             {
-                MixFeedback.Show();
+                Feedback.Play(Feedback.mix);
                 mixTrick = false;
             }
         }

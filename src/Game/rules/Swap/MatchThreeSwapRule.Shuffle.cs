@@ -14,8 +14,7 @@ public sealed partial class MatchThreeSwapRule
     /// </summary>
     public override bool Shuffle(bool immediate)
     {
-        var slots = Slot.allActive.Values
-            .Where(s => s.GetCurrentContent() is IChip chip and IShuffled and IColored colored && colored.color.IsPhysicalColor() && ReferenceEquals(chip, s.chip))
+        var slots = MixedSlots()
             .OrderBy(s => s.y)
             .ThenBy(s => s.x)
             .ToList();

@@ -82,6 +82,14 @@ public sealed partial class MatchThreeSwapRule : LevelRule, ISounded
         switch (playingMode)
         {
             case PlayingMode.Wait:
+                if (matchTrick >= 10)
+                {
+                    Feedback.Play(Feedback.megamatch);
+                }
+                else if (matchTrick > 5)
+                {
+                    Feedback.Play(Feedback.multimatch);
+                }
                 matchTrick = 0;
                 if (hint_delay > 0)
                 {
@@ -103,7 +111,7 @@ public sealed partial class MatchThreeSwapRule : LevelRule, ISounded
                 yield return null;
                 if (mixTrick)
                 {
-                    MixFeedback.Show();
+                    Feedback.Play(Feedback.mix);
                     mixTrick = false;
                 }
                 break;
