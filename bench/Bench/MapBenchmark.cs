@@ -33,8 +33,6 @@ public class MapBenchmark
         PageActions.levels = list;
         PageActions.starsOf = level => (level % 3) + 1;
         var template = Content.GetPrefab(PageTemplates.UI)!;
-        var pieces = Content.GetPrefabList<MapLocation>();
-        template.GetComponentInChildren<LevelMapAssistant>(includeInactive: true)!.locationPrefabs = [.. Enumerable.Range(0, 20).Select(i => pieces[i % pieces.Count])];
         template.GetComponentInChildren<LevelMapDisplayer>(includeInactive: true)!.spawnOffset = 1e6f;
         var ui = Content.GetItem(PageTemplates.UI)!;
         host.RunFrame();
@@ -42,9 +40,10 @@ public class MapBenchmark
         host.RunFrames(30);
         map = ui.GetComponentInChildren<LevelMapDisplayer>()!;
         frame.Build();
-        if (map.waypoints.Count != 200)
+        // The 200 buttons and the sign of levels to come after them.
+        if (map.waypoints.Count != 201)
         {
-            throw new InvalidOperationException($"The map shows {map.waypoints.Count} buttons, not 200.");
+            throw new InvalidOperationException($"The map shows {map.waypoints.Count} buttons and signs, not 201.");
         }
     }
 

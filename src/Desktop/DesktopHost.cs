@@ -65,6 +65,7 @@ public sealed class DesktopHost(DesktopOptions options)
             Audio = audio,
             Fonts = fonts,
             Seed = Options.Seed,
+            AppHost = new DesktopLinks(),
             ScreenWidth = GameWidth,
             ScreenHeight = GameHeight,
         });

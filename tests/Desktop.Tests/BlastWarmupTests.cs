@@ -4,6 +4,7 @@ using Orvant.Game;
 namespace Orvant.Desktop.Tests;
 
 /// <summary>The throwaway field played before the real scene leaves nothing behind that changes play.</summary>
+[Collection(InProcess.Name)]
 public sealed class BlastWarmupTests : IDisposable
 {
     public void Dispose() => GameState.Reset();

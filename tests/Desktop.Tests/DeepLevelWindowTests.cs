@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Orvant.Desktop.Tests;
 
 /// <summary>A deep level in the real window, played by the automatic player: as its flood rises, the camera glides up to the rows above.</summary>
+/// <remarks>The test level is all soda chips with the soda half way up its window, so the first move raises the flood past the window's middle.</remarks>
 public sealed class DeepLevelWindowTests
 {
     // Frames a page's panels, the camera and the chips take to settle.
@@ -17,18 +18,19 @@ public sealed class DeepLevelWindowTests
     private static readonly Vector2 FieldMiddle = new(360f, 640f);
     private static readonly Vector2 FieldInside = new(560f, 560f);
 
-    // The automatic player takes minutes of a loaded machine to raise the flood.
-    private static readonly TimeSpan Playing = TimeSpan.FromMinutes(6);
+    // The first move raises the flood; a loaded machine may take a while to play it.
+    private static readonly TimeSpan Playing = TimeSpan.FromMinutes(2);
 
     [Fact]
     public void A_deep_level_glides_up_to_its_higher_rows_as_its_flood_rises()
     {
         var folder = DesktopWindowTests.Screens();
-        using var session = new XvfbSession();
+        var build = DesktopBuild.WithLevels(Path.Combine(folder, "build"), Path.Combine(AppContext.BaseDirectory, "Levels", "deep-flood.xml"));
+        using var session = new XvfbSession { Build = build };
         var frames = new FrameWatch(folder);
         var stateLog = Path.Combine(folder, "state.log");
         var pageLog = Path.Combine(folder, "pages.log");
-        var game = session.StartGame(["--play", "35", "--autoplay", "--seed", "1", "--frames", "72000", .. frames.Flags, "--state-log", stateLog, "--page-log", pageLog]);
+        var game = session.StartGame(["--play", "1", "--autoplay", "--seed", "1", "--frames", "72000", .. frames.Flags, "--state-log", stateLog, "--page-log", pageLog]);
         var window = session.FindWindow();
         var why = $"pictures and logs in {folder}";
         session.Tool("xdotool", "mousemove", "--window", window, "4", "4");

@@ -3,6 +3,7 @@ using Orvant.Game;
 
 namespace Orvant.Desktop.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class DemoSceneTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -5,6 +5,7 @@ using Orvant.Game;
 namespace Orvant.Desktop.Tests;
 
 /// <summary>The desktop loop's frame timing: a fixed-step run plays the same frames however busy the machine is.</summary>
+[Collection(InProcess.Name)]
 public sealed class FrameTimingTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);

@@ -1,6 +1,7 @@
 namespace Orvant.Desktop.Tests;
 
 /// <summary>Collections of young objects run in the wait for the next tick, when they are due and there is room.</summary>
+[Collection(InProcess.Name)]
 public sealed class IdleCollectorTests
 {
     private static readonly TimeSpan ShortestWait = TimeSpan.FromMilliseconds(5);

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Orvant.Desktop.Tests;
 
-/// <summary>The game's interface in a real window: the launch menu, and Play leading to the level list.</summary>
+/// <summary>The launch menu in a real window, for the tests that go through it (the round trip checks the level list Play opens).</summary>
 public sealed class MenuWindowTests
 {
     // Where the painted pages put these, in game-area pixels.
@@ -11,25 +11,6 @@ public sealed class MenuWindowTests
     private static readonly Vector2 PlayInside = new(300f, 60f);
     internal static readonly Vector2 BackCenter = new(93f, 62f);
     internal static readonly Vector2 BackInside = new(110f, 50f);
-
-    [Fact]
-    public void Clicking_play_on_the_launch_menu_opens_the_level_list()
-    {
-        var folder = DesktopWindowTests.Screens();
-        using var session = new XvfbSession();
-        var frames = new FrameWatch(folder);
-        session.StartGame(["--scene", "menu", "--fixed-step", "--frames", "3600", .. frames.Flags]);
-        var window = session.FindWindow();
-        var why = $"pictures in {folder}";
-
-        var box = ClickPlay(session, frames, window, folder);
-        var back = box.Around(BackCenter, BackInside);
-
-        var list = DesktopWindowTests.WaitFor(() => session.Capture(window, Path.Combine(folder, "levels.png")), p => DesktopWindowTests.IsOrange(p.MeanColour(back)), TimeSpan.FromSeconds(15))
-            ?? throw new Xunit.Sdk.XunitException($"the level list with its Back button did not show after Play; {why}");
-        Assert.True(list.DistinctColours(box.Around(new Vector2(360f, 700f), new Vector2(600f, 700f))) >= 40, $"the level map is empty; {why}");
-        Directory.Delete(folder, recursive: true);
-    }
 
     /// <summary>Waits for the launch menu and clicks its Play button; gives the window's letterbox.</summary>
     internal static Letterbox ClickPlay(XvfbSession session, FrameWatch frames, string window, string folder)

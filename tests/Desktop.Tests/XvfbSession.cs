@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Orvant.Desktop.Tests;
 
 /// <summary>
-/// A virtual X display for one test: xvfb-run keeps a server alive while its child sleeps, and
-/// the test runs the game, xdotool and ImageMagick against it. Disposing ends every process the
+/// A virtual X display for one test: an Xvfb server of its own, on a display number the server
+/// claims itself, so tests side by side (and other runs on the machine) never share a screen; the
+/// test runs the game, xdotool and ImageMagick against it. Disposing ends every process the
 /// session started.
 /// </summary>
 internal sealed class XvfbSession : IDisposable
@@ -15,32 +16,33 @@ internal sealed class XvfbSession : IDisposable
 
     public XvfbSession()
     {
-        var xvfbRun = DesktopBuild.Require("xvfb-run");
-        DesktopBuild.Require("Xvfb");
-        var info = new ProcessStartInfo(xvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in (string[])["-a", "-s", "-screen 0 1024x1400x24", "bash", "-c", "echo \"$DISPLAY\"; echo \"$XAUTHORITY\"; exec sleep 900"])
+        var info = new ProcessStartInfo(DesktopBuild.Require("Xvfb")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The server takes the first free display and, once it accepts clients, writes its number to the descriptor given.
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1024x1400x24", "-nolisten", "tcp"])
         {
             info.ArgumentList.Add(arg);
         }
-        server = Process.Start(info) ?? throw new InvalidOperationException("Could not start xvfb-run.");
-        var display = server.StandardOutput.ReadLineAsync();
-        if (!display.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrEmpty(display.Result))
+        server = Process.Start(info) ?? throw new InvalidOperationException("Could not start Xvfb.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var display))
         {
             Dispose();
-            throw new InvalidOperationException("xvfb-run did not report a display within 30 s.");
+            throw new InvalidOperationException("Xvfb did not report a display within 30 s.");
         }
-        Display = display.Result;
-        XAuthority = server.StandardOutput.ReadLine() ?? string.Empty;
+        Display = ":" + display.ToString(CultureInfo.InvariantCulture);
     }
 
     public string Display { get; }
 
-    public string XAuthority { get; }
+    /// <summary>The server admits local clients without a cookie: none.</summary>
+    public string XAuthority => string.Empty;
 
     public ProcessStartInfo OnDisplay(ProcessStartInfo info)
     {
         info.Environment["DISPLAY"] = Display;
-        info.Environment["XAUTHORITY"] = XAuthority;
+        info.Environment.Remove("XAUTHORITY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         return info;
     }
@@ -95,6 +97,12 @@ internal sealed class XvfbSession : IDisposable
         foreach (var process in started)
         {
             End(process);
+        }
+        // Asked to stop, the server removes its lock and socket, so its display is free again at once.
+        if (!server.HasExited)
+        {
+            DesktopBuild.Run(new ProcessStartInfo(DesktopBuild.Require("kill"), ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)]) { RedirectStandardOutput = true, RedirectStandardError = true }, TimeSpan.FromSeconds(10));
+            server.WaitForExit(5_000);
         }
         End(server);
     }

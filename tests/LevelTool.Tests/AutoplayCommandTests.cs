@@ -33,6 +33,19 @@ public sealed partial class AutoplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void Every_win_of_the_automatic_player_earns_at_least_one_star_on_every_shipped_level()
+    {
+        var options = AutoplayCommand.Parse(["--levels", "1-55", "--runs", "3", "--seed", "1"], out _)!;
+        var runs = AutoplayCommand.Plan(options);
+        var results = new AutoplayResult[runs.Count];
+
+        AutoplayWorkers.Run(runs, options, results, () => { });
+
+        var starless = runs.Zip(results).Where(r => r.Second.Won && r.Second.Stars < 1).Select(r => $"level {r.First.Level.Label} scored {r.Second.Score}").ToList();
+        Assert.Empty(starless);
+    }
+
+    [Fact]
     public void Each_run_has_a_seed_of_its_own_that_depends_on_the_seed_level_and_run_alone()
     {
         var options = AutoplayCommand.Parse(["--levels", "2-3", "--runs", "4", "--seed", "9"], out _)!;

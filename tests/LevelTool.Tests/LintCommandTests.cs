@@ -31,7 +31,7 @@ public sealed partial class LintCommandTests : IDisposable
         { "a cell outside the field", "position=\"(5, 5)\"|position=\"(6, 5)\"", "the cell (6, 5) lies outside the 6×6 field" },
         { "a cell listed twice", "position=\"(5, 5)\"|position=\"(5, 4)\"", "the cell (5, 4) is listed 2 times" },
         { "more colours than exist", "color=\"4\"|color=\"7\"", "the colour count is 7; it must be from 1 to 6" },
-        { "star scores falling", "star2=\"100\"|star2=\"40\"", "the star scores are 50, 40, 150; they must rise from above zero" },
+        { "star scores falling", "star2=\"165\"|star2=\"40\"", "the star scores are 105, 40, 210; they must rise from above zero" },
         { "no moves", "moves=\"25\"|moves=\"0\"", "the move limit is 0; it must be from 1 to 999" },
         { "a move limit that is no number", "moves=\"25\"|moves=\"many\"", "The attribute \"moves\" of <level> at line 1 is not an integer: \"many\"" },
         { "a goal count no play reaches", "name=\"count_0\" value=\"24\"|name=\"count_0\" value=\"2147483647\"", "the goal \"ColorCollectionGoal\" asks for 2147483648 as \"count_0\"; it must be from 0 to 9999" },

@@ -67,8 +67,10 @@ public sealed class PageTemplates : ContentFamily
         Popup(book, MoreLevels, LevelList, 500f, p => p
             .Text("page/more-levels/description", 38f, 3)
             .Button("page/ok", PanelPaint.Green, LevelList));
-        Popup(book, NotEnoughLifes, LevelList, 460f, p => p
-            .Text("page/not-enough-lifes/wait", 38f, 2)
+        Popup(book, NotEnoughLifes, LevelList, 500f, p => p
+            .StatusBar(PanelBuilder.MapHeader - 88f)
+            .LiveText("page/not-enough-lifes/description", 38f, 2, ("time", "LifeTimer"))
+            .Text("page/not-enough-lifes/wait", 30f, 2)
             .Button("page/ok", PanelPaint.Green, LevelList));
         book.Page(Field, p => p.FieldBar(Pause), page =>
         {
@@ -150,7 +152,7 @@ public sealed class PageTemplates : ContentFamily
     {
         book.Panel(LevelSelectedPopup, p =>
         {
-            p.Dim().Window(600f, 520f).Title(string.Empty, out var title).CloseButton(out var close);
+            p.Dim().StatusBar(PanelBuilder.MapHeader - 88f).Window(600f, 520f).Title(string.Empty, out var title).CloseButton(out var close);
             close.GameObject.AddComponent<PageButton>().page = LevelList;
             p.Root.AddComponent<LevelOffer>().title = title;
             p.Text("page/level-selected/goals", 44f)
@@ -169,7 +171,7 @@ public sealed class PageTemplates : ContentFamily
             p.Root.AddComponent<ResultView>().score = score;
             p.Button("page/you-win/next", PanelPaint.Green, PageAction.NextLevel)
                 .Button("page/you-win/map", PanelPaint.Blue, LevelList);
-        });
+        }, page => page.tags = [ServiceAssistant.popupTag]);
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed class TapChainRuleTemplates : ContentFamily
     public const string chain = "MatchChainRule";
 
     /// <summary>The width of the line through a chain, in world units.</summary>
-    public const float chainLineWidth = 0.16f;
+    public const float chainLineWidth = 0.2f;
 
     public override int Order => ChipTemplates.order + 10;
 
@@ -52,6 +52,7 @@ public sealed class TapChainRuleTemplates : ContentFamily
         lineObject.Transform.SetParent(root.Transform, false);
         var line = lineObject.AddComponent<Line>();
         line.Thickness = chainLineWidth;
+        line.round = true;
         var renderer = lineObject.AddComponent<MeshRenderer>();
         renderer.SortingLayer = SortingLayers.Chips;
         renderer.SortingOrder = 100;

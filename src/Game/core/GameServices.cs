@@ -31,6 +31,7 @@ public static class GameServices
         {
             services.AddComponent<TrueTime>();
             services.AddComponent<ProfileAssistant>();
+            services.AddComponent<ServiceAssistant>();
         }
         LevelTemplates.isKnown = IsRegistered;
         return services;

@@ -10,7 +10,10 @@ public sealed partial class CurrentUser
     /// <summary>
     /// Lives on the network clock: a lost or abandoned level burns one, and while fewer than the
     /// life slots are left one comes back every cooldown. Time away is credited in full on the
-    /// next call, up to the slots; an unlimited-lives window overrides both until it ends.
+    /// next call, up to the slots; an unlimited-lives window overrides both until it ends. While
+    /// the network time is unknown, the time the game runs counts toward the next life instead,
+    /// on the frame clock, which moving the calendar does not change; the network clock takes
+    /// over from there once it answers.
     /// </summary>
     public sealed class LifeSystemTask : ScheduledTask
     {
@@ -24,6 +27,9 @@ public sealed partial class CurrentUser
         public DateTime? nextLifeTime;
 
         public DateTime? unlimitedLivesEnd;
+
+        /// <summary>Running time counted toward the next life while the network time is unknown.</summary>
+        public TimeSpan offlineCredit;
 
         public readonly CurrentUser user;
 
@@ -45,6 +51,8 @@ public sealed partial class CurrentUser
         public override NextCall OnStart(DateTime time)
         {
             cooldownTime = Cooldown();
+            var credit = offlineCredit;
+            offlineCredit = TimeSpan.Zero;
             if (Lives >= Slots)
             {
                 return new NextCall(Update, 1f);
@@ -55,7 +63,7 @@ public sealed partial class CurrentUser
             }
             if (nextLifeTime == null || LimitToOneCooldown(time))
             {
-                nextLifeTime ??= time + cooldownTime;
+                nextLifeTime ??= time + cooldownTime - credit;
                 UserUtils.WriteProfileOnDevice(user);
             }
             UpdateNotification();
@@ -112,6 +120,7 @@ public sealed partial class CurrentUser
                     nextLifeTime = null;
                 }
                 UpdateNotification();
+                ItemCounter.RefreshAll();
             }
             if (nextLifeTime is { } next)
             {
@@ -122,6 +131,40 @@ public sealed partial class CurrentUser
             {
                 SetNextCall(Update, 1f);
             }
+        }
+
+        /// <summary>
+        /// While the network time is unknown: the frame's running time counts toward the next
+        /// life, and a full cooldown of it gives one. A next life already set on the network
+        /// clock moves on by a cooldown with it, so that stretch of time gives no second life
+        /// once the network answers.
+        /// </summary>
+        public void CountOffline(double seconds)
+        {
+            if (TrueTime.IsKnown || !ReferenceEquals(user, main))
+            {
+                return;
+            }
+            if (Lives >= Slots)
+            {
+                offlineCredit = TimeSpan.Zero;
+                return;
+            }
+            offlineCredit += TimeSpan.FromSeconds(seconds);
+            if (offlineCredit < cooldownTime)
+            {
+                return;
+            }
+            offlineCredit -= cooldownTime;
+            nextLifeTime += cooldownTime;
+            Lives += 1;
+            if (Lives >= Slots)
+            {
+                offlineCredit = TimeSpan.Zero;
+                nextLifeTime = null;
+            }
+            UserUtils.WriteProfileOnDevice(user);
+            ItemCounter.RefreshAll();
         }
 
         /// <summary>Takes a life for a lost or abandoned level, unless lives are unlimited now.</summary>
@@ -164,7 +207,8 @@ public sealed partial class CurrentUser
 
         public bool HasLife() => GetUnlimitedHours() > 0 || Lives > 0;
 
-        public bool IsFull() => nextLifeTime == null;
+        /// <summary>Whether no life is missing, whatever the clocks know.</summary>
+        public bool IsFull() => Lives >= Slots;
 
         /// <summary>Hours of unlimited lives left (negative once passed); 0 while unknown or unset.</summary>
         public float GetUnlimitedHours() =>
@@ -175,7 +219,7 @@ public sealed partial class CurrentUser
         {
             if (!TrueTime.IsKnown)
             {
-                return 0f;
+                return unlimitedLivesEnd == null && Lives < Slots ? (float)(offlineCredit / cooldownTime) : 0f;
             }
             if (nextLifeTime is not { } next || Lives >= Slots || next <= TrueTime.Now)
             {
@@ -193,7 +237,7 @@ public sealed partial class CurrentUser
             }
             if (!TrueTime.IsKnown)
             {
-                return "...";
+                return unlimitedLivesEnd == null && Lives < Slots ? Format(cooldownTime - offlineCredit) : "...";
             }
             var now = TrueTime.Now;
             return Format(nextLifeTime is { } next && Lives < Slots && next > now ? next - now : cooldownTime);

@@ -11,8 +11,20 @@ namespace Orvant.Game;
 /// </summary>
 public sealed class GameCamera : MonoBehaviourAssistant<GameCamera>
 {
-    /// <summary>Room left around the field, as a share of its size, for the bars above and below it.</summary>
-    public float margin = 1.35f;
+    /// <summary>The share of the screen's height above the field, for the top bar and its goals.</summary>
+    public float top = 0.265f;
+
+    /// <summary>The share of the screen's height below the field kept free, for the boosters' bar.</summary>
+    public float bottom = 0.14f;
+
+    /// <summary>The share of the screen's width kept free on each side of the field.</summary>
+    public float side = 0.02f;
+
+    /// <summary>The largest a cell is drawn, as a share of the screen's width, so a small field does not swell.</summary>
+    public float largestCell = 0.13f;
+
+    /// <summary>Room around the cells for the field's frame and the generators' marks over the top row, in cells.</summary>
+    public float frame = 0.3f;
 
     /// <summary>Set while the camera moves.</summary>
     public bool animate;
@@ -49,18 +61,25 @@ public sealed class GameCamera : MonoBehaviourAssistant<GameCamera>
         yield return MoveTo(target, View.OrthographicSize, 20f);
     }
 
-    /// <summary>The centre of the active area and the size that shows it whole with the margin.</summary>
+    /// <summary>
+    /// Where the camera stands and the size it takes to show the active area as large as it fits
+    /// between the top bar and the free band at the bottom, as wide as the screen allows, centred
+    /// in that box.
+    /// </summary>
     public (Vector3 Center, float Size) FieldFrame()
     {
         var area = SessionInfo.current?.activeArea ?? new area(int2.zero, new int2(1, 1));
         var low = FieldAssistant.CellCenter(area.position);
         var high = FieldAssistant.CellCenter(area.position + area.size - new int2(1, 1));
         var offset = Project.main.slot_offset;
-        var extent = new Vector2(high.X - low.X + offset, high.Y - low.Y + offset);
-        var aspect = Math.Max((float)Screen.Width / Math.Max(Screen.Height, 1), 0.01f);
-        var size = Math.Max(extent.Y / 2f, extent.X / 2f / aspect) * margin;
+        var extent = new Vector2(high.X - low.X, high.Y - low.Y) + new Vector2(offset * (1f + (2f * frame)));
+        var width = (float)Math.Max(Screen.Width, 1);
+        var height = (float)Math.Max(Screen.Height, 1);
+        var box = new Vector2(width * (1f - (2f * side)), height * (1f - top - bottom));
+        var pixels = Math.Min(Math.Min(box.X / extent.X, box.Y / extent.Y), largestCell * width / offset);
+        var below = (height * (top + ((1f - top - bottom) / 2f))) - (height / 2f);
         var center = (low + high) / 2f;
-        return (new Vector3(center.X, center.Y, Transform.LocalPosition.Z), size);
+        return (new Vector3(center.X, center.Y + (below / pixels), Transform.LocalPosition.Z), height / 2f / pixels);
     }
 
     private IEnumerator MoveTo(Vector3 target, float size, float speed)

@@ -82,6 +82,29 @@ public sealed class MatchThreeSwapAIPlayerTests : IDisposable
         Assert.Equal(ItemColor.Red, SwapFixture.ColorAt(2, 0));
     }
 
+    /// <summary>
+    /// The person watching answers the player's question: the first answer takes the best move (the
+    /// four greens), the second any move, here the three reds the fixture's seed picks.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 3)]
+    public void The_answer_to_the_question_is_how_the_player_picks(int answer, int matched)
+    {
+        fixture.Build(ThreeOrFour);
+        new GameObject("Question").AddComponent<Question>();
+        var session = fixture.Session;
+        var moves = session.GetMovesCount();
+        fixture.Rule.StartRoutine(new MatchThreeSwapAIPlayer().Work(session));
+        Assert.True(fixture.Host.RunUntil(() => Question.main.Wait(), 60), "the player did not ask");
+
+        Question.main.SetResult(answer);
+
+        Assert.True(fixture.Host.RunUntil(() => session.GetMovesCount() == moves - 1, 120), "the player never moved");
+        // The yellow taken right: along the bottom row for the greens, along the top row for the reds.
+        Assert.Equal(ItemColor.Yellow, matched == 4 ? SwapFixture.ColorAt(4, 0) : SwapFixture.ColorAt(3, 3));
+    }
+
     /// <summary>What a simple chip is worth when destroyed; a collection goal adds it for the chip in the cell.</summary>
     private static int Reward => SwapFixture.At(0, 0).chip is IDestroyable d ? d.destroyReward : 0;
 

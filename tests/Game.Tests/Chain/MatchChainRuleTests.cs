@@ -207,7 +207,7 @@ public sealed class MatchChainRuleTests
     }
 
     [Fact]
-    public void The_line_runs_through_the_chain_and_glides_after_the_pointer_the_background_takes_its_colour_and_both_clear_after_release()
+    public void The_line_runs_through_the_chain_glides_onto_its_last_cell_and_ends_there_round_the_background_takes_its_colour_and_both_clear_after_release()
     {
         using var play = new RuleFieldFixture<MatchChainRule>(["RRRG", "GBYB"], withLine: true);
         var line = play.Rule.line!;
@@ -215,21 +215,22 @@ public sealed class MatchChainRuleTests
         Drag(play.Rule, (0, 1), (1, 1), (2, 1));
         play.Field.Host.RunFrames(1);
 
-        Assert.Equal([Point((0, 1)), Point((1, 1)), Point((2, 1))], line.points.Take(3));
-        Assert.Equal(4, line.points.Count);
-        Assert.Equal((8, 18), (line.mesh.Vertices.Length, line.mesh.Triangles.Length));
+        Assert.Equal([Point((0, 1)), Point((1, 1))], line.points.Take(2));
+        Assert.Equal(3, line.points.Count);
+        Assert.InRange(line.points[^1].X, Point((0, 1)).X, Point((2, 1)).X);
         Assert.Equal(RealColors.Get(ItemColor.Red), play.Rule.line_renderer!.Color);
 
         var pointer = Point((2, 1)) + new System.Numerics.Vector2(3, 0);
-        play.Rule.Control(false, true, false, pointer);
-        var first = System.Numerics.Vector2.Distance(line.points[^1], pointer);
-        Assert.InRange(first, 0.01f, 2.99f);
         for (var frame = 0; frame < 30; frame++)
         {
-            play.Field.Host.RunFrames(1);
             play.Rule.Control(false, true, false, pointer);
+            play.Field.Host.RunFrames(1);
         }
-        Assert.InRange(System.Numerics.Vector2.Distance(line.points[^1], pointer), 0f, 0.01f);
+        var end = Point((2, 1));
+        Assert.InRange(System.Numerics.Vector2.Distance(line.points[^1], end), 0f, 0.001f);
+        var reach = (line.thickness / 2f) + (line.thickness * line.glow);
+        Assert.Equal(end.X + reach, line.mesh.Vertices.Max(v => v.X), 0.001f);
+        Assert.All(line.mesh.Vertices.Where(v => v.X > end.X + 0.001f), v => Assert.InRange(System.Numerics.Vector2.Distance(new(v.X, v.Y), end), 0f, reach + 0.001f));
         Assert.Equal(3, play.Rule.slot_stack.Count);
         var wash = play.Rule.background!;
         Assert.Equal(Color.Lerp(wash.emptyColor, RealColors.Get(ItemColor.Red).WithAlpha(wash.opacity), 3f / 7f), wash.Current);

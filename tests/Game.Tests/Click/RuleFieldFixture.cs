@@ -57,7 +57,7 @@ public sealed class RuleFieldFixture<T> : IDisposable
         {
             var line = GameObject.CreateTemplate("Line");
             line.Transform.SetParent(template.Transform, false);
-            line.AddComponent<Line>();
+            line.AddComponent<Line>().round = true;
             line.AddComponent<MeshRenderer>();
             var wash = GameObject.CreateTemplate("Background");
             wash.Transform.SetParent(template.Transform, false);

@@ -46,6 +46,48 @@ public sealed class StatusDisplayTests : IDisposable
         Assert.Equal("740", Coins);
     }
 
+    public static TheoryData<int, bool, string> Known => new()
+    {
+        { 4, false, "00:30:00" },
+        { 0, false, "00:30:00" },
+        { 5, false, LivesCounter.fullKey },
+        { 4, true, "00:30:00" },
+        { 5, true, LivesCounter.fullKey },
+    };
+
+    [Theory]
+    [MemberData(nameof(Known))]
+    public void The_lives_say_full_only_while_no_life_is_missing_and_count_down_on_the_running_time_while_the_network_time_is_unknown(int lives, bool known, string timer)
+    {
+        TrueTime.now = known ? T0 : null;
+        user[ItemID.life] = lives;
+
+        ItemCounter.RefreshAll();
+
+        Assert.Equal((lives.ToString(System.Globalization.CultureInfo.InvariantCulture), PageText.Say(timer)), Lives);
+    }
+
+    [Theory]
+    [InlineData(PageTemplates.LevelList)]
+    [InlineData(PageTemplates.LevelSelectedPopup)]
+    [InlineData(PageTemplates.NotEnoughLifes)]
+    public void The_map_the_level_offer_and_the_no_lives_page_show_the_lives_and_coins(string page)
+    {
+        PageActions.levels = new LevelList();
+        LevelDesign.selected = new LevelDesign { number = 1 };
+        user[ItemID.life] = 3;
+        user[ItemID.coin] = 640;
+        var pages = UIAssistant.main;
+
+        pages.ShowPage(page, true);
+        field.Host.RunFrame();
+
+        var panel = pages.panels.Find(p => p.Name == page)!;
+        var lives = panel.GameObject.GetComponentInChildren<LivesCounter>();
+        var coins = panel.GameObject.GetComponentInChildren<ItemCounter>();
+        Assert.Equal(("3", "00:30:00", "640"), (lives?.count!.Text, lives?.timer!.Text, coins?.label!.Text));
+    }
+
     [Fact]
     public void The_lives_show_full_and_then_count_down_to_the_next_life()
     {

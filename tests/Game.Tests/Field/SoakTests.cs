@@ -1,9 +1,10 @@
 namespace Orvant.Game.Tests.Field;
 
 /// <summary>
-/// Seeded blasts at frame rates drawn between 30 and 120 fps, on the sample level and on a tall
-/// 3×22 level. A short run is part of every test run; the full soak of 10,000 blasts a level runs
-/// in chunks under <c>ORVANT_SOAK</c> (scripts/soak.sh).
+/// Seeded blasts on the sample level and on a tall 3×22 level, at fixed frame rates and at rates
+/// drawn between 30 and 120 fps: after every blast the field comes to rest, filled, every chip on
+/// its centre, and nothing overlaps. Short runs are part of every test run; the full soak of
+/// 10,000 blasts a level runs in chunks under <c>ORVANT_SOAK</c> (scripts/soak.sh).
 /// </summary>
 public sealed class SoakTests
 {
@@ -12,15 +13,30 @@ public sealed class SoakTests
 
     private static readonly string[] LevelNames = ["sample", "tall"];
 
-    public static TheoryData<string> Levels => new(LevelNames);
+    private static readonly int[] FixedRates = [30, 45, 50, 60, 120];
+
+    /// <summary>Each level at each fixed rate, then at drawn rates for longer.</summary>
+    public static TheoryData<string, int, int, int, int> Runs()
+    {
+        var data = new TheoryData<string, int, int, int, int>();
+        foreach (var level in LevelNames)
+        {
+            foreach (var rate in FixedRates)
+            {
+                data.Add(level, rate, rate, 11, 25);
+            }
+            data.Add(level, 30, 120, 17, 100);
+        }
+        return data;
+    }
 
     private static string? Level(string name) => name == "tall" ? FieldLevels.Full(3, 22) : null;
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void A_short_soak_ends_with_the_field_at_rest_after_every_blast(string level)
+    [MemberData(nameof(Runs))]
+    public void A_short_soak_ends_with_the_field_at_rest_after_every_blast(string level, int minFramesPerSecond, int maxFramesPerSecond, int seed, int blasts)
     {
-        var failures = FieldSoak.Run(Level(level), seed: 17, blasts: 100);
+        var failures = FieldSoak.Run(Level(level), seed, blasts, minFramesPerSecond, maxFramesPerSecond);
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }

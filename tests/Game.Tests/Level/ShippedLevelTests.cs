@@ -43,6 +43,14 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
+    public void Every_level_of_the_list_turns_the_moves_left_at_a_win_into_a_completion_bonus()
+    {
+        var without = LevelTexts.LevelNames.Where(n => string.IsNullOrEmpty(LevelDesign.Preload(LevelTexts.Shipped(n)).Load().bonus));
+
+        Assert.Empty(without);
+    }
+
+    [Fact]
     public void Shipped_levels_together_use_every_element_and_attribute_of_the_format()
     {
         var roots = LevelTexts.ShippedNames.Select(n => XElement.Parse(LevelTexts.Shipped(n))).ToList();

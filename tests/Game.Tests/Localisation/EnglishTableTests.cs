@@ -2,7 +2,10 @@ using Orvant.Engine;
 
 namespace Orvant.Game.Tests.Localisation;
 
-/// <summary>The shipped English table holds every key the game looks up, with its placeholders.</summary>
+/// <summary>
+/// The shipped English table holds these keys, with their placeholders. Beyond the list, a key
+/// that a text a test shows lacks fails that test, as its lookup logs an error.
+/// </summary>
 public sealed class EnglishTableTests
 {
     private static readonly string[] Boosters = ["extramoves", "paint", "surprise", "pearl", "glove", "firework", "tornado"];

@@ -90,16 +90,16 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_key_shows_itself_and_warns_once()
+    public void A_missing_key_shows_itself_and_is_reported_once_as_an_error()
     {
         Start();
         var service = Authored(s => s.use_system_language_by_default = false);
+        using var expected = LogGuard.Expect(LogKind.Error, "No text for the key 'nowhere/title'");
 
         var shown = Enumerable.Range(0, 3).Select(_ => service["nowhere/title"]).ToList();
 
         Assert.All(shown, text => Assert.Equal("nowhere/title", text));
-        Assert.Single(logged, line => line.Kind == LogKind.Warning && line.Message.Contains("'nowhere/title'", StringComparison.Ordinal));
-        Assert.DoesNotContain(logged, line => line.Kind is LogKind.Error or LogKind.Exception);
+        Assert.Single(logged, line => line.Kind == LogKind.Error && line.Message.Contains("'nowhere/title'", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -114,7 +114,8 @@ public sealed class LocalizationTests : IDisposable
             resources.Add("Languages/English", text);
         }
         Start(resources);
-        using var expected = text is { Length: > 0 } ? LogGuard.Expect(LogKind.Exception, "reading the English texts") : null;
+        using var broken = text is { Length: > 0 } ? LogGuard.Expect(LogKind.Exception, "reading the English texts") : null;
+        using var missing = LogGuard.Expect(LogKind.Error, "No text for the key 'a/b'");
 
         var service = Authored(s => s.use_system_language_by_default = false);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvant.Engine;
+using Orvant.Game.Tests.Level;
 
 namespace Orvant.Game.Tests.Map;
 
@@ -222,29 +223,82 @@ public sealed class LevelMapTests : IDisposable
         Assert.Empty(piece.GameObject.GetComponentsInChildren<LevelButton>());
     }
 
-    public static TheoryData<int, int> PieceOfLevel => new()
+    public static TheoryData<int, int, int, int> PieceOfLevel => new()
     {
-        { 1, 0 },
-        { 10, 0 },
-        { 11, 1 },
-        { 40, 3 },
-        { 0, 0 },
-        { -5, 0 },
-        { 41, 3 },
-        { 500, 3 },
+        { 20, 1, 0, 6 },
+        { 20, 10, 0, 6 },
+        { 20, 11, 1, 6 },
+        { 20, 40, 3, 6 },
+        { 20, 0, 0, 6 },
+        { 20, -5, 0, 6 },
+        { 20, 41, 4, 6 },
+        { 20, 500, 5, 6 },
+        { 60, 60, 5, 7 },
+        { 75, 72, 7, 8 },
     };
 
     [Theory]
     [MemberData(nameof(PieceOfLevel))]
-    public void The_location_table_numbers_levels_on_from_piece_to_piece_and_clamps_levels_past_its_ends(int level, int order)
+    public void The_location_table_numbers_levels_on_from_piece_to_piece_repeats_the_pieces_past_the_last_level_and_clamps_levels_past_its_ends(int designs, int level, int order, int pieces)
     {
-        fx.Open(20);
+        fx.Open(designs);
         var table = LevelMapAssistant.main;
-        Assert.Equal([(1, 10), (11, 20), (21, 30), (31, 40)], table.locationsInfo.Select(i => (i.firstLevel, i.lastLevel)));
+        Assert.Equal(Enumerable.Range(0, pieces).Select(i => ((10 * i) + 1, (10 * i) + 10)), table.locationsInfo.Select(i => (i.firstLevel, i.lastLevel)));
 
         var piece = table.CreateNewLocationByLevelNumber(level)!;
 
         Assert.Equal(order, piece.order);
-        Assert.Equal(MapScenery.All[order].Name, piece.Name);
+        Assert.Equal(MapScenery.All[order % MapScenery.All.Length].Name, piece.Name);
+    }
+
+    [Fact]
+    public void The_pieces_meet_end_to_end_in_a_ring_so_they_repeat_without_a_seam()
+    {
+        var all = MapScenery.All;
+        Assert.Equal(0, all.Length % 2);
+        Assert.All(Enumerable.Range(0, all.Length), i => Assert.Equal(all[i].GroundTop, all[(i + 1) % all.Length].GroundBottom));
+    }
+
+    [Fact]
+    public void Every_shipped_level_has_a_button_the_map_shows_clear_of_its_header_and_a_tap_on_it_offers_that_level()
+    {
+        var selected = new List<int>();
+        PageActions.selectLevel = selected.Add;
+        var list = new LevelList();
+        list.designs.AddRange(LevelTexts.LevelNames.Select(n => LevelDesign.Preload(LevelTexts.Shipped(n))));
+        var numbers = list.designs.Select(d => d.number).Order().ToList();
+        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+        foreach (var level in numbers)
+        {
+            CurrentUser.main.UpdateLevelStatistic(level, st => st.bestScore = 500);
+        }
+        PageActions.levels = list;
+        fx.Pages.Show(PageTemplates.LevelList);
+        var map = fx.Map;
+        var header = fx.Pages.Panel(PageTemplates.LevelList).Transform.FindChild("Header")!.GameObject.GetComponent<UIRect>()!.ScreenBounds;
+
+        void AssertShown(UIRect rect, string what)
+        {
+            var box = rect.ScreenBounds;
+            Assert.True(box.Top >= header.Bottom && box.Bottom <= fx.View.Bottom, $"{what} spans {box.Top:0} to {box.Bottom:0}, the map shows {header.Bottom:0} to {fx.View.Bottom:0}");
+        }
+
+        foreach (var level in numbers)
+        {
+            LevelDesign.selected = list.designs.Find(d => d.number == level);
+            LevelMapDisplayer.RefreshAll();
+            var button = map.ButtonOf(level);
+            Assert.True(button != null, $"level {level} has no button");
+            AssertShown(button.GetComponent<UIRect>()!, $"level {level}");
+            fx.Pages.Click(button);
+        }
+        Assert.Equal(numbers, selected);
+
+        for (var i = 0; i < 20; i++)
+        {
+            map.Move(new Vector2(0f, 1000f));
+        }
+        Assert.Equal(MapTemplates.ButtonWip, map.waypoints[^1].Transform.Children.Single().Name);
+        AssertShown(map.waypoints[^1], "the sign of levels to come");
     }
 }

@@ -50,6 +50,23 @@ public sealed class GamePagesTests : IDisposable
         Assert.Empty(fx.Problems);
     }
 
+    [Fact]
+    public void The_no_lives_page_says_when_the_next_life_comes_and_counts_it_down()
+    {
+        var t0 = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        TrueTime.now = t0;
+        CurrentUser.main[ItemID.life] = 0;
+        CurrentUser.main.lifeSystem.nextLifeTime = t0 + TimeSpan.FromMinutes(12);
+        fx.Show(PageTemplates.NotEnoughLifes);
+        string Texts() => string.Join(" | ", fx.Panel(PageTemplates.NotEnoughLifes).GameObject.GetComponentsInChildren<UILabel>().Select(l => l.Text));
+        Assert.Contains("A new life comes in 00:12:00.", Texts(), StringComparison.Ordinal);
+
+        TrueTime.now = t0 + TimeSpan.FromMinutes(2);
+        fx.Host.RunSeconds(0.3f);
+
+        Assert.Contains("A new life comes in 00:10:00.", Texts(), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string, string> ActionButtons => new()
     {
         { PageTemplates.LevelSelectedPopup, "Start", nameof(PageActions.startLevel) },

@@ -110,6 +110,69 @@ public sealed class LivesTests : IDisposable
     }
 
     [Fact]
+    public void While_the_network_time_is_unknown_the_running_time_brings_a_life_back_whatever_the_calendar_says()
+    {
+        SetLives(0);
+        var clock = new Engine.GameObject("Clock").AddComponent<TrueTime>();
+        clock.ntpServers = [];
+        clock.retryDelay = 1e6f;
+        game.Host.Step = 1f;
+        game.Host.RunFrames(1);
+        game.Host.Clock.Advance(TimeSpan.FromDays(3));
+
+        game.Host.RunFrames((int)Cooldown.TotalSeconds - 61);
+        Assert.False(TrueTime.IsKnown);
+        Assert.Equal((0, "00:01:00"), (Player[ItemID.life], Lives.GetTimer()));
+        Assert.Equal(58f / 60f, Lives.GetLifeProgression(), 3);
+
+        game.Host.RunFrames(60);
+        Assert.Equal(1, Player[ItemID.life]);
+        Assert.True(Lives.HasLife());
+    }
+
+    [Fact]
+    public void The_network_answer_and_the_lives_it_brings_back_redraw_the_counters()
+    {
+        var redraws = 0;
+        void Redraw() => redraws++;
+        ItemCounter.Subscribe(Redraw);
+        SetLives(3);
+        Lives.nextLifeTime = T0 - TimeSpan.FromMinutes(1);
+
+        TrueTime.Take(T0);
+        Assert.Equal((1, 3), (redraws, Player[ItemID.life]));
+        TrueTime.Tick(0);
+        Assert.Equal((2, 4), (redraws, Player[ItemID.life]));
+        ItemCounter.Unsubscribe(Redraw);
+    }
+
+    public static TheoryData<int, int?, int, int, int, int> HandOvers => new()
+    {
+        // lives, next life on the network clock (minutes from T0), minutes played offline, minutes of the network answer, lives after, next life after (minutes from the answer)
+        { 3, null, 40, 0, 4, 20 },
+        { 1, null, 40, 0, 2, 20 },
+        { 1, 10, 40, 41, 3, 29 },
+        { 1, 10, 20, 41, 3, 29 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandOvers))]
+    public void The_network_clock_takes_over_from_the_running_time_and_no_stretch_of_time_gives_a_life_twice(int lives, int? next, int offline, int answer, int livesAfter, int nextAfter)
+    {
+        SetLives(lives);
+        Lives.nextLifeTime = next is { } m ? T0 + TimeSpan.FromMinutes(m) : null;
+        for (var s = 0; s < offline * 60; s++)
+        {
+            Lives.CountOffline(1);
+        }
+
+        KnowTime(T0 + TimeSpan.FromMinutes(answer));
+
+        Assert.Equal(livesAfter, Player[ItemID.life]);
+        Assert.Equal(T0 + TimeSpan.FromMinutes(answer + nextAfter), Lives.nextLifeTime);
+    }
+
+    [Fact]
     public void Unlimited_lives_keep_every_life_while_the_window_lasts()
     {
         SetLives(1);

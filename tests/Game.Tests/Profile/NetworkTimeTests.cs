@@ -6,7 +6,11 @@ namespace Orvant.Game.Tests.Profile;
 
 public sealed class NetworkTimeTests : IDisposable
 {
+    // The wait of a query its server leaves unanswered, or answers too late.
     private static readonly TimeSpan Timeout = TimeSpan.FromMilliseconds(600);
+
+    // The wait of a query its server answers at once: a loaded machine may take a while to deliver it.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
     private readonly ProfileFixture game = new();
 
@@ -20,10 +24,13 @@ public sealed class NetworkTimeTests : IDisposable
         var time = new DateTime(year, 3, 4, 5, 6, 7, 250, DateTimeKind.Utc);
         using var server = new NtpResponder(Answer.Right, time);
 
-        var answer = NtpClient.Query(server.Server, Timeout);
+        var clock = Stopwatch.StartNew();
+        var answer = NtpClient.Query(server.Server, Patience);
+        var asked = clock.Elapsed;
 
         Assert.NotNull(answer);
-        Assert.InRange(answer.Value - time, TimeSpan.Zero, TimeSpan.FromMilliseconds(300));
+        // The server's clock stands still, so the answer lies within the query's own time of it.
+        Assert.InRange(answer.Value - time, TimeSpan.Zero, asked);
         var request = Assert.Single(server.Requests);
         Assert.Equal(48, request.Length);
         Assert.Equal(0x23, request[0]);
@@ -51,11 +58,13 @@ public sealed class NetworkTimeTests : IDisposable
     {
         using var server = new NtpResponder(how, T0);
 
+        var wait = how is Answer.Late or Answer.Never ? Timeout : Patience;
+
         var clock = Stopwatch.StartNew();
-        var answer = NtpClient.Query(server.Server, Timeout);
+        var answer = NtpClient.Query(server.Server, wait);
 
         Assert.Null(answer);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5));
+        Assert.True(clock.Elapsed < wait + TimeSpan.FromSeconds(2), $"the query took {clock.Elapsed}");
         Assert.Contains(game.Warnings, w => w.Contains(server.Server, StringComparison.Ordinal) && w.Contains(reason, StringComparison.Ordinal));
     }
 
@@ -135,13 +144,14 @@ public sealed class NetworkTimeTests : IDisposable
         RunUntil(() => game.Warnings.Any(w => w.Contains(TrueTime.NoServerMessage, StringComparison.Ordinal)), TimeSpan.FromSeconds(10));
         Assert.False(TrueTime.IsKnown);
         server.How = Answer.Right;
+        // The answer now comes at once; a long wait keeps a loaded machine from missing it and asking a third time.
+        clock.receiveTimeout = (float)Patience.TotalSeconds;
         var frames = game.Host.Engine.Time.FrameCount;
 
         RunUntil(() => TrueTime.IsKnown, TimeSpan.FromSeconds(10));
 
         Assert.True(game.Host.Engine.Time.FrameCount - frames >= 30, "asked again before the delay");
-        // A loaded machine may miss the answer within the short wait and ask once more after another delay.
-        Assert.InRange(server.Requests.Count, 2, 3);
+        Assert.Equal(2, server.Requests.Count);
     }
 
     [Fact]

@@ -20,22 +20,30 @@ public enum Answer
 
 /// <summary>
 /// A time server on 127.0.0.1 with a port of its own, answering each query as <see cref="Answer"/>
-/// says, with <see cref="Time"/> as its clock.
+/// says, with <see cref="Time"/> as its clock. Its port is bound before the constructor returns and
+/// it serves on a thread of its own, so a busy worker pool cannot keep a query waiting.
 /// </summary>
 public sealed class NtpResponder : IDisposable
 {
     private static readonly DateTime Era0 = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private static readonly DateTime Era1 = Era0.AddSeconds(4294967296d);
 
-    private readonly UdpClient socket = new(new IPEndPoint(IPAddress.Loopback, 0));
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task loop;
+    // How often the serving thread looks whether the responder is closing.
+    private static readonly TimeSpan Look = TimeSpan.FromMilliseconds(20);
+
+    private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+    private readonly ManualResetEventSlim closing = new();
+    private readonly List<byte[]> requests = [];
+    private readonly Thread thread;
 
     public NtpResponder(Answer answer, DateTime time)
     {
         How = answer;
         Time = time;
-        loop = Task.Run(Serve);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        Server = $"127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}";
+        thread = new Thread(Serve) { IsBackground = true, Name = "NtpResponder" };
+        thread.Start();
     }
 
     public volatile Answer How;
@@ -44,38 +52,56 @@ public sealed class NtpResponder : IDisposable
 
     public TimeSpan Delay { get; set; } = TimeSpan.FromSeconds(1);
 
-    public string Server => $"127.0.0.1:{((IPEndPoint)socket.Client.LocalEndPoint!).Port}";
+    public string Server { get; }
 
-    public List<byte[]> Requests { get; } = [];
-
-    private async Task Serve()
+    /// <summary>The queries heard so far, oldest first.</summary>
+    public IReadOnlyList<byte[]> Requests
     {
-        while (!stop.IsCancellationRequested)
+        get
         {
-            UdpReceiveResult query;
-            try
+            lock (requests)
             {
-                query = await socket.ReceiveAsync(stop.Token);
+                return [.. requests];
             }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-            lock (Requests)
-            {
-                Requests.Add(query.Buffer);
-            }
-            var how = How;
-            if (how == Answer.Never)
+        }
+    }
+
+    private void Serve()
+    {
+        var buffer = new byte[1024];
+        while (!closing.IsSet)
+        {
+            if (!socket.Poll(Look, SelectMode.SelectRead))
             {
                 continue;
             }
-            if (how == Answer.Late)
+            try
             {
-                await Task.Delay(Delay);
+                ServeOne(buffer);
             }
-            await socket.SendAsync(Reply(query.Buffer, how), query.RemoteEndPoint);
+            catch (SocketException)
+            {
+                // A query whose asker has gone: the responder goes on serving the next.
+            }
         }
+    }
+
+    private void ServeOne(byte[] buffer)
+    {
+        EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+        var length = socket.ReceiveFrom(buffer, ref from);
+        var query = buffer[..length];
+        lock (requests)
+        {
+            requests.Add(query);
+        }
+        var how = How;
+        // A late answer never goes out once the test has closed the responder.
+        if (how == Answer.Never || (how == Answer.Late && closing.Wait(Delay)))
+        {
+            return;
+        }
+        socket.SendTo(Reply(query, how), from);
     }
 
     private byte[] Reply(byte[] request, Answer how)
@@ -118,16 +144,9 @@ public sealed class NtpResponder : IDisposable
 
     public void Dispose()
     {
-        stop.Cancel();
+        closing.Set();
+        thread.Join();
         socket.Dispose();
-        try
-        {
-            loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-            // The socket closed under a pending send: the responder is going anyway.
-        }
-        stop.Dispose();
+        closing.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Orvant.Game.Tests.Localisation;
 using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Rules;
@@ -32,6 +33,7 @@ public sealed class ShuffleTests
     public void A_field_without_moves_is_mixed_by_the_mode_loop_and_play_goes_on()
     {
         using var loop = new ModeLoopFixture(["RGB", "GBR", "BRG"]);
+        var texts = ShippedTexts.Install();
         Assert.False(loop.Rule.IsThereAnyMoves());
 
         loop.Start();
@@ -41,7 +43,7 @@ public sealed class ShuffleTests
         // The player is told why the chips move, and the notice goes by itself.
         var notice = ShuffleNotice.Shown;
         Assert.True(notice != null, "no notice of the mix");
-        Assert.Equal("page/field/shuffle", notice.label.Text);
+        Assert.Equal(texts.phrases[ShuffleNotice.textKey], notice.label.Text);
         loop.Field.Host.RunSeconds(ShuffleNotice.shownSeconds + 0.1f);
         Assert.True(ShuffleNotice.Shown == null, "the notice stayed");
         Assert.All(Slot.all.Values, s => Assert.Equal(System.Numerics.Vector3.Zero, s.chip!.Transform.LocalPosition));

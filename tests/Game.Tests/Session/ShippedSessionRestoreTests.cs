@@ -12,6 +12,7 @@ public sealed class ShippedSessionRestoreTests
     public void The_session_saved_at_the_start_of_a_shipped_level_is_restored(int level)
     {
         var warnings = new List<string>();
+        var thread = Environment.CurrentManagedThreadId;
         using var game = new GameFixture(content: new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")), testLevel: level);
         game.RunUntil(() => SessionInfo.current is { isPlaying: true }, "started the level", 3000);
         var saved = game.Preferences.GetString(SessionInfo.sessionSaveKey);
@@ -28,6 +29,13 @@ public sealed class ShippedSessionRestoreTests
 
         Assert.Empty(warnings);
 
-        void Heard(string message, string stack, LogKind kind) => warnings.Add(message);
+        // Only what the restore itself says: the network clock's worker logs from its own thread meanwhile.
+        void Heard(string message, string stack, LogKind kind)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                warnings.Add(message);
+            }
+        }
     }
 }

@@ -74,21 +74,26 @@ public sealed class SoundLevelTests
     }
 
     /// <summary>Field events heard in the same moments of play; mixes are left out, as they are built from their bombs' sounds.</summary>
+    private static readonly string[] FieldEventNames =
+    [
+        GameSounds.ChipPop, GameSounds.ChipLand, GameSounds.ChipHint, GameSounds.BombAppear,
+        GameSounds.PearlChime, GameSounds.IngredientCollect, GameSounds.Collect, GameSounds.StoneBreak,
+        GameSounds.LavaBurst, GameSounds.FloodLevel, GameSounds.StrikeLaunch, GameSounds.StrikeHit,
+        GameSounds.RocketLaunch, GameSounds.RocketHit, GameSounds.BombBoom, GameSounds.LineBlast, GameSounds.ColorBomb,
+    ];
+
+    // Each event's fingerprints, taken once for all the pairs it is in.
+    private static readonly Lazy<Dictionary<string, Timbre[]>> Fingerprints =
+        new(() => FieldEventNames.ToDictionary(name => name, name => GameSounds.All[name].Select(Timbre.Of).ToArray()));
+
     public static TheoryData<string, string> FieldEvents()
     {
-        string[] names =
-        [
-            GameSounds.ChipPop, GameSounds.ChipLand, GameSounds.ChipHint, GameSounds.BombAppear,
-            GameSounds.PearlChime, GameSounds.IngredientCollect, GameSounds.Collect, GameSounds.StoneBreak,
-            GameSounds.LavaBurst, GameSounds.FloodLevel, GameSounds.StrikeLaunch, GameSounds.StrikeHit,
-            GameSounds.RocketLaunch, GameSounds.RocketHit, GameSounds.BombBoom, GameSounds.LineBlast, GameSounds.ColorBomb,
-        ];
         var pairs = new TheoryData<string, string>();
-        for (var i = 0; i < names.Length; i++)
+        for (var i = 0; i < FieldEventNames.Length; i++)
         {
-            for (var j = i + 1; j < names.Length; j++)
+            for (var j = i + 1; j < FieldEventNames.Length; j++)
             {
-                pairs.Add(names[i], names[j]);
+                pairs.Add(FieldEventNames[i], FieldEventNames[j]);
             }
         }
         return pairs;
@@ -98,11 +103,11 @@ public sealed class SoundLevelTests
     [MemberData(nameof(FieldEvents))]
     public void Two_field_events_never_sound_alike(string first, string second)
     {
-        foreach (var a in GameSounds.All[first])
+        foreach (var a in Fingerprints.Value[first])
         {
-            foreach (var b in GameSounds.All[second])
+            foreach (var b in Fingerprints.Value[second])
             {
-                Assert.False(Timbre.Of(a).IsLike(Timbre.Of(b)), $"{first} sounds like {second}");
+                Assert.False(a.IsLike(b), $"{first} sounds like {second}");
             }
         }
     }

@@ -114,14 +114,15 @@ public sealed class MoveTests : IDisposable
     public void A_hint_flashes_the_chips_of_a_move_after_the_delay()
     {
         fixture.Build(SwapFixture.OneMove, rule => rule.hint_delay = 1f);
-        var listeners = Project.onSwapSuccess.ListenerCount;
+        GivePulse(SwapFixture.OneMove);
+        var move = Assert.Single(Rule.FindMoves());
 
         Rule.StartRoutine(Rule.SessionModes(PlayingMode.Wait));
         fixture.Host.RunSeconds(0.9f);
-        Assert.Equal(listeners, Project.onSwapSuccess.ListenerCount);
+        Assert.Empty(FlashingCells(SwapFixture.OneMove));
         fixture.Host.RunSeconds(0.2f);
 
-        Assert.Equal(listeners + 3, Project.onSwapSuccess.ListenerCount);
+        Assert.Equal(SwapFixture.Positions(move.solution!).Order(), FlashingCells(SwapFixture.OneMove));
     }
 
     public static TheoryData<string> NoHint => new() { "no delay", "tutorial", "hints off", "mode left", "no move" };
@@ -130,8 +131,9 @@ public sealed class MoveTests : IDisposable
     [MemberData(nameof(NoHint))]
     public void No_hint_is_shown(string why)
     {
-        fixture.Build(why == "no move" ? NoMove : SwapFixture.OneMove, rule => rule.hint_delay = why == "no delay" ? 0f : 1f);
-        var listeners = Project.onSwapSuccess.ListenerCount;
+        var rows = why == "no move" ? NoMove : SwapFixture.OneMove;
+        fixture.Build(rows, rule => rule.hint_delay = why == "no delay" ? 0f : 1f);
+        GivePulse(rows);
         switch (why)
         {
             case "tutorial":
@@ -150,8 +152,27 @@ public sealed class MoveTests : IDisposable
         }
         fixture.Host.RunSeconds(1.5f);
 
-        Assert.Equal(listeners, Project.onSwapSuccess.ListenerCount);
+        Assert.Empty(FlashingCells(rows));
     }
+
+    /// <summary>Gives every chip the hint pulse a shipped chip has, so a hint shows on it.</summary>
+    private static void GivePulse(string[] rows)
+    {
+        foreach (var (x, y) in Cells(rows))
+        {
+            var chip = SwapFixture.At(x, y).chip!;
+            chip.animator = chip.GameObject.AddComponent<ContentAnimator>();
+            chip.animator.clips = [new ContentAnimator.Clip { name = "Flashing", clip = ChipClips.Named("Flashing") }];
+            chip.animator.PutAnimations();
+        }
+    }
+
+    private static IEnumerable<(int X, int Y)> Cells(string[] rows) =>
+        from x in Enumerable.Range(0, rows[0].Length) from y in Enumerable.Range(0, rows.Length) select (x, y);
+
+    /// <summary>The cells whose chip plays its hint pulse, in order.</summary>
+    private static List<(int X, int Y)> FlashingCells(string[] rows) =>
+        [.. Cells(rows).Where(c => SwapFixture.At(c.X, c.Y).chip?.animator?.IsPlaying("Flashing") == true)];
 
     /// <summary>Rows of random letters of the colours, seeded.</summary>
     public static string[] RandomRows(int seed, int width, int height, string colors)

@@ -6,8 +6,9 @@ namespace Orvant.Game;
 /// <summary>
 /// A flat band of constant width along a list of points, shown through the object's mesh renderer:
 /// one continuous band with mitred joints (optionally smoothed into curves), one rectangle per
-/// segment, or one rectangle per pair of points. Changes are collected and the mesh is rebuilt
-/// at most once a frame.
+/// segment, or one rectangle per pair of points. A round thread is a shaded tube with round ends
+/// and joints inside a soft glow, ending on its end points. Changes are collected and the mesh is
+/// rebuilt at most once a frame.
 /// </summary>
 public sealed class Line : Component
 {
@@ -24,6 +25,16 @@ public sealed class Line : Component
     /// </summary>
     public const float mitreLimit = 0.25f;
 
+    /// <summary>Rim points of a round end or joint.</summary>
+    public const int roundSteps = 20;
+
+    /// <summary>Points closer than this to the one before add nothing to a round thread.</summary>
+    private const float samePoint = 1e-4f;
+
+    private static readonly Color TubeEdge = new(0.55f, 0.55f, 0.55f, 1f);
+    private static readonly Color GlowCore = Color.White.WithAlpha(0.75f);
+    private static readonly Color GlowRim = Color.White.WithAlpha(0f);
+
     public ConnectionType type = ConnectionType.Thread;
 
     /// <summary>Sub-steps per segment of a smoothed thread; smoothing happens only above 1.</summary>
@@ -33,6 +44,12 @@ public sealed class Line : Component
     public float smoothPower = 0.33f;
 
     public List<Vector2> points = [];
+
+    /// <summary>Whether a thread is drawn round: a shaded tube with round ends and joints in a glow, instead of a flat mitred band.</summary>
+    public bool round;
+
+    /// <summary>How far a round thread's glow reaches beyond the tube on each side, as a part of its width.</summary>
+    public float glow = 0.8f;
 
     /// <summary>The width the author gives; taken over when the component wakes.</summary>
     public float Thickness = 1f;
@@ -95,7 +112,11 @@ public sealed class Line : Component
     /// <summary>Rebuilds the mesh now.</summary>
     public void Refresh()
     {
-        if (type == ConnectionType.Thread)
+        if (type == ConnectionType.Thread && round)
+        {
+            RefreshRound();
+        }
+        else if (type == ConnectionType.Thread)
         {
             RefreshThread();
         }
@@ -197,6 +218,65 @@ public sealed class Line : Component
         Replace(vertices, triangles, uvs);
     }
 
+    /// <summary>
+    /// The glow first, then the tube over it: a disc at every point and a band along every
+    /// segment, each lighter along its middle, so ends and joints come out round.
+    /// </summary>
+    private void RefreshRound()
+    {
+        var source = new List<Vector2>();
+        foreach (var p in smooth > 1 && points.Count > 2 ? Smoothed() : points)
+        {
+            if (source.Count == 0 || Vector2.DistanceSquared(source[^1], p) > samePoint * samePoint)
+            {
+                source.Add(p);
+            }
+        }
+        var segments = source.Count < 2 ? 0 : loop ? source.Count : source.Count - 1;
+        var tube = thickness / 2f;
+        var halo = tube + (thickness * glow);
+        var vertices = new List<Vector3>();
+        var colors = new List<Color>();
+        var triangles = new List<int>();
+        foreach (var (radius, middle, rim) in ((float, Color, Color)[])[(halo, GlowCore, GlowRim), (tube, Color.White, TubeEdge)])
+        {
+            for (var i = 0; i < segments; i++)
+            {
+                Band(vertices, colors, triangles, source[i], source[(i + 1) % source.Count], radius, middle, rim);
+            }
+            foreach (var p in source)
+            {
+                Disc(vertices, colors, triangles, p, radius, middle, rim);
+            }
+        }
+        Replace(vertices, triangles, [.. new Vector2[vertices.Count]], colors);
+    }
+
+    /// <summary>A band from <paramref name="p"/> to <paramref name="q"/>, <paramref name="middle"/> along its centre line and <paramref name="rim"/> at its edges.</summary>
+    private static void Band(List<Vector3> vertices, List<Color> colors, List<int> triangles, Vector2 p, Vector2 q, float radius, Color middle, Color rim)
+    {
+        var n = Normalised(Rotated(q - p)) * radius;
+        var j = vertices.Count;
+        vertices.AddRange([new Vector3(p + n, 0), new Vector3(p, 0), new Vector3(p - n, 0), new Vector3(q + n, 0), new Vector3(q, 0), new Vector3(q - n, 0)]);
+        colors.AddRange([rim, middle, rim, rim, middle, rim]);
+        triangles.AddRange([j, j + 1, j + 3, j + 1, j + 4, j + 3, j + 1, j + 2, j + 4, j + 2, j + 5, j + 4]);
+    }
+
+    /// <summary>A disc round <paramref name="centre"/>, <paramref name="middle"/> at its centre and <paramref name="rim"/> at its edge.</summary>
+    private static void Disc(List<Vector3> vertices, List<Color> colors, List<int> triangles, Vector2 centre, float radius, Color middle, Color rim)
+    {
+        var j = vertices.Count;
+        vertices.Add(new Vector3(centre, 0));
+        colors.Add(middle);
+        for (var k = 0; k < roundSteps; k++)
+        {
+            var angle = 2f * MathF.PI * k / roundSteps;
+            vertices.Add(new Vector3(centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius), 0));
+            colors.Add(rim);
+            triangles.AddRange([j, j + 1 + k, j + 1 + ((k + 1) % roundSteps)]);
+        }
+    }
+
     /// <summary>The points joined by cubic curves whose handles follow the bend at each point.</summary>
     private List<Vector2> Smoothed()
     {
@@ -254,13 +334,14 @@ public sealed class Line : Component
         Replace(vertices, triangles, uvs);
     }
 
-    private void Replace(List<Vector3> vertices, List<int> triangles, List<Vector2> uvs)
+    private void Replace(List<Vector3> vertices, List<int> triangles, List<Vector2> uvs, List<Color>? colors = null)
     {
         var target = mesh;
         target.Clear();
         target.Vertices = [.. vertices];
         target.Triangles = [.. triangles];
         target.Uv0 = [.. uvs];
+        target.Colors = colors == null ? [] : [.. colors];
         if (GetComponent<MeshRenderer>() is { } renderer)
         {
             renderer.Mesh = target;

@@ -4,8 +4,9 @@ using Orvant.Engine;
 namespace Orvant.Game;
 
 /// <summary>
-/// The player's lives and the time to the next one ("full" while nothing refills). The
-/// countdown moves on its own, so the texts are rebuilt a few times a second on unscaled time,
+/// The player's lives and the time to the next one: "full" only while no life is missing, the
+/// unlimited time while it lasts, and the clocks' countdown otherwise (counted on the game's
+/// running time while the network time is unknown). The countdown moves on its own, so the texts are rebuilt a few times a second on unscaled time,
 /// and at once on the item counters' broadcast.
 /// </summary>
 public sealed class LivesCounter : Component
@@ -45,7 +46,8 @@ public sealed class LivesCounter : Component
         }
         if (timer != null)
         {
-            timer.Text = user.lifeSystem.IsFull() ? PageText.Say(fullKey) : user.lifeSystem.GetTimer();
+            var lives = user.lifeSystem;
+            timer.Text = lives.IsFull() && lives.GetUnlimitedHours() <= 0f ? PageText.Say(fullKey) : lives.GetTimer();
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class LocalizationAssistant : MonoBehaviourAssistant<LocalizationA
             {
                 return text;
             }
-            Log.Warning($"No text for the key '{key}' in {current_language}.");
+            Log.Error($"No text for the key '{key}' in {current_language}.");
             phrases[key] = key;
             return key;
         }

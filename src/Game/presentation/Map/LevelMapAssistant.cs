@@ -7,6 +7,8 @@ namespace Orvant.Game;
 /// Knows the level map's location pieces in map order and which levels each holds: a piece
 /// holds one level per anchor in its "Buttons" folder, numbered on from the piece before it.
 /// Without pieces set, it takes every location template of the registry, in registration order.
+/// The pieces follow each other once and then again from the first, until the map holds the
+/// last level and the marker of levels to come after it.
 /// </summary>
 public sealed class LevelMapAssistant : MonoBehaviourAssistant<LevelMapAssistant>
 {
@@ -31,17 +33,18 @@ public sealed class LevelMapAssistant : MonoBehaviourAssistant<LevelMapAssistant
         return info == null ? null : Copy(info);
     }
 
-    /// <summary>The piece's info by its order, built when the assistant wakes.</summary>
-    public void BuildTable()
+    /// <summary>The pieces' infos by their order, enough to hold levels 1 to <paramref name="lastLevel"/> and one more.</summary>
+    public void BuildTable(int lastLevel)
     {
         locationsInfo.Clear();
         var total = 0;
-        for (var order = 0; order < locationPrefabs.Count; order++)
+        for (var order = 0; order < locationPrefabs.Count || (total <= lastLevel && total > 0); order++)
         {
-            var count = locationPrefabs[order].Transform.FindChild(buttonsFolder)?.ChildCount ?? 0;
+            var prefab = locationPrefabs[order % locationPrefabs.Count];
+            var count = prefab.Transform.FindChild(buttonsFolder)?.ChildCount ?? 0;
             locationsInfo.Add(new MapLocationInfo
             {
-                prefab = locationPrefabs[order],
+                prefab = prefab,
                 order = order,
                 firstLevel = total + 1,
                 levelCount = count,
@@ -59,8 +62,11 @@ public sealed class LevelMapAssistant : MonoBehaviourAssistant<LevelMapAssistant
         {
             locationPrefabs = Content.GetPrefabList<MapLocation>();
         }
-        BuildTable();
+        BuildTable(LastLevel());
     }
+
+    /// <summary>The highest level number of the level list, 0 before it is loaded.</summary>
+    public static int LastLevel() => PageActions.levels?.designs.Select(d => d.number).DefaultIfEmpty().Max() ?? 0;
 
     private static MapLocation Copy(MapLocationInfo info)
     {

@@ -208,6 +208,7 @@ public sealed class LevelMapDisplayer : Component
         {
             return;
         }
+        LevelMapAssistant.main.BuildTable(LevelMapAssistant.LastLevel());
         var target = LevelDesign.selected?.number ?? CurrentUser.main.level;
         var designs = PageActions.levels!.designs;
         if (designs.Count > 0)

@@ -16,7 +16,8 @@ public enum MapFeature
 /// One location piece of the level map as authored: its name, colours and features. Every piece
 /// is the same size with the same winding path, so pieces meet end to end: the path enters at the
 /// middle of the bottom edge and leaves at the middle of the top edge, and each piece's top ground
-/// colour is the next piece's bottom one.
+/// colour is the next piece's bottom one. The last piece's top is the first one's bottom and the
+/// pieces are an even number, so the map repeats them end to end for as many levels as it holds.
 /// </summary>
 public sealed record MapScenery(string Name, Color GroundBottom, Color GroundTop, Color Band, MapFeature Feature, int Seed)
 {
@@ -33,6 +34,7 @@ public sealed record MapScenery(string Name, Color GroundBottom, Color GroundTop
     private static readonly Color Woods = Color.FromHex("#3E9A4A");
     private static readonly Color Upland = Color.FromHex("#A9C45A");
     private static readonly Color Dunes = Color.FromHex("#E9D38C");
+    private static readonly Color Orchard = Color.FromHex("#A3CF5E");
 
     /// <summary>The pieces in map order.</summary>
     public static readonly MapScenery[] All =
@@ -41,6 +43,8 @@ public sealed record MapScenery(string Name, Color GroundBottom, Color GroundTop
         new("MapLocation Forest", Meadow, Woods, Color.FromHex("#2F7F3D"), MapFeature.Trees, 23),
         new("MapLocation Hills", Woods, Upland, Color.FromHex("#C7B865"), MapFeature.Rocks, 37),
         new("MapLocation Shore", Upland, Dunes, Color.FromHex("#F3E2A6"), MapFeature.Water, 41),
+        new("MapLocation Orchard", Dunes, Orchard, Color.FromHex("#C2DE7C"), MapFeature.Trees, 53),
+        new("MapLocation Glade", Orchard, Color.FromHex("#6CC64E"), Color.FromHex("#8EDB68"), MapFeature.Flowers, 67),
     ];
 
     /// <summary>Every other piece swings the other way first, so the path leaves one piece in the direction it enters the next.</summary>

@@ -8,18 +8,26 @@ public sealed partial class PanelBuilder
 {
     private const float MapButtonSize = 112f;
 
+    /// <summary>The height of the map page's header; its popups place their lives and coins in it too.</summary>
+    public const float MapHeader = 206f;
+
     /// <summary>How far beyond its piece a level button (its stars, the sign of levels to come) may reach.</summary>
     private const float ButtonsMargin = 80f;
 
     private static readonly PanelPaint Wood = new(Color.FromHex("#D9A25F"), Color.FromHex("#9A6332"), Color.FromHex("#5A3417"));
 
     /// <summary>
-    /// The scrolling map filling the page, clipped to it, with a ribbon title over its top. The
-    /// map is built each time the page shows (see <see cref="LevelMapDisplayer"/>).
+    /// The scrolling map below a header that holds the ribbon title, the corner button and the
+    /// player's lives and coins, so no level ever scrolls to rest under them. The map is built each
+    /// time the page shows (see <see cref="LevelMapDisplayer"/>).
     /// </summary>
     public PanelBuilder LevelMap(string title)
     {
-        var map = Graphic<UIPanel>(root.Transform, "Map", r => r.Stretch());
+        var map = Graphic<UIPanel>(root.Transform, "Map", r =>
+        {
+            r.Stretch();
+            r.OffsetMax = new Vector2(0f, -MapHeader);
+        });
         map.Color = MapScenery.All[0].GroundBottom;
         map.CornerRadius = 0f;
         map.GetComponent<UIRect>()!.ClipsChildren = true;
@@ -27,6 +35,10 @@ public sealed partial class PanelBuilder
         map.GameObject.AddComponent<LevelMapAssistant>();
         var displayer = map.GameObject.AddComponent<LevelMapDisplayer>();
         displayer.content = Node(map.Transform, "Content", r => r.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(MapScenery.Width, 0f), new Vector2(0.5f, 0f))).GetComponent<UIRect>();
+
+        var header = Graphic<UIPanel>(root.Transform, "Header", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(DesignWidth + 20f, MapHeader + 20f), new Vector2(0.5f, 1f)));
+        Paint(header, PageLook.Bar, outline: 5f, corner: 20f, shadow: 0.4f, gloss: 0.2f);
+        StatusBar(MapHeader - 88f);
 
         var ribbon = Graphic<UIPanel>(root.Transform, "Ribbon", r => r.Place(new Vector2(0.5f, 1f), new Vector2(40f, -62f), new Vector2(340f, 96f)));
         Paint(ribbon, PageLook.Ribbon, outline: 5f, corner: 30f, shadow: 0.35f, gloss: 0.6f);

@@ -66,18 +66,28 @@ public sealed partial class PanelBuilder
     }
 
     /// <summary>
-    /// The player's coins and lives with the time to the next life, in a strip at the top of a
-    /// page; redrawn by the item counters' broadcast.
+    /// The player's coins and lives with the time to the next life, in a strip <paramref name="top"/>
+    /// pixels below the top of a page; redrawn by the item counters' broadcast.
     /// </summary>
-    public PanelBuilder StatusBar()
+    public PanelBuilder StatusBar(float top = 20f)
     {
-        var strip = Node(root.Transform, "Status", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(DesignWidth - 40f, 80f), new Vector2(0.5f, 1f)));
+        var strip = Node(root.Transform, "Status", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(DesignWidth - 40f, 80f), new Vector2(0.5f, 1f)));
         var lives = Pill(strip.Transform, "Lives", -170f, PanelPaint.Red, out var livesCount, out var timer);
         var display = lives.AddComponent<LivesCounter>();
         (display.count, display.timer) = (livesCount, timer);
         var coins = Pill(strip.Transform, "Coins", 170f, PageLook.Metal, out var face, out var coinCount).AddComponent<ItemCounter>();
         (coins.label, coins.itemID) = (coinCount, ItemID.coin);
         face.Text = "$";
+        return this;
+    }
+
+    /// <summary>A text of the column whose placeholders show live words, rebuilt a few times a second: each pair names a placeholder and its word.</summary>
+    public PanelBuilder LiveText(string key, float size, int lines, params (string Placeholder, string Word)[] masks)
+    {
+        Text(string.Empty, size, lines, out var label);
+        var live = label.GameObject.AddComponent<DinaLabel>();
+        (live.label, live.localized, live.key, live.update) = (label, true, key, true);
+        live.masks = [.. masks.Select(m => new DinaLabel.Mask { key = m.Placeholder, value = m.Word })];
         return this;
     }
 

@@ -7,7 +7,8 @@ namespace Orvant.Game;
 /// The network clock and the scheduler of timed tasks. The time is asked of the time servers on
 /// a background worker; the main thread takes the answer over once the job has finished and from
 /// then on advances it by the real frame time, so moving the device clock changes nothing.
-/// Until an answer comes the time is unknown and every task waits.
+/// Until an answer comes the time is unknown and every task waits; only the lives count the
+/// game's running time meanwhile.
 /// </summary>
 public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
 {
@@ -70,6 +71,7 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
             Tick(Time.UnscaledDeltaTime);
             return;
         }
+        CurrentUser.main.lifeSystem.CountOffline(Time.UnscaledDeltaTime);
         if (job == null)
         {
             retryIn -= Time.UnscaledDeltaTime;
@@ -108,6 +110,7 @@ public sealed class TrueTime : MonoBehaviourAssistant<TrueTime>
         var waiting = onGetTime;
         onGetTime = null;
         waiting?.Invoke(now.Value);
+        ItemCounter.RefreshAll();
     }
 
     /// <summary>Advances the known time and runs the tasks that are due.</summary>

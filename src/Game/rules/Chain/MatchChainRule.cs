@@ -18,7 +18,7 @@ public sealed class MatchChainRule : LevelRule
     /// <summary>The pause between the cells of a released chain, in seconds.</summary>
     public const float releaseStep = 0.05f;
 
-    /// <summary>How quickly the line's loose end catches up with the pointer, per second.</summary>
+    /// <summary>How quickly the line's end catches up with the chain's last cell, per second.</summary>
     public const float followRate = 25f;
 
     /// <summary>The text keys of the long-line bonuses, numbered 1 to 3.</summary>
@@ -61,7 +61,7 @@ public sealed class MatchChainRule : LevelRule
 
     public int lastStackSize;
 
-    /// <summary>Where the line's loose end is drawn: it eases after the pointer.</summary>
+    /// <summary>Where the line ends while the chain is drawn: it glides onto the chain's last cell, so the line grows to each new cell and ends on it.</summary>
     public Vector2 tail;
 
     /// <summary>The last cell refused under the pointer, so a refusal sounds once per cell.</summary>
@@ -107,7 +107,6 @@ public sealed class MatchChainRule : LevelRule
         {
             return;
         }
-        var pointer = point;
         if (slot_stack.Count > 0)
         {
             var last = Flat(slot_stack[^1]);
@@ -121,7 +120,7 @@ public sealed class MatchChainRule : LevelRule
         {
             AddSlotToStack(slot);
         }
-        Follow(pointer);
+        Follow();
     }
 
     public bool CanIWait() => GetMode() == PlayingMode.Wait && SessionInfo.current is { isPlaying: true };
@@ -215,7 +214,7 @@ public sealed class MatchChainRule : LevelRule
         }
     }
 
-    /// <summary>The line through the chain's cells, in order, and on to its loose end while the chain is drawn.</summary>
+    /// <summary>The line through the chain's cells, in order; while the chain is drawn its end glides onto the last cell.</summary>
     public void UpdateStackLine()
     {
         if (line == null)
@@ -223,10 +222,13 @@ public sealed class MatchChainRule : LevelRule
             return;
         }
         line.Clear();
-        slot_stack.ForEach(s => line.AddPoint(Flat(s)));
-        if (filling && slot_stack.Count > 0)
+        for (var i = 0; i < slot_stack.Count - 1; i++)
         {
-            line.AddPoint(tail);
+            line.AddPoint(Flat(slot_stack[i]));
+        }
+        if (slot_stack.Count > 0)
+        {
+            line.AddPoint(filling ? tail : Flat(slot_stack[^1]));
         }
     }
 
@@ -357,14 +359,14 @@ public sealed class MatchChainRule : LevelRule
 
     private void ForgetLongLines() => longLineTrick = 0;
 
-    /// <summary>The line's loose end moves part of the way to the pointer each frame, so it glides rather than jumps; it follows the pointer itself, not the cell picked.</summary>
-    private void Follow(Vector2 point)
+    /// <summary>The line's end moves part of the way to the last cell each frame, so it glides rather than jumps, and never past the cell.</summary>
+    private void Follow()
     {
         if (line == null || slot_stack.Count == 0)
         {
             return;
         }
-        tail = Vector2.Lerp(tail, point, 1f - MathF.Exp(-followRate * Time.UnscaledDeltaTime));
+        tail = Vector2.Lerp(tail, Flat(slot_stack[^1]), 1f - MathF.Exp(-followRate * Time.UnscaledDeltaTime));
         line.ChangePoint(line.points.Count - 1, tail);
     }
 
