@@ -58,6 +58,35 @@ public sealed partial class AutoplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_level_the_game_would_refuse_is_not_played_and_fails_the_tool_naming_its_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("autoplay-").FullName;
+        try
+        {
+            var sound = File.ReadAllText(Path.Combine(LintCommand.ContentRoot, "Levels", "level-01.xml"));
+            var broken = Path.Combine(folder, "endless-goal.xml");
+            File.WriteAllText(broken, sound.Replace("name=\"count_0\" value=\"24\"", "name=\"count_0\" value=\"2147483647\"", StringComparison.Ordinal));
+            var played = Path.Combine(folder, "sound.xml");
+            File.WriteAllText(played, sound);
+
+            var (code, output, errors) = Autoplay(played, broken, "--levels", "99", "--runs", "1", "--jobs", "1");
+
+            Assert.Equal((1, string.Empty), (code, output));
+            Assert.Equal(
+                [
+                    $"{broken}: the goal \"ColorCollectionGoal\" asks for 2147483648 as \"count_0\"; it must be from 0 to 9999",
+                    $"level 99: there is no such level; {LintCommand.ShippedLevels().Count} are shipped",
+                    "autoplay: 2 problems; nothing was played",
+                ],
+                errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void Stars_are_counted_over_the_won_runs_alone()
     {
         var options = AutoplayCommand.Parse(["--levels", "7", "--runs", "3"], out _)!;

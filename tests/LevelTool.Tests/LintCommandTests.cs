@@ -32,8 +32,13 @@ public sealed partial class LintCommandTests : IDisposable
         { "a cell listed twice", "position=\"(5, 5)\"|position=\"(5, 4)\"", "the cell (5, 4) is listed 2 times" },
         { "more colours than exist", "color=\"4\"|color=\"7\"", "the colour count is 7; it must be from 1 to 6" },
         { "star scores falling", "star2=\"165\"|star2=\"40\"", "the star scores are 105, 40, 210; they must rise from above zero" },
-        { "no moves", "moves=\"25\"|moves=\"0\"", "the move limit is 0; it must be above zero" },
-        { "a move limit that is no number", "moves=\"25\"|moves=\"many\"", "The attribute \"moves\" of <level> is not an integer: \"many\"" },
+        { "no moves", "moves=\"25\"|moves=\"0\"", "the move limit is 0; it must be from 1 to 999" },
+        { "a move limit that is no number", "moves=\"25\"|moves=\"many\"", "The attribute \"moves\" of <level> at line 1 is not an integer: \"many\"" },
+        { "a goal count no play reaches", "name=\"count_0\" value=\"24\"|name=\"count_0\" value=\"2147483647\"", "the goal \"ColorCollectionGoal\" asks for 2147483648 as \"count_0\"; it must be from 0 to 9999" },
+        { "no goal", "<goal type=\"ColorCollectionGoal\"><param name=\"count\" value=\"2\" color=\"100\" /><param name=\"count_0\" value=\"24\" color=\"100\" /><param name=\"count_1\" value=\"24\" color=\"100\" /></goal>|", "the level has no goal, so it would be won at once" },
+        { "a cell that is no coordinate", "position=\"(0, 0)\"|position=\"(0; 0)\"", "The attribute \"position\" of <slot> at line 8 is not a cell position such as (3, 4): \"(0; 0)\"" },
+        { "a name with a line break", "name=\"SimpleChip\" type=\"0\" /></slot>\n  </slots>|name=\"Simple&#10;Chip\" type=\"0\" /></slot>\n  </slots>", "the content \"Simple\\nChip\" is not a registered template" },
+        { "a document type", "<level |<!DOCTYPE level>\n<level ", "A level text may not declare a document type (<!DOCTYPE …>); remove the declaration. Line 1, position 1." },
     };
 
     /// <summary>The sound level with one "old|new" replacement made; a text without "|" is the whole file.</summary>
@@ -111,7 +116,7 @@ public sealed partial class LintCommandTests : IDisposable
 
         Assert.Equal(
             [
-                $"{broken}: the move limit is -3; it must be above zero",
+                $"{broken}: the move limit is -3; it must be from 1 to 999",
                 $"{missing}: the file can't be read: Could not find file '{missing}'.",
                 "lint: 4 levels, 2 with problems",
             ],
@@ -144,17 +149,18 @@ public sealed partial class LintCommandTests : IDisposable
     }
 
     [Fact]
-    public void The_field_view_refuses_a_level_with_the_lines_lint_prints()
+    public void The_field_view_refuses_a_level_with_the_lines_lint_prints_before_it_builds_anything()
     {
         var file = Write("two-problems.xml", Break("color=\"4\"|color=\"9\"").Replace("moves=\"25\"", "moves=\"0\"", StringComparison.Ordinal));
         var (_, lines) = Lint(file);
         using var host = new HeadlessHost();
 
-        var refused = Assert.Throws<FormatException>(() => FieldViewScene.Build(new FieldViewSettings(File.ReadAllText(file), file)));
+        var refusal = Assert.Throws<LevelRefusedException>(() => FieldViewScene.Build(new FieldViewSettings(File.ReadAllText(file), file)));
 
         Assert.Equal(3, lines.Count);
-        Assert.Equal(LevelCheck.Refusal(lines[..^1]), refused.Message);
+        Assert.Equal(lines[..^1], refusal.problems);
         Assert.Empty(Slot.all);
+        Assert.DoesNotContain(host.Engine.Scene.RootObjects, o => o.Name is "Field View" or "Main Camera");
     }
 
     [Theory]

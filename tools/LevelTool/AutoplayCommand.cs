@@ -48,6 +48,12 @@ public static class AutoplayCommand
             errors.WriteLine("usage: LevelTool " + usage);
             return ToolCommands.usageError;
         }
+        if (Refusals(options.Levels, errors) is { Count: > 0 } refusals)
+        {
+            refusals.ForEach(errors.WriteLine);
+            errors.WriteLine($"autoplay: {refusals.Count} problems; nothing was played");
+            return 1;
+        }
         var watch = Stopwatch.StartNew();
         var runs = Plan(options);
         var results = new AutoplayResult[runs.Count];
@@ -76,6 +82,29 @@ public static class AutoplayCommand
             "autoplay: {0} runs in {1:0.0} s on {2} workers; {3:0} s of game time, {4:0}× real time per worker",
             runs.Count, wall, workers, played, played / wall / workers));
         return 0;
+    }
+
+    /// <summary>
+    /// The problems of the levels to play, as <c>lint</c> prints them, each naming its file: a
+    /// level the game would refuse is not played at all. A number past the shipped levels is one too.
+    /// </summary>
+    public static List<string> Refusals(IReadOnlyList<LevelSource> levels, TextWriter notes)
+    {
+        using var host = new HeadlessHost();
+        GameServices.Create();
+        try
+        {
+            var shipped = LintCommand.ShippedLevels();
+            return [.. levels.Distinct().SelectMany(level => level.File != null
+                ? LintCommand.Problems(level.File, level.File, notes, LevelUse.Session)
+                : level.Number <= shipped.Count
+                    ? LintCommand.Problems(shipped[level.Number - 1].Name, shipped[level.Number - 1].File, notes, LevelUse.Session)
+                    : [$"level {level.Number}: there is no such level; {shipped.Count} are shipped"])];
+        }
+        finally
+        {
+            GameState.Reset();
+        }
     }
 
     /// <summary>One run of the plan: which level, which run of it, and its seed.</summary>

@@ -15,7 +15,8 @@ public static class AutoplayWorkers
         var next = -1;
         var threads = Enumerable.Range(0, Math.Min(options.Jobs, runs.Count)).Select(_ => new Thread(() =>
         {
-            using var worker = Process.Start(StartInfo(options.Selection)) ?? throw new InvalidOperationException("a worker did not start");
+            using var worker = Process.Start(StartInfo(["autoplay", AutoplayCommand.workerOption, .. options.Selection == MoveSelection.Random ? ["--random"] : Array.Empty<string>()]))
+                ?? throw new InvalidOperationException("a worker did not start");
             try
             {
                 for (var i = Interlocked.Increment(ref next); i < runs.Count; i = Interlocked.Increment(ref next))
@@ -37,13 +38,13 @@ public static class AutoplayWorkers
         threads.ForEach(t => t.Join());
     }
 
-    /// <summary>This tool again, in worker mode: its own launcher beside it, else through the dotnet host.</summary>
-    private static ProcessStartInfo StartInfo(MoveSelection selection)
+    /// <summary>This tool again with those arguments (a command in worker mode): its own launcher beside it, else through the dotnet host.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
         var assembly = typeof(AutoplayWorkers).Assembly.Location;
         var launcher = Path.Combine(Path.GetDirectoryName(assembly)!, Path.GetFileNameWithoutExtension(assembly) + (OperatingSystem.IsWindows() ? ".exe" : string.Empty));
         var info = File.Exists(launcher) ? new ProcessStartInfo(launcher) : new ProcessStartInfo("dotnet") { ArgumentList = { "exec", assembly } };
-        foreach (var arg in new[] { "autoplay", AutoplayCommand.workerOption }.Concat(selection == MoveSelection.Random ? ["--random"] : []))
+        foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
         }

@@ -9,8 +9,15 @@ namespace Orvant.LevelTool;
 /// </summary>
 public static class LintCommand
 {
+    /// <summary>The folder of the developer field view's levels, which it plays free when they have no goal.</summary>
+    public const string fieldViewFolder = "DevLevels";
+
     /// <summary>The level folders the game ships, beside its binaries.</summary>
-    public static readonly string[] shippedFolders = [LevelList.folder, "DevLevels"];
+    public static readonly string[] shippedFolders = [LevelList.folder, fieldViewFolder];
+
+    /// <summary>A file in a folder of the field view's levels is checked as the field view reads it, any other as a session's level.</summary>
+    public static LevelUse UseOf(string file)
+        => Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(file))) == fieldViewFolder ? LevelUse.Field : LevelUse.Session;
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -50,7 +57,8 @@ public static class LintCommand
     /// The problems of one file, named as given; a file that cannot be read is one problem. What the
     /// game logs while reading it (such as a text it cannot preload) goes to <paramref name="notes"/> under the file's name.
     /// </summary>
-    public static List<string> Problems(string name, string file, TextWriter notes)
+    /// <param name="use">What the file is read for; by default as <see cref="UseOf"/> says.</param>
+    public static List<string> Problems(string name, string file, TextWriter notes, LevelUse? use = null)
     {
         string text;
         try
@@ -66,7 +74,7 @@ public static class LintCommand
         Log.Output = logged;
         try
         {
-            return LevelCheck.ProblemsOfText(text, name);
+            return LevelCheck.ProblemsOfText(text, name, use ?? UseOf(file));
         }
         finally
         {
@@ -75,6 +83,30 @@ public static class LintCommand
             {
                 notes.WriteLine($"{name}: {line}");
             }
+        }
+    }
+
+    /// <summary>
+    /// The files of the shipped levels in the order the game numbers them (by the number each file
+    /// gives, files of one number in name order; a file whose number cannot be read is left out,
+    /// as the game leaves it out), named by their path inside the content folder.
+    /// </summary>
+    public static List<(string Name, string File)> ShippedLevels()
+        => [.. LevelFiles(Path.Combine(ContentRoot, LevelList.folder))
+            .Select(file => (Name: Path.GetRelativePath(ContentRoot, file).Replace('\\', '/'), File: file, Number: NumberOf(file)))
+            .Where(level => level.Number != null)
+            .OrderBy(level => level.Number)
+            .Select(level => (level.Name, level.File))];
+
+    private static int? NumberOf(string file)
+    {
+        try
+        {
+            return LevelDesign.Preload(File.ReadAllText(file)).number;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Xml.XmlException)
+        {
+            return null;
         }
     }
 

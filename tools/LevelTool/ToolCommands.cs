@@ -15,6 +15,7 @@ public static class ToolCommands
     [
         new("lint", "lint [PATHS]   check every shipped level, or the given level files and folders", LintCommand.Run),
         new("autoplay", AutoplayCommand.usage, AutoplayCommand.Run),
+        new("fuzz", FuzzCommand.usage, FuzzCommand.Run),
     ];
 
     /// <summary>Runs the command named first; an empty or unknown name prints the usage and gives <see cref="usageError"/>.</summary>

@@ -26,7 +26,11 @@ public static class HeadlessAutoplay
     public const float maxStillSeconds = 30f;
 
     /// <param name="watch">Sees the session before every frame, for checks a result does not carry.</param>
-    public static AutoplayResult Play(IResources resources, int level, int seed, MoveSelection selection, float step = fastStep, Action<SessionInfo>? watch = null)
+    /// <param name="seconds">Game seconds after which the play stops; a session still going then has stalled only at <see cref="maxGameSeconds"/>.</param>
+    /// <param name="stillSeconds">Game seconds of one mode and one move count after which the session has stalled.</param>
+    public static AutoplayResult Play(
+        IResources resources, int level, int seed, MoveSelection selection, float step = fastStep, Action<SessionInfo>? watch = null,
+        float seconds = maxGameSeconds, float stillSeconds = maxStillSeconds)
     {
         GameState.Reset();
         try
@@ -39,7 +43,7 @@ public static class HeadlessAutoplay
             TrueTime.Take(host.Clock.UtcNow);
             AIPlayer.preset = selection;
             MatchThreeSwapAIPlayer.moveDelay = 0f;
-            return RunToEnd(host, watch);
+            return RunToEnd(host, watch, seconds, stillSeconds);
         }
         finally
         {
@@ -47,7 +51,7 @@ public static class HeadlessAutoplay
         }
     }
 
-    private static AutoplayResult RunToEnd(HeadlessHost host, Action<SessionInfo>? watch)
+    private static AutoplayResult RunToEnd(HeadlessHost host, Action<SessionInfo>? watch, float seconds, float stillSeconds)
     {
         var frame = 0;
         var mode = PlayingMode.Wait;
@@ -55,7 +59,7 @@ public static class HeadlessAutoplay
         var since = 0f;
         // The completion bonus spends the moves left; a win counts them as the goals were reached.
         int? movesAtGoal = null;
-        for (; Time.GameTime < maxGameSeconds && Time.GameTime - since < maxStillSeconds; frame++)
+        for (; Time.GameTime < seconds && Time.GameTime - since < stillSeconds; frame++)
         {
             // The only question in an automatic play is the offer of extra moves: it is turned down.
             if (Question.main is { } question && question.Wait())
@@ -84,6 +88,7 @@ public static class HeadlessAutoplay
             host.RunFrame();
         }
         var stalled = SessionInfo.current;
-        return new(false, stalled?.GetStarCount() ?? 0, stalled?.GetMovesCount() ?? 0, stalled?.GetScore() ?? 0, frame, Time.GameTime, Stalled: true);
+        return new(false, stalled?.GetStarCount() ?? 0, stalled?.GetMovesCount() ?? 0, stalled?.GetScore() ?? 0, frame, Time.GameTime,
+            Stalled: Time.GameTime - since >= stillSeconds || Time.GameTime >= maxGameSeconds);
     }
 }

@@ -26,7 +26,11 @@ public sealed class FieldAssistant : MonoBehaviourAssistant<FieldAssistant>
     {
         var design = SessionInfo.current.design;
         // A broken design is refused before anything exists, so no half-built field is left.
-        if (LevelCheck.Problems(design) is { Count: > 0 } problems)
+        // A new session's level had the whole check; other fields need no goal, and a session's goals hold its progress.
+        var problems = SessionInfo.current.refusal.Count > 0
+            ? SessionInfo.current.refusal
+            : LevelCheck.Problems(design, LevelCheck.FileOf(design), LevelUse.Progress);
+        if (problems.Count > 0)
         {
             Log.Error(LevelCheck.Refusal(problems));
             yield break;

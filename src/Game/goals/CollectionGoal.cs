@@ -26,6 +26,9 @@ public sealed class CollectionGoal : ILevelGoal, IDeepLevelGoal
 
     protected override void Unsubscribe() => Project.onSlotContentPrepareToDestroy.RemoveListener(OnContent);
 
+    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use)
+        => toDestroyAllTargets ? [] : LevelCheck.Bound(info, "count", use == LevelUse.Session ? 1 : 0, LevelCheck.maxGoalCount);
+
     private void OnContent(ISlotContent content)
     {
         if (!content.EqualContent(target) || (!toDestroyAllTargets && count <= 0))

@@ -23,6 +23,25 @@ public sealed class ColorCollectionGoal : ILevelGoal
 
     protected override void Unsubscribe() => Project.onSlotContentPrepareToDestroy.RemoveListener(OnContent);
 
+    // "count" is how many design colours have a target; each colour's target follows as "count_0" …
+    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use)
+    {
+        // A colour count out of range is a problem of its own; the goal is then held to the colours that exist.
+        var most = design.colorCount >= 1 && design.colorCount <= LevelCheck.maxColors ? design.colorCount : LevelCheck.maxColors;
+        var colors = LevelCheck.Bound(info, "count", 1, most).ToList();
+        if (colors.Count > 0)
+        {
+            return colors;
+        }
+        var names = Enumerable.Range(0, info["count"].Int).Select(i => string.Format(CultureInfo.InvariantCulture, "count_{0}", i)).ToList();
+        var targets = names.SelectMany(name => LevelCheck.Bound(info, name, 0, LevelCheck.maxGoalCount)).ToList();
+        if (use == LevelUse.Session && targets.Count == 0 && names.All(name => !(info.parameters.Find(p => p.name == name)?.Float >= 1)))
+        {
+            targets.Add($"the goal \"{info.template}\" asks for no chip of any colour");
+        }
+        return targets;
+    }
+
     private void OnContent(ISlotContent content)
     {
         if (content is not IColored colored || !colorTarget.TryGetValue(colored.color, out var left) || left <= 0)

@@ -43,6 +43,10 @@ public sealed class FloodGoal : ILevelGoal, IDeepLevelGoal
         sodaLevel?.GameObject.SetActive(false);
     }
 
+    // The soda starts at "count" rows; starting at the top would be won at once.
+    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use)
+        => LevelCheck.Bound(info, "count", 0, TargetLevel(design) - (use == LevelUse.Session ? 1 : 0));
+
     protected override void Unsubscribe()
     {
         Project.onSlotContentPrepareToDestroy.RemoveListener(OnContent);

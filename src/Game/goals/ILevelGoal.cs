@@ -55,6 +55,13 @@ public abstract class ILevelGoal : ILiveContent
     {
     }
 
+    /// <summary>
+    /// What is wrong with the design's parameters of this goal, one phrase each, for the design
+    /// check; the base needs none. Outside <see cref="LevelUse.Session"/> the values may hold
+    /// progress, so a goal already reached is no problem there, only a value the game cannot take.
+    /// </summary>
+    public virtual IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use) => [];
+
     public abstract void ShowValue(TargetCounter counter);
 
     /// <summary>How much destroying the content of the cell helps this goal.</summary>

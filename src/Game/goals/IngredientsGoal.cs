@@ -24,6 +24,9 @@ public sealed class IngredientsGoal : ILevelGoal
 
     protected override void Unsubscribe() => Project.onSlotContentDestroyed.RemoveListener(OnContent);
 
+    public override IEnumerable<string> Problems(LevelGoalInfo info, LevelDesign design, LevelUse use)
+        => LevelCheck.Bound(info, "target", use == LevelUse.Session ? 1 : 0, LevelCheck.maxGoalCount).Concat(LevelCheck.Bound(info, "active", 1, design.area.size.x * design.area.size.y));
+
     private void OnContent(ISlotContent content)
     {
         if (content is IngredientChip)

@@ -53,7 +53,8 @@ public sealed class LevelList
 
     /// <summary>
     /// The fully loaded design of that level number, which replaces the preloaded one in the list;
-    /// none when there is no such level or its text cannot be read (that is logged).
+    /// none when there is no such level or its text cannot be read (that is logged). A design the
+    /// check refuses still loads: its session says why and builds nothing.
     /// </summary>
     public LevelDesign? LoadDesign(int levelNumber)
     {

@@ -70,7 +70,7 @@ public sealed class LevelParameter
         }
         if (element.Attribute("coord") is { } coord)
         {
-            parameter.Coordinate = int2.Parse(coord.Value);
+            parameter.Coordinate = LevelXml.ToInt2(element, "coord", coord.Value);
         }
         if (element.Attribute("color") is { } color)
         {

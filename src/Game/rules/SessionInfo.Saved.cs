@@ -93,6 +93,8 @@ public sealed partial class SessionInfo
             var root = XDocument.Parse(raw).Root ?? throw new FormatException("the text has no root element");
             var number = IntAttribute(root, "level_number");
             var source = designs(number)?.Load() ?? throw new FormatException($"there is no level {number}");
+            // The level as authored passes the whole check but for the goal a new session needs.
+            LevelCheck.Admit(source, LevelCheck.FileOf(source), LevelUse.Field);
             var design = source.Clone();
             design.movesCount = IntAttribute(root, "moves_count");
             ReadSlots(root, design);
@@ -100,17 +102,16 @@ public sealed partial class SessionInfo
             var extensions = ReadExtensions(root);
             var reactions = ReadReactions(root);
             design.extensions = extensions;
-            if (LevelCheck.Problems(design) is { Count: > 0 } problems)
-            {
-                throw new FormatException("its field is broken: " + string.Join("; ", problems));
-            }
-
             var mask = ParseMask(Attribute(root, "color_mask"));
             var score = IntAttribute(root, "score");
             var deepIndex = IntAttribute(root, "deepIndex");
             if (Problems(design, source, mask, score, deepIndex).FirstOrDefault() is { } problem)
             {
                 throw new FormatException(problem);
+            }
+            if (LevelCheck.Problems(design, LevelCheck.FileOf(design), LevelUse.Progress) is { Count: > 0 } problems)
+            {
+                throw new FormatException("its field is broken: " + string.Join("; ", problems));
             }
             var session = new SessionInfo(design, null, _ => mask);
             session.Bake(false);

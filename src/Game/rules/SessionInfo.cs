@@ -55,13 +55,30 @@ public sealed partial class SessionInfo
 
     public bool _isCompleteTarget;
 
+    /// <summary>The design check's lines when the level of this new session was refused; its field is never built.</summary>
+    public IReadOnlyList<string> refusal = [];
+
     /// <summary>The rule object a caller gave instead of the design's rule template.</summary>
     private readonly LevelRule? givenRule;
 
-    /// <summary>A new session of the design: the colours drawn for this level selection, the start field coloured, the design's rule and goals.</summary>
+    /// <summary>
+    /// A new session of the design: the colours drawn for this level selection, the start field
+    /// coloured, the design's rule and goals. A design the check refuses gets only its rule, which
+    /// tells the player why and builds nothing (<see cref="refusal"/>).
+    /// </summary>
     public SessionInfo(LevelDesign levelDesign)
-        : this(levelDesign, null, GetMask)
+        : this(levelDesign, null, _ => [])
     {
+        // The check runs before the colours are drawn and the goals read, which a broken level would
+        // break. A session may have no goal (it is then complete at once); the level tool and the
+        // shipped-level tests refuse a level of the game without one.
+        refusal = LevelCheck.Problems(_design, LevelCheck.FileOf(_design), LevelUse.Field);
+        if (refusal.Count > 0)
+        {
+            rule = NewRule(_design.type);
+            return;
+        }
+        colorMask = GetMask(_design);
         Bake(true);
     }
 

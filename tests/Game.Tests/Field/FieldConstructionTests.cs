@@ -97,11 +97,14 @@ public sealed class FieldConstructionTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_design_builds_an_empty_field()
+    public void A_design_without_cells_is_refused()
     {
+        using var expected = LogGuard.Expect(LogKind.Error, "level 0: the level has no cell");
+
         field.Build(new LevelDesign());
+
         Assert.Empty(Slot.all);
-        Assert.NotNull(field.Field.sceneFolder);
+        Assert.Null(field.Field.sceneFolder);
     }
 
     [Fact]

@@ -36,7 +36,8 @@ public sealed class LevelCheckTests : IDisposable
         }
     }
 
-    // The minimal fixture is a 4×4 field with cells (0, 0) and (1, 0), stars 10, 20, 30, 12 moves, 4 random colours.
+    // The minimal fixture is a 4×4 field with cells (0, 0) and (1, 0), stars 10, 20, 30, 12 moves, 4 random colours;
+    // each text here adds it a goal of 5 stones, since a level the player plays needs one.
     private static readonly Dictionary<string, Action<XElement>> Breaks = new()
     {
         ["two cells at one position"] = x => x.Element("slots")!.Add(Slot("(1, 0)")),
@@ -68,6 +69,34 @@ public sealed class LevelCheckTests : IDisposable
         ["no move limit at all"] = x => x.Attribute("moves")!.Remove(),
         ["a cell position that is no coordinate"] = x => x.Element("slots")!.Add(Slot("(1; 1)")),
         ["parameters nested too deep"] = x => x.Element("parameters")!.Add(Nested(40)),
+        ["a goal count no play reaches"] = x => Goal(x).Element("param")!.SetAttributeValue("value", "2147483647"),
+        ["a goal count the goal would loop over for ever"] = x => Goal(x).ReplaceWith(new XElement(
+            "goal", new XAttribute("type", "ColorCollectionGoal"), Parameter("param", "count", "2147483647"), Parameter("param", "count_0", "3"))),
+        ["a goal asking for nothing"] = x => Goal(x).Element("param")!.SetAttributeValue("value", "0"),
+        ["more colours to collect than the level has"] = x => Goal(x).ReplaceWith(new XElement(
+            "goal", new XAttribute("type", "ColorCollectionGoal"), Parameter("param", "count", "5"), Parameter("param", "count_0", "3"))),
+        ["moves no counter shows"] = x => x.SetAttributeValue("moves", "2147483647"),
+        ["a third star no score reaches"] = x => Stars(x, 10, 20, 2147483647),
+        ["more layers than the content has"] = x => FirstContent(x).AddAfterSelf(new XElement(
+            "c", new XAttribute("name", "LockBlock"), new XAttribute("type", "1"), Parameter("p", "layer", "100"))),
+        ["one content 201 times in a cell"] = x => FirstContent(x).AddAfterSelf(Enumerable.Range(0, 200).Select(_ => new XElement(FirstContent(x)))),
+        ["201 generators in a cell"] = x => FirstContent(x).AddAfterSelf(Enumerable.Range(0, 201).Select(_ => new XElement("c", new XAttribute("name", "Generator"), new XAttribute("type", "2")))),
+        ["a chip colour 7"] = x => FirstContent(x).Add(Parameter("p", "color", "0", color: "7")),
+        ["a chip colour 99"] = x => FirstContent(x).Add(Parameter("p", "color", "0", color: "99")),
+        ["a content type of no kind"] = x => FirstContent(x).SetAttributeValue("type", "7"),
+        ["no goal"] = x => Goal(x).Remove(),
+        ["no cell"] = x => x.Element("slots")!.RemoveNodes(),
+        ["a big object over a removed cell"] = x => x.Element("bigObjects")!.Add(
+            new XElement("bigObject", new XAttribute("position", "(0, 0)"), new XElement("c", new XAttribute("name", "BigBlock"), new XAttribute("type", "1")))),
+        ["two big objects over one cell"] = x =>
+        {
+            x.Element("slots")!.Add(new[] { "(0, 1)", "(1, 1)", "(2, 1)", "(0, 2)", "(1, 2)", "(2, 2)", "(2, 0)" }.Select(Slot));
+            x.Element("bigObjects")!.Add(new[] { "(0, 0)", "(1, 1)" }.Select(p =>
+                new XElement("bigObject", new XAttribute("position", p), new XElement("c", new XAttribute("name", "BigBlock"), new XAttribute("type", "1")))));
+        },
+        ["a big object of one cell"] = x => x.Element("bigObjects")!.Add(
+            new XElement("bigObject", new XAttribute("position", "(0, 0)"), new XElement("c", new XAttribute("name", "StoneChip"), new XAttribute("type", "0")))),
+        ["a name with a line break"] = x => FirstContent(x).SetAttributeValue("name", "Simple\nChip"),
     };
 
     public static TheoryData<string, string> BrokenLevels => new()
@@ -87,7 +116,7 @@ public sealed class LevelCheckTests : IDisposable
         { "star scores falling", "the star scores are 30, 20, 10; they must rise from above zero" },
         { "star scores from zero", "the star scores are 0, 20, 30; they must rise from above zero" },
         { "star scores standing still", "the star scores are 10, 20, 20; they must rise from above zero" },
-        { "no moves", "the move limit is 0; it must be above zero" },
+        { "no moves", "the move limit is 0; it must be from 1 to 999" },
         { "a misspelt content", "the content \"SimpleChp\" is not a registered template" },
         { "an unknown rule", "the rule \"MatchFourRule\" is not a registered template" },
         { "an unknown bonus", "the bonus \"GoldBonus\" is not a registered template" },
@@ -95,9 +124,27 @@ public sealed class LevelCheckTests : IDisposable
         { "an unknown extension", "the extension \"NoSuchExtension\" is not a registered template" },
         { "a big object on no cell", "the big object \"SimpleChip\" at (3, 3) stands on no cell" },
         { "extension data outside the field", "the extension \"Probe\" has data for (9, 9), outside the field" },
-        { "no move limit at all", "The element <level> has no attribute \"moves\"" },
-        { "a cell position that is no coordinate", "Can't to parse \"(1; 1)\" to int2 format. It must have next format: (int,int)" },
+        { "no move limit at all", "The element <level> at line 1 has no attribute \"moves\"" },
+        { "a cell position that is no coordinate", "The attribute \"position\" of <slot> at line 1 is not a cell position such as (3, 4): \"(1; 1)\"" },
         { "parameters nested too deep", "The element <param> at line 1, position 435 is nested deeper than 32 levels" },
+        { "a goal count no play reaches", "the goal \"StoneCollectionGoal\" asks for 2147483648 as \"count\"; it must be from 1 to 9999" },
+        { "a goal count the goal would loop over for ever", "the goal \"ColorCollectionGoal\" asks for 2147483648 as \"count\"; it must be from 1 to 4" },
+        { "a goal asking for nothing", "the goal \"StoneCollectionGoal\" asks for 0 as \"count\"; it must be from 1 to 9999" },
+        { "more colours to collect than the level has", "the goal \"ColorCollectionGoal\" asks for 5 as \"count\"; it must be from 1 to 4" },
+        { "moves no counter shows", "the move limit is 2147483647; it must be from 1 to 999" },
+        { "a third star no score reaches", "the third star's score is 2147483647; it must be at most 1000000" },
+        { "more layers than the content has", "the content \"LockBlock\" in the cell (0, 0) has 100 layers; it has from 1 to 99" },
+        { "one content 201 times in a cell", "the cell (0, 0) holds \"SimpleChip\" 201 times; a content stands in a cell once" },
+        { "201 generators in a cell", "the cell (0, 0) holds \"Generator\" 201 times; a content stands in a cell once" },
+        { "a chip colour 7", "the content \"SimpleChip\" in the cell (0, 0) has the colour 7; chip colours are 0 to 5, or 100 (any), 101 (none) and 102 (all)" },
+        { "a chip colour 99", "the content \"SimpleChip\" in the cell (0, 0) has the colour 99; chip colours are 0 to 5, or 100 (any), 101 (none) and 102 (all)" },
+        { "a content type of no kind", "the content \"SimpleChip\" in the cell (0, 0) has the type 7; a type is 0 (chip), 1 (block), 2 (modifier) or 3" },
+        { "no goal", "the level has no goal, so it would be won at once" },
+        { "no cell", "the level has no cell" },
+        { "a big object over a removed cell", "the big object \"BigBlock\" at (0, 0) covers (0, 1), (1, 1), where the level has no cell" },
+        { "two big objects over one cell", "the big object \"BigBlock\" at (1, 1) covers (1, 1), which the big object at (0, 0) covers too" },
+        { "a big object of one cell", "the big object \"StoneChip\" at (0, 0) is a content of one cell" },
+        { "a name with a line break", "the content \"Simple\\nChip\" is not a registered template" },
     };
 
     public static TheoryData<string> ShippedLevels()
@@ -115,6 +162,13 @@ public sealed class LevelCheckTests : IDisposable
 
     private static XElement Slot(string position) =>
         new("slot", new XAttribute("position", position), new XElement("c", new XAttribute("name", "SimpleChip"), new XAttribute("type", "0")));
+
+    private static XElement Goal(XElement level) => level.Element("goals")!.Element("goal")!;
+
+    private static XElement FirstContent(XElement level) => level.Element("slots")!.Element("slot")!.Element("c")!;
+
+    private static XElement Parameter(string element, string name, string value, string color = "100")
+        => new(element, new XAttribute("name", name), new XAttribute("value", value), new XAttribute("color", color));
 
     private static XElement Nested(int depth) => depth == 1 ? new XElement("param") : new XElement("param", Nested(depth - 1));
 
@@ -140,6 +194,7 @@ public sealed class LevelCheckTests : IDisposable
     private static string Text(Action<XElement> change)
     {
         var xml = XElement.Parse(LevelTexts.Fixture("minimal"));
+        xml.Element("goals")!.Add(new XElement("goal", new XAttribute("type", "StoneCollectionGoal"), Parameter("param", "count", "5")));
         change(xml);
         return xml.ToString(SaveOptions.DisableFormatting);
     }
@@ -182,7 +237,11 @@ public sealed class LevelCheckTests : IDisposable
         design.slots.Add(new SlotSettings(new int2(0, 0)));
 
         Assert.Equal(
-            ["level 7: the field is 0×4 cells; the game draws from 1×1 to 12×24", "level 7: the cell (0, 0) lies outside the 0×4 field"],
+            [
+                "level 7: the field is 0×4 cells; the game draws from 1×1 to 12×24",
+                "level 7: the cell (0, 0) lies outside the 0×4 field",
+                "level 7: the level has no goal, so it would be won at once",
+            ],
             LevelCheck.Problems(design));
     }
 
@@ -231,6 +290,6 @@ public sealed class LevelCheckTests : IDisposable
     {
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", file));
 
-        Assert.Empty(LevelCheck.ProblemsOfText(text, file));
+        Assert.Empty(LevelCheck.ProblemsOfText(text, file, file.StartsWith("DevLevels", StringComparison.Ordinal) ? LevelUse.Field : LevelUse.Session));
     }
 }

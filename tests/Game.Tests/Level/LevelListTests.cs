@@ -126,7 +126,8 @@ public sealed class LevelListTests : IDisposable
     [Fact]
     public void Loading_a_design_replaces_the_preloaded_one_and_keeps_its_place()
     {
-        var list = LoadAll(Folder(("a", LevelTexts.Fixture("numbered-7")), ("b", LevelTexts.Fixture("numbered-3"))));
+        var list = LoadAll(Folder(("a", LevelTexts.Shipped("Levels/level-02")), ("b", LevelTexts.Shipped("Levels/level-01"))));
+        GameServices.Create();
         var preloaded = list.GetDesign(2)!;
 
         var loaded = list.LoadDesign(2);
@@ -151,7 +152,7 @@ public sealed class LevelListTests : IDisposable
         Assert.Null(list.LoadDesign(1));
 
         var error = Assert.Single(logged, l => l.Kind == LogKind.Error);
-        Assert.Equal("The level \"Levels/broken\" can't be read: The element <level> has no child <extensions>", error.Message);
+        Assert.Equal("The level \"Levels/broken\" can't be read: The element <level> at line 1 has no child <extensions>", error.Message);
         Assert.False(list.GetDesign(1)!.IsLoaded());
     }
 

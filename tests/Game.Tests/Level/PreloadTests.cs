@@ -99,14 +99,15 @@ public sealed class PreloadTests : IDisposable
         var preloaded = LevelDesign.Preload(LevelTexts.Fixture("broken-body"));
 
         var e = Assert.Throws<FormatException>(preloaded.Load);
-        Assert.Equal("The element <level> has no child <extensions>", e.Message);
+        Assert.Equal("The element <level> at line 1 has no child <extensions>", e.Message);
     }
 
     [Fact]
-    public void Document_type_is_refused()
+    public void Document_type_is_refused_with_what_to_remove_not_the_reader_s_own_advice()
     {
-        var text = "<!DOCTYPE level [<!ENTITY a \"aaaa\">]>\n" + LevelTexts.Fixture("minimal");
+        var text = "<?xml version=\"1.0\"?>\n<!-- a note -->\n  <!DOCTYPE level [<!ENTITY a \"aaaa\">]>\n" + LevelTexts.Fixture("minimal");
 
-        Assert.Throws<XmlException>(() => LevelDesign.Preload(text));
+        var e = Assert.Throws<XmlException>(() => LevelDesign.Preload(text));
+        Assert.Equal("A level text may not declare a document type (<!DOCTYPE …>); remove the declaration. Line 3, position 3.", e.Message);
     }
 }

@@ -134,7 +134,7 @@ public sealed class ReadRulesTests
     [InlineData("moves", "2147483648", "The attribute \"moves\" of <level> is not an integer: \"2147483648\"")]
     [InlineData("star3", "3.5", "The attribute \"star3\" of <level> is not an integer: \"3.5\"")]
     [InlineData("mask", "0,,1", "The attribute \"mask\" of <level> is not an integer: \"\"")]
-    [InlineData("size", "4,4", "Can't to parse \"4,4\" to int2 format. It must have next format: (int,int)")]
+    [InlineData("size", "4,4", "The attribute \"size\" of <level> is not a cell position such as (3, 4): \"4,4\"")]
     public void Malformed_root_value_is_a_data_error(string attribute, string value, string message)
     {
         var xml = Minimal();
@@ -145,7 +145,7 @@ public sealed class ReadRulesTests
     }
 
     [Theory]
-    [InlineData("position", "(0 ,0)", "Can't to parse \"(0 ,0)\" to int2 format. It must have next format: (int,int)")]
+    [InlineData("position", "(0 ,0)", "The attribute \"position\" of <slot> is not a cell position such as (3, 4): \"(0 ,0)\"")]
     [InlineData("position", null, "The element <slot> has no attribute \"position\"")]
     public void Malformed_slot_is_a_data_error(string attribute, string? value, string message)
     {
@@ -172,7 +172,7 @@ public sealed class ReadRulesTests
     [Theory]
     [InlineData("value", "much", "The attribute \"value\" of <p> is not a number: \"much\"")]
     [InlineData("color", "red", "The attribute \"color\" of <p> is not an integer: \"red\"")]
-    [InlineData("coord", "(1;1)", "Can't to parse \"(1;1)\" to int2 format. It must have next format: (int,int)")]
+    [InlineData("coord", "(1;1)", "The attribute \"coord\" of <p> is not a cell position such as (3, 4): \"(1;1)\"")]
     public void Malformed_parameter_is_a_data_error(string attribute, string value, string message)
     {
         var xml = Minimal();

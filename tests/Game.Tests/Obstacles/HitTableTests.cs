@@ -23,7 +23,6 @@ public sealed class HitTableTests : IDisposable
         { "UndeadBlocker", 0, HitReason.Matching, 0, -1, false, false },
         { "Glass", 3, HitReason.Matching, 1, 2, false, true },
         { "Glass", 1, HitReason.BombExplosion, 4, 0, true, true },
-        { "Glass", 7, HitReason.Matching, 1, 2, false, true },
         { "Water", 0, HitReason.BombExplosion, 1, -1, false, true },
         { "IngredientHolder", 0, HitReason.Matching, 1, -1, false, true },
     };

@@ -90,12 +90,14 @@ public sealed class BigBlockTests : IDisposable
     }
 
     [Fact]
-    public void A_big_block_over_a_hole_stops_the_field_with_its_message()
+    public void A_big_block_over_a_hole_is_refused_before_any_of_the_field_is_built()
     {
-        using var expected = LogGuard.Expect(LogKind.Exception, BigBlock.outsideField);
+        using var expected = LogGuard.Expect(LogKind.Error, "the big object \"BigBlock\" at (0, 0) covers");
 
         field.Build(["o ", "oo"], [], BigAt(0, 0));
 
+        Assert.Empty(Slot.all);
         Assert.Empty(ILiveContent.GetAll<Wall>());
+        Assert.Empty(ILiveContent.GetAll<BigBlock>());
     }
 }

@@ -15,13 +15,8 @@ public static class FieldViewScene
     public static void Build(FieldViewSettings settings)
     {
         GameServices.Create(settings.Throwaway);
-        var design = LevelDesign.Preload(settings.LevelText).Load();
+        var design = LevelCheck.Admit(settings.LevelText, settings.LevelName, LevelUse.Field);
         design.path = settings.LevelName;
-        // A refused design would leave an empty view: the scene cannot start.
-        if (LevelCheck.Problems(design) is { Count: > 0 } problems)
-        {
-            throw new FormatException(LevelCheck.Refusal(problems));
-        }
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#23306E");

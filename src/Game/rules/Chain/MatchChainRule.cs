@@ -251,8 +251,9 @@ public sealed class MatchChainRule : LevelRule
         filling = false;
         lastStackSize = slot_stack.Count;
         var session = SessionInfo.current;
-        // A chain that cannot be spent (one cell, or no move left) leaves nothing marked behind.
-        if (slot_stack.Count < 2 || session.OutOfLimit())
+        // A chain that cannot be spent (one cell, no move left, or the field woke up while it was
+        // drawn, say by a generator) leaves nothing marked behind.
+        if (slot_stack.Count < 2 || session.OutOfLimit() || GetMode() != PlayingMode.Wait)
         {
             foreach (var slot in Slot.allActive.Values)
             {

@@ -11,11 +11,12 @@ namespace Orvant.Game;
 /// </summary>
 public static class StraightNeighbours
 {
-    /// <summary>Some active cell of a matchable colour has a straight neighbour that matches it.</summary>
+    /// <summary>Some active cell of a matchable colour has an active straight neighbour that matches it.</summary>
     public static bool AnyMatchingPair() => Slot.allActive.Values.Any(slot =>
     {
         var color = slot.color;
-        return color.IsMatchableColor() && Utils.straightSides.Any(side => slot.nearSlot.GetValueOrDefault(side) is { } near && near.color.IsMatchWith(color));
+        // A neighbour outside a deep level's window cannot be reached, so a pair with it is no move.
+        return color.IsMatchableColor() && Utils.straightSides.Any(side => slot.nearSlot.GetValueOrDefault(side) is { isActiveSlot: true } near && near.color.IsMatchWith(color));
     });
 
     /// <summary>
