@@ -8,7 +8,7 @@ namespace Orvant.Desktop.Tests;
 public sealed class WheelWindowTests
 {
     // Where the painted pages put these, in game-area pixels.
-    private static readonly Vector2 WheelButton = new(630f, 1170f);
+    private static readonly Vector2 WheelButton = new(634f, 1160f);
     private static readonly Vector2 SpinButton = new(360f, 1010f);
     private static readonly Vector2 ButtonInside = new(240f, 60f);
     private static readonly Vector2 WheelFace = new(360f, 560f);

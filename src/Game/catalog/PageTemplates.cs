@@ -43,7 +43,7 @@ public sealed class PageTemplates : ContentFamily
             .Text("Line up three of a colour", 40f)
             .Button("page/launch-menu/play", PanelPaint.Green, LevelList)
             .Button("page/settings/title", PanelPaint.Blue, Settings)
-            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-90f, 110f)),
+            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f)),
             page =>
             {
                 page.default_page = true;
@@ -52,7 +52,7 @@ public sealed class PageTemplates : ContentFamily
         book.Page(LevelList, p => p
             .LevelMap("page/level-list/title")
             .CornerButton("page/back", PanelPaint.Orange, LaunchMenu)
-            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-90f, 110f)), MenuMusic);
+            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f)), MenuMusic);
         catalog.Add(PanelBuilder.WheelSector());
         book.Page(PrizeWheel, p => p
             .Backdrop(Color.FromHex("#3B1D72"), Color.FromHex("#12234F"))

@@ -121,7 +121,7 @@ public sealed partial class PanelBuilder
         return line;
     }
 
-    /// <summary>A round gold button in a corner that opens the wheel, with the spins held on a badge at its top right.</summary>
+    /// <summary>A round gold button in a corner that opens the wheel, with the spins held on a badge at its top right and its name under it.</summary>
     public PanelBuilder WheelCorner(string page, Vector2 corner, Vector2 position)
     {
         var face = Graphic<UIPanel>(root.Transform, "Wheel Button", r => r.Place(corner, position, new Vector2(96f)));
@@ -143,6 +143,12 @@ public sealed partial class PanelBuilder
         var counter = count.GameObject.AddComponent<ItemCounter>();
         (counter.label, counter.itemID) = (count, ItemID.spin);
         face.GameObject.AddComponent<WheelBadge>().badge = badge.GameObject;
+        var caption = Label(root.Transform, "Wheel Caption", "page/wheel/title", 26f, r => r.Place(corner, position - new Vector2(0f, 64f), new Vector2(170f, 34f)));
+        caption.OutlineColor = PageLook.TitleOutline;
+        caption.OutlineWidth = 3f;
+        caption.ShrinkToFit = true;
+        caption.WordWrap = false;
+        caption.RaycastTarget = false;
         return this;
     }
 
