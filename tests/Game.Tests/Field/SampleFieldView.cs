@@ -9,7 +9,8 @@ public sealed class SampleFieldView : IDisposable
     public SampleFieldView(int seed, string? level = null, int framesPerSecond = 60, bool openPlay = false)
     {
         GameState.Reset();
-        Host = new HeadlessHost(new EngineOptions { Seed = seed }, 1f / framesPerSecond);
+        // The shipped content, texts included, as the window's field view reads it: a shuffle shows its ribbon's words.
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content")) }, 1f / framesPerSecond);
         level ??= SampleLevel;
         var cells = LevelDesign.Preload(level).Load().slots.Count;
         FieldViewScene.Build(new FieldViewSettings(level, "field-9x9"));
