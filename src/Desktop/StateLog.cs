@@ -10,10 +10,11 @@ namespace Orvant.Desktop;
 /// <summary>
 /// Writes the session's state each frame it differs from the last line written, so a watcher
 /// outside the process can find cells to drag and see what a move did:
-/// "frame mode moves=M score=S cell=X0,Y0,DX,DY field=ROW/ROW/...". The cell geometry is in
+/// "frame mode moves=M score=S cell=X0,Y0,DX,DY items=NAME:N,... field=ROW/ROW/...". The cell geometry is in
 /// game-area pixels: the centre of cell (0, 0) and the step to the next cell in x and in y.
 /// Rows run from the top; a letter is a chip's colour (R G B Y P O), lower case when the chip is
-/// not a plain one; '*' a chip of no colour, '.' an empty cell, '#' a block, '_' no cell.
+/// not a plain one; '*' a chip of no colour, '.' an empty cell, '#' a block, '_' no cell. The
+/// items are the player's boosters.
 /// </summary>
 public sealed class StateLog : Component
 {
@@ -37,7 +38,7 @@ public sealed class StateLog : Component
         {
             return;
         }
-        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} field={Field()}");
+        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} items={Items()} field={Field()}");
         if (state != last)
         {
             last = state;
@@ -57,6 +58,10 @@ public sealed class StateLog : Component
         var origin = at - (any.x * dx) - (any.y * dy);
         return string.Create(CultureInfo.InvariantCulture, $"{origin.X:F1},{origin.Y:F1},{dx.X:F1},{dy.Y:F1}");
     }
+
+    private static string Items() => string.Join(',', BoosterPanel.Boosters(BoosterPanel.Type.MultipleUse)
+        .Concat(BoosterPanel.Boosters(BoosterPanel.Type.SingleUse))
+        .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.itemID}:{CurrentUser.main[b.itemID]}")));
 
     private static string Field()
     {
