@@ -11,15 +11,18 @@ namespace Orvant.Game;
 /// </summary>
 public sealed class FireworkBooster : IMultipleUseBooster
 {
-    /// <summary>Where the rocket starts, from the point where it bursts.</summary>
+    /// <summary>Where the rocket starts, from the point where it bursts, in cells.</summary>
     public static readonly Vector3 climb = new(4f, 12f, 0f);
 
-    /// <summary>How far from the middle of the view the rocket may burst, each way.</summary>
+    /// <summary>How far from the middle of the view the rocket may burst, each way, in cells.</summary>
     public const float spread = 2f;
 
     public StrikeEffect? rocketEffect;
 
     public StrikeEffect? strikeEffect;
+
+    /// <summary>Where the rocket bursts, in the tapped colour.</summary>
+    public IEffect? burstEffect;
 
     public override IEnumerator Logic()
     {
@@ -31,10 +34,11 @@ public sealed class FireworkBooster : IMultipleUseBooster
         var color = slot.color;
         var kept = PhysicalSlots().Where(s => s.color == color).ToList();
         var middle = Camera.Main?.Transform.Position ?? FieldMiddle();
-        var burst = new Vector3(middle.X + Rng.Range(-spread, spread), middle.Y + Rng.Range(-spread, spread), 0f);
+        var cell = Project.main.slot_offset;
+        var burst = new Vector3(middle.X + (cell * Rng.Range(-spread, spread)), middle.Y + (cell * Rng.Range(-spread, spread)), 0f);
         if (rocketEffect != null && Content.Emit(rocketEffect) is { } rocket)
         {
-            rocket.Transform.Position = burst - climb;
+            rocket.Transform.Position = burst - (climb * cell);
             rocket.SetTarget(burst);
             var arrived = false;
             rocket.onReach = () => arrived = true;
@@ -45,6 +49,7 @@ public sealed class FireworkBooster : IMultipleUseBooster
             }
         }
         sound?.Play("Burst");
+        PlayEffect(burstEffect, burst, color);
         Strike(kept, burst, color);
         SessionInfo.current.rule.matchDate += 1;
         slot = null;
@@ -61,10 +66,4 @@ public sealed class FireworkBooster : IMultipleUseBooster
     }
 
     public override IEnumerable<string> GetSoundNames() => ["Burst"];
-
-    private static Vector3 FieldMiddle()
-    {
-        var slots = Slot.allActive.Values;
-        return slots.Count == 0 ? Vector3.Zero : slots.Aggregate(Vector3.Zero, (sum, s) => sum + s.Transform.Position) / slots.Count;
-    }
 }

@@ -54,6 +54,29 @@ public abstract class IBooster : ILiveContent, ISounded, IAnimated
 
     public virtual IEnumerable<string> GetSoundNames() => [];
 
+    /// <summary>A copy of the effect, played at the point in the colour (none keeps its own); none without a template.</summary>
+    protected static IEffect? PlayEffect(IEffect? template, System.Numerics.Vector3 where, ItemColor color = ItemColor.Unknown)
+    {
+        if (template == null || Content.Emit(template) is not { } effect)
+        {
+            return null;
+        }
+        effect.Transform.Position = where;
+        if (color.IsPhysicalColor())
+        {
+            effect.Repaint(color);
+        }
+        effect.Play();
+        return effect;
+    }
+
+    /// <summary>The middle of the field's active cells.</summary>
+    protected static System.Numerics.Vector3 FieldMiddle()
+    {
+        var slots = Slot.allActive.Values;
+        return slots.Count == 0 ? System.Numerics.Vector3.Zero : slots.Aggregate(System.Numerics.Vector3.Zero, (sum, s) => sum + s.Transform.Position) / slots.Count;
+    }
+
     /// <summary>The active slots whose content has a colour a chip can have.</summary>
     protected static List<Slot> PhysicalSlots() => Slot.allActive.Values.Where(s => s.color.IsPhysicalColor()).ToList();
 }

@@ -14,6 +14,9 @@ public abstract class IMultipleUseBooster : IBooster
 
     public bool canceled;
 
+    /// <summary>The booster waits for its target; only then can it be cancelled.</summary>
+    public bool waiting;
+
     /// <summary>The cell the player tapped last; a target or not.</summary>
     public Slot? slot;
 
@@ -23,7 +26,8 @@ public abstract class IMultipleUseBooster : IBooster
         canceled = false;
     }
 
-    public void Cancel() => canceled = true;
+    /// <summary>Cancels a booster that still waits for its target; one that already acts goes on, and is paid for.</summary>
+    public void Cancel() => canceled |= waiting;
 
     public bool IsCanceled() => canceled;
 
@@ -40,6 +44,7 @@ public abstract class IMultipleUseBooster : IBooster
             control.ChangeMode(ControlAssistant.ControlMode.Click);
             control.onClick += Tapped;
         }
+        waiting = true;
         try
         {
             while (!canceled && (slot == null || !targets.Contains(slot)))
@@ -49,6 +54,7 @@ public abstract class IMultipleUseBooster : IBooster
         }
         finally
         {
+            waiting = false;
             if (control != null)
             {
                 control.ChangeMode(ControlAssistant.ControlMode.Regular);
@@ -65,6 +71,11 @@ public abstract class IMultipleUseBooster : IBooster
         if (canceled && BoosterAssistant.exists)
         {
             BoosterAssistant.main.boosterMode = null;
+        }
+        else
+        {
+            // The target is chosen: the hint and its cancel give way to the booster's work.
+            BoosterUI.Hide();
         }
     }
 

@@ -7,6 +7,9 @@ namespace Orvant.Game;
 /// <summary>A whirl that mixes the whole field: any tapped chip sets it off, and the chips fly to their new cells.</summary>
 public sealed class TornadoBooster : IMultipleUseBooster
 {
+    /// <summary>The whirl over the field while it mixes.</summary>
+    public IEffect? whirlEffect;
+
     public override IEnumerator Logic()
     {
         yield return WaitForTarget(PhysicalSlots().Where(s => s.block == null).ToList());
@@ -17,6 +20,7 @@ public sealed class TornadoBooster : IMultipleUseBooster
         var service = BoosterAssistant.main;
         service.boosterMode = PlayingMode.Gravity;
         sound?.Play("Whirl");
+        PlayEffect(whirlEffect, FieldMiddle());
         yield return new WaitSeconds(pollInterval);
         SessionInfo.current.rule.Shuffle(false);
         yield return new WaitSeconds(pollInterval);

@@ -23,13 +23,17 @@ public sealed class BoosterTemplates : ContentFamily
         var rocket = catalog.Find<StrikeEffect>(EffectTemplates.RocketStrike);
         var spark = catalog.Find<StrikeEffect>(EffectTemplates.NodeStrike);
         var burst = catalog.Find<IEffect>(EffectTemplates.ChipBurst);
-        Booster<GloveBooster>(catalog, Glove, ItemID.glove, null, ("Punch", GameSounds.GlovePunch));
+        var punch = catalog.Find<IEffect>(EffectTemplates.GlovePunch);
+        var fireworkBurst = catalog.Find<IEffect>(EffectTemplates.FireworkBurst);
+        var whirl = catalog.Find<IEffect>(EffectTemplates.TornadoWhirl);
+        Booster<GloveBooster>(catalog, Glove, ItemID.glove, b => b.punchEffect = punch, ("Punch", GameSounds.GlovePunch));
         Booster<FireworkBooster>(catalog, Firework, ItemID.firework, b =>
         {
             b.rocketEffect = rocket;
             b.strikeEffect = spark;
+            b.burstEffect = fireworkBurst;
         }, ("Burst", GameSounds.FireworkBurst));
-        Booster<TornadoBooster>(catalog, Tornado, ItemID.tornado, null, ("Whirl", GameSounds.TornadoWhirl));
+        Booster<TornadoBooster>(catalog, Tornado, ItemID.tornado, b => b.whirlEffect = whirl, ("Whirl", GameSounds.TornadoWhirl));
         var moves = Booster<ExtraMovesBooster>(catalog, ExtraMoves, ItemID.extramoves, b => b.effect = spark, ("Move", GameSounds.ExtraMove));
         var paint = Booster<PaintBooster>(catalog, Paint, ItemID.paint, b =>
         {

@@ -101,6 +101,24 @@ public sealed class BoosterTests
     }
 
     [Fact]
+    public void A_cancel_after_the_target_was_tapped_changes_nothing_and_the_booster_is_paid_for()
+    {
+        using var play = new BoosterFixture(["RGBYR", "GBYRG", "BYRGB", "YRGBY", "RGBYR"]);
+        play.Loop.Start();
+        play.Pick(BoosterTemplates.Tornado);
+        var tornado = (TornadoBooster)play.Service.currentLogic!;
+
+        play.Tap(2, 2);
+        Assert.True(play.Field.Host.RunUntil(() => !tornado.waiting, 60));
+        play.Service.Cancel();
+        play.RunToWait();
+
+        Assert.False(tornado.canceled);
+        Assert.Equal(2, BoosterFixture.User[ItemID.tornado]);
+        Assert.Equal(["Booster Started", "Booster Used"], play.BoosterEvents);
+    }
+
+    [Fact]
     public void A_firework_on_a_colour_of_nine_chips_sends_nine_strikes_from_one_burst_point()
     {
         using var play = new BoosterFixture(NineRed);
