@@ -199,6 +199,27 @@ public sealed class BoosterTests
     }
 
     [Fact]
+    public void Under_the_tap_rule_pearls_drop_eight_at_once_and_keep_coming_and_the_surprise_may_hold_any_single_use_booster()
+    {
+        using var play = new Click.RuleFieldFixture<MatchClickRule>(["RGBYR", "GBYRG", "BYRGB", "YRGBY", "RGBYR"]);
+        var pearls = play.Field.Register<PearlBooster>(BoosterTemplates.Pearl, b => b.itemID = ItemID.pearl);
+        var moves = play.Field.Register<ExtraMovesBooster>(BoosterTemplates.ExtraMoves, b => b.itemID = ItemID.extramoves);
+        var paint = play.Field.Register<PaintBooster>(BoosterTemplates.Paint, b => b.itemID = ItemID.paint);
+        var surprise = play.Field.Register<SurpriseBooster>(BoosterTemplates.Surprise, b => b.boostersInside = [paint, pearls, moves]);
+
+        var drop = play.Rule.StartRoutine(Content.Emit(pearls)!.Logic());
+        Assert.True(play.Field.Host.RunUntil(() => drop.IsDone, 600));
+
+        Assert.Equal(8, ILiveContent.GetAll<Pearl>().Count);
+        var provider = Assert.Single(play.Field.Session.reactions.OfType<ChipsProvider>());
+        Assert.Equal(new IntRange(5, 5), provider.movesPeriod);
+        Assert.Equal(new IntRange(2, 3), provider.chipsCount);
+        Assert.True(BoosterPanel.Validate(paint) && BoosterPanel.Validate(pearls));
+        var inside = Enumerable.Range(0, 60).Select(_ => Content.Emit(surprise)!.logic!.GetType()).ToHashSet();
+        Assert.Equal([typeof(ExtraMovesBooster), typeof(PaintBooster), typeof(PearlBooster)], inside.OrderBy(t => t.Name));
+    }
+
+    [Fact]
     public void Extra_moves_chosen_at_the_start_add_five_moves_and_report_the_three_events_in_order()
     {
         using var play = new BoosterFixture(Small);
