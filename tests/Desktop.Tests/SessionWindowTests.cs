@@ -11,7 +11,7 @@ public sealed class SessionWindowTests
     private static readonly Vector2 MapMiddle = new(360f, 700f);
     private static readonly Vector2 MapInside = new(680f, 800f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
-    private static readonly Vector2 BoostersStart = new(360f, 742f);
+    private static readonly Vector2 BoostersStart = new(360f, 850f);
     private static readonly Vector2 PauseButton = new(88f, 94f);
     private static readonly Vector2 Resume = new(360f, 485f);
     private static readonly Vector2 ButtonInside = new(240f, 50f);
