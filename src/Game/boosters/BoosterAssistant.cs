@@ -47,17 +47,17 @@ public sealed class BoosterAssistant : MonoBehaviourAssistant<BoosterAssistant>
             boosterMode = null;
             if (currentLogic is IMultipleUseBooster { canceled: true })
             {
-                BoosterUI.Hide();
                 yield break;
             }
             TambleAnalytics.Event(usedEvent, [ItemKey(template)]);
             user[template.itemID] -= 1;
             UserUtils.WriteProfileOnDevice(user);
             ItemCounter.RefreshAll();
-            BoosterUI.Hide();
         }
         finally
         {
+            // A session left while a booster works leaves no hint over the next one.
+            BoosterUI.Hide();
             boosterMode = null;
             if (currentLogic != null)
             {

@@ -43,6 +43,20 @@ public sealed class BoosterUI : Component
         }
     }
 
+    /// <summary>The booster's strip with another of its texts and no cancel: what it does now.</summary>
+    public static void Say(IBooster booster, string key)
+    {
+        foreach (var ui in All())
+        {
+            ui.Fill(booster);
+            if (ui.message != null)
+            {
+                ui.message.Text = LocalizationAssistant.main[key];
+            }
+            ui.cancel?.GameObject.SetActive(false);
+        }
+    }
+
     public static void Hide()
     {
         foreach (var ui in All())

@@ -17,6 +17,7 @@ public sealed class TornadoBooster : IMultipleUseBooster
         {
             yield break;
         }
+        BoosterUI.Say(this, Key("mixing"));
         var service = BoosterAssistant.main;
         service.boosterMode = PlayingMode.Gravity;
         sound?.Play("Whirl");
