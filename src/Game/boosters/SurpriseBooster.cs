@@ -40,9 +40,12 @@ public sealed class SurpriseBooster : ISingleUseBooster
 
     public override IEnumerator Logic()
     {
+        sound?.Play("Open");
         if (logic != null)
         {
             yield return logic.Logic();
         }
     }
+
+    public override IEnumerable<string> GetSoundNames() => ["Open"];
 }

@@ -41,7 +41,7 @@ public sealed class BoosterTemplates : ContentFamily
             b.paintEffect = burst;
         });
         var pearls = Booster<PearlBooster>(catalog, Pearl, ItemID.pearl, null, ("Pearls", GameSounds.PearlChime));
-        Booster<SurpriseBooster>(catalog, Surprise, ItemID.surprise, b => b.boostersInside = [moves, paint, pearls]);
+        Booster<SurpriseBooster>(catalog, Surprise, ItemID.surprise, b => b.boostersInside = [moves, paint, pearls], ("Open", GameSounds.SurpriseOpen));
     }
 
     private static T Booster<T>(ContentCatalog catalog, string name, ItemID item, Action<T>? configure, params (string Name, string Sound)[] sounds)

@@ -25,6 +25,28 @@ public sealed class BoosterGameTests
         Assert.Equal([ItemID.firework, ItemID.glove, ItemID.tornado], Buttons().Select(b => b.booster!.itemID));
     }
 
+    [Fact]
+    public void A_surprise_chosen_on_the_start_page_of_a_tap_move_level_opens_into_extra_moves_and_spends_the_surprise()
+    {
+        using var game = new GameFixture(moves: 10);
+        LevelAssistant.SelectDesign(1);
+        game.Settle();
+        PageActions.Run(PageAction.StartLevel);
+        game.SettleOn(PageTemplates.BoostersMenu);
+        var offered = Buttons();
+        Assert.Equal([ItemID.extramoves, ItemID.surprise], offered.Select(b => b.booster!.itemID));
+
+        offered.Single(b => b.booster is SurpriseBooster).OnClick();
+        game.RunUntil(() => BoosterAssistant.main.currentLogic is SurpriseBooster, "opened the surprise");
+        var inside = ((SurpriseBooster)BoosterAssistant.main.currentLogic!).logic;
+        game.RunUntil(() => BoosterAssistant.main.currentLogic == null && SessionInfo.current.rule.GetMode() == PlayingMode.Wait, "used the surprise");
+
+        Assert.IsType<ExtraMovesBooster>(inside);
+        Assert.Equal(15, SessionInfo.current.GetMovesCount());
+        Assert.Equal((1, 2), (CurrentUser.main[ItemID.surprise], CurrentUser.main[ItemID.extramoves]));
+        Assert.Equal(PageTemplates.Field, game.Page);
+    }
+
     private static List<BoosterButton> Buttons() =>
         [.. UIAssistant.main.GameObject.GetComponentsInChildren<BoosterButton>().Where(b => b.booster != null)];
 

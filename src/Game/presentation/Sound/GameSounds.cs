@@ -39,6 +39,7 @@ public static class GameSounds
     public const string FireworkBurst = "FireworkBurst";
     public const string TornadoWhirl = "TornadoWhirl";
     public const string ExtraMove = "ExtraMove";
+    public const string SurpriseOpen = "SurpriseOpen";
 
     // Names the game's code and pages play directly.
     public const string UIButton = "UIButton";
@@ -120,6 +121,7 @@ public static class GameSounds
         [FireworkBurst] = [MixOf(FireworkBurst, 2.5f, (Shimmer(FireworkBurst, 0.6f), 0.05f), (RocketBlast(FireworkBurst), 0f), (Crackle(FireworkBurst), 0.15f))],
         [TornadoWhirl] = [Whirl(TornadoWhirl)],
         [ExtraMove] = [SoundSynth.Chime(ExtraMove, [SoundSynth.NoteHz(14), SoundSynth.NoteHz(19)], 0.04f, 0.3f, 0.3f)],
+        [SurpriseOpen] = [MixOf(SurpriseOpen, 1.5f, (SoundSynth.Swoosh(SurpriseOpen, 0.15f, rising: true, 0.3f, 67), 0f), (SoundSynth.Chime(SurpriseOpen, [SoundSynth.NoteHz(12), SoundSynth.NoteHz(16), SoundSynth.NoteHz(19), SoundSynth.NoteHz(24)], 0.05f, 0.4f, 0.35f), 0.1f))],
         [UIButton] = [SoundSynth.Blip(UIButton, 990f, 0.05f, 0.35f)],
         [YouWin] = [Fanfare(YouWin)],
         [YouLose] = [Lament(YouLose)],
