@@ -24,6 +24,9 @@ public sealed class StateLog : Component
 
     private string last = string.Empty;
 
+    /// <summary>The boosters the session offers, found once for each session.</summary>
+    private (SessionInfo? Session, List<IBooster> Boosters) offered = (null, []);
+
     public static void Start(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -38,7 +41,7 @@ public sealed class StateLog : Component
         {
             return;
         }
-        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} items={Items()} field={Field()}");
+        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} items={Items(session)} field={Field()}");
         if (state != last)
         {
             last = state;
@@ -59,9 +62,14 @@ public sealed class StateLog : Component
         return string.Create(CultureInfo.InvariantCulture, $"{origin.X:F1},{origin.Y:F1},{dx.X:F1},{dy.Y:F1}");
     }
 
-    private static string Items() => string.Join(',', BoosterPanel.Boosters(BoosterPanel.Type.MultipleUse)
-        .Concat(BoosterPanel.Boosters(BoosterPanel.Type.SingleUse))
-        .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.itemID}:{CurrentUser.main[b.itemID]}")));
+    private string Items(SessionInfo session)
+    {
+        if (!ReferenceEquals(offered.Session, session))
+        {
+            offered = (session, [.. BoosterPanel.Boosters(BoosterPanel.Type.MultipleUse), .. BoosterPanel.Boosters(BoosterPanel.Type.SingleUse)]);
+        }
+        return string.Join(',', offered.Boosters.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.itemID}:{CurrentUser.main[b.itemID]}")));
+    }
 
     private static string Field()
     {
