@@ -7,7 +7,7 @@ namespace Orvant.Desktop.Tests;
 public sealed class SessionWindowTests
 {
     // Where the painted pages put these, in game-area pixels.
-    private static readonly Vector2 Play = new(360f, 759f);
+    private static readonly Vector2 Play = new(360f, 694f);
     private static readonly Vector2 MapMiddle = new(360f, 700f);
     private static readonly Vector2 MapInside = new(680f, 800f);
     private static readonly Vector2 OfferStart = new(360f, 779f);

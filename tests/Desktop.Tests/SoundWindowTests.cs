@@ -16,7 +16,7 @@ public sealed class SoundWindowTests
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 OfferClose = new(637f, 392f);
     private static readonly Vector2 BoostersStart = new(360f, 850f);
-    private static readonly Vector2 NextLevel = new(360f, 866f);
+    private static readonly Vector2 NextLevel = new(360f, 801f);
     private static readonly Vector2 ButtonInside = new(240f, 50f);
     private static readonly TimeSpan Listen = TimeSpan.FromSeconds(2);
 
@@ -111,7 +111,7 @@ public sealed class SoundWindowTests
     }
 
     /// <summary>The goals-complete banner between the field and the win card, in a build that has it; where its own checks go.</summary>
-    private static string[] Banner(List<string> pages) => pages.Contains("TargetIsReached") ? ["TargetIsReached"] : [];
+    private static string[] Banner(List<string> pages) => pages.Contains("TargetIsReached") ? ["TargetIsReached", "Field"] : [];
 
     private static bool IsOrangeish(Vector3 colour) => colour.X > colour.Z + 60;
 
