@@ -7,6 +7,9 @@ namespace Orvant.Desktop.Tests;
 /// <summary>One line of the game's state log (--state-log): the session's mode, moves, score, the cells' place on screen and their chips.</summary>
 internal sealed record FieldState(int Frame, string Mode, int Moves, int Score, Vector2 Origin, Vector2 Step, string[] Rows)
 {
+    /// <summary>The player's count of each booster the level offers, by item name.</summary>
+    public Dictionary<string, int> Items { get; init; } = [];
+
     public int Width => Rows[0].Length;
 
     public int Height => Rows.Length;
@@ -26,7 +29,10 @@ internal sealed record FieldState(int Frame, string Mode, int Moves, int Score, 
         int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
         var cell = Value("cell").Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         return new FieldState(Number(parts[0]), parts[1], Number(Value("moves")), Number(Value("score")),
-            new Vector2(cell[0], cell[1]), new Vector2(cell[2], cell[3]), Value("field").Split('/'));
+            new Vector2(cell[0], cell[1]), new Vector2(cell[2], cell[3]), Value("field").Split('/'))
+        {
+            Items = Value("items").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(i => i.Split(':')).ToDictionary(i => i[0], i => Number(i[1])),
+        };
     }
 
     /// <summary>Every whole line of the log so far.</summary>

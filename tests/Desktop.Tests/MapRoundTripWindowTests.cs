@@ -19,7 +19,7 @@ public sealed class MapRoundTripWindowTests
     private static readonly Vector2 BannerStar = new(360f, 490f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 OfferClose = new(637f, 392f);
-    private static readonly Vector2 BoostersStart = new(360f, 742f);
+    private static readonly Vector2 BoostersStart = new(360f, 850f);
     internal static readonly Vector2 BestAnswer = new(360f, 726f);
     private static readonly Vector2 NextLevel = new(360f, 801f);
     private static readonly Vector2 ButtonInside = new(240f, 50f);

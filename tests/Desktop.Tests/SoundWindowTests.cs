@@ -18,7 +18,7 @@ public sealed class SoundWindowTests
     private static readonly Vector2 MusicQuarter = new(250f, 503f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 OfferClose = new(637f, 392f);
-    private static readonly Vector2 BoostersStart = new(360f, 742f);
+    private static readonly Vector2 BoostersStart = new(360f, 850f);
     private static readonly Vector2 NextLevel = new(360f, 801f);
     private static readonly Vector2 ButtonInside = new(240f, 50f);
     private static readonly TimeSpan Listen = TimeSpan.FromSeconds(2);

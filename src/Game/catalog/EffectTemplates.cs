@@ -20,6 +20,9 @@ public sealed class EffectTemplates : ContentFamily
     public const string RocketStrike = "RocketStrike";
     public const string CollectionEffect = "CollectionEffect";
     public const string ScoreEffect = "ScoreEffect";
+    public const string GlovePunch = "GlovePunch";
+    public const string FireworkBurst = "FireworkBurst";
+    public const string TornadoWhirl = "TornadoWhirl";
 
     public override int Order => -100;
 
@@ -33,6 +36,131 @@ public sealed class EffectTemplates : ContentFamily
         catalog.Add(BuildRocketStrike());
         catalog.Add(BuildCollectionEffect());
         catalog.Add(BuildScoreEffect());
+        catalog.Add(BuildGlovePunch());
+        catalog.Add(BuildFireworkBurst());
+        catalog.Add(BuildTornadoWhirl());
+    }
+
+    /// <summary>The glove swoops down onto the cell, squashes as it lands with a flash, and fades.</summary>
+    private static GameObject BuildGlovePunch()
+    {
+        var root = GameObject.CreateTemplate(GlovePunch);
+        root.AddComponent<AnimationEffect>();
+        var glove = Child(root, "Glove").AddComponent<SpriteRenderer>();
+        glove.Sprite = ItemArt.Icon(ItemID.glove);
+        glove.SortingLayer = SortingLayers.Effects;
+        glove.SortingOrder = 40;
+        Particles(root, "Ring", 41, p =>
+        {
+            p.Shape = ParticleShape.Ring;
+            p.PlayOnAwake = true;
+            p.Duration = 0.2f;
+            p.Bursts = [new ParticleBurst(0.18f, 1)];
+            p.StartLifetime = 0.3f;
+            p.StartSpeed = 0f;
+            p.StartSize = 0.5f;
+            p.EndSizeScale = 3f;
+            p.SizeEase = Ease.EaseOut;
+            p.StartColor = Color.White;
+            p.ColorEase = Ease.EaseIn;
+            p.Additive = 0.5f;
+        });
+        Animate(root, Clip.Create(AnimationEffect.clipName).Length(0.5f)
+            .Animate("Glove", ClipProperty.LocalPositionY).Key(0f, 1.4f).Key(0.18f, 0f, Ease.EaseIn)
+            .Animate("Glove", ClipProperty.LocalRotation).Key(0f, 25f).Key(0.18f, 0f, Ease.EaseIn)
+            .Animate("Glove", ClipProperty.LocalScaleX).Key(0f, 1.1f).Key(0.18f, 0.8f).Key(0.24f, 1.05f, Ease.EaseOut).Key(0.5f, 0.9f)
+            .Animate("Glove", ClipProperty.LocalScaleY).Key(0f, 1.1f).Key(0.18f, 0.8f).Key(0.24f, 0.55f, Ease.EaseOut).Key(0.32f, 0.8f, Ease.EaseInOut).Key(0.5f, 0.9f)
+            .Animate("Glove", ClipProperty.ColorA).Key(0f, 0f).Key(0.06f, 1f).Key(0.3f, 1f).Key(0.5f, 0f, Ease.EaseIn)
+            .Build());
+        return root;
+    }
+
+    /// <summary>The firework bursts high over the field: a flash, a sphere of stars of the colour and falling glitter.</summary>
+    private static GameObject BuildFireworkBurst()
+    {
+        var root = GameObject.CreateTemplate(FireworkBurst);
+        root.AddComponent<ParticleEffect>();
+        Tinted(Particles(root, "Flash", 50, p =>
+        {
+            p.Shape = ParticleShape.Glow;
+            p.Duration = 0.05f;
+            p.Bursts = [new ParticleBurst(0f, 1)];
+            p.StartLifetime = 0.35f;
+            p.StartSpeed = 0f;
+            p.StartSize = 2.2f;
+            p.EndSizeScale = 1.8f;
+            p.SizeEase = Ease.EaseOut;
+            p.StartColor = Color.White.WithAlpha(0.9f);
+            p.ColorEase = Ease.EaseIn;
+            p.Additive = 0.7f;
+        }));
+        Tinted(Particles(root, "Stars", 51, p =>
+        {
+            p.Shape = ParticleShape.Star;
+            p.Duration = 0.05f;
+            p.Bursts = [new ParticleBurst(0f, 28, 34)];
+            p.StartLifetime = new ParticleRange(0.7f, 1.1f);
+            p.StartSpeed = new ParticleRange(3f, 5.5f);
+            p.StartSize = new ParticleRange(0.2f, 0.32f);
+            p.StartRotation = new ParticleRange(0f, 360f);
+            p.AngularVelocity = new ParticleRange(-240f, 240f);
+            p.Drag = 2.2f;
+            p.Gravity = new Vector2(0f, -2f);
+            p.EndSizeScale = 0.3f;
+            p.ColorEase = Ease.EaseIn;
+            p.StartColor = Color.White;
+            p.StartColorRandom = new Color(1f, 1f, 0.85f);
+            p.Additive = 0.4f;
+        }));
+        Particles(root, "Glitter", 52, p =>
+        {
+            p.Shape = ParticleShape.Twinkle;
+            p.Duration = 0.05f;
+            p.Bursts = [new ParticleBurst(0.1f, 18, 24)];
+            p.StartLifetime = new ParticleRange(0.8f, 1.3f);
+            p.StartSpeed = new ParticleRange(0.6f, 2.2f);
+            p.StartSize = new ParticleRange(0.1f, 0.18f);
+            p.ShapeRadius = 0.4f;
+            p.Drag = 1.5f;
+            p.Gravity = new Vector2(0f, -1.5f);
+            p.EndSizeScale = 0.2f;
+            p.StartColor = new Color(1f, 0.95f, 0.75f);
+            p.Additive = 0.6f;
+        });
+        return root;
+    }
+
+    /// <summary>A tornado rises over the middle of the field, spins up and blows away, with dust swirling round it.</summary>
+    private static GameObject BuildTornadoWhirl()
+    {
+        var root = GameObject.CreateTemplate(TornadoWhirl);
+        root.AddComponent<AnimationEffect>();
+        var funnel = Child(root, "Funnel").AddComponent<SpriteRenderer>();
+        funnel.Sprite = ItemArt.Icon(ItemID.tornado);
+        funnel.SortingLayer = SortingLayers.Effects;
+        funnel.SortingOrder = 40;
+        Particles(root, "Dust", 39, p =>
+        {
+            p.Shape = ParticleShape.SoftCircle;
+            p.PlayOnAwake = true;
+            p.Duration = 0.8f;
+            p.RateOverTime = 60f;
+            p.StartLifetime = new ParticleRange(0.4f, 0.7f);
+            p.StartSpeed = new ParticleRange(2f, 4f);
+            p.StartSize = new ParticleRange(0.15f, 0.3f);
+            p.ShapeRadius = 1.2f;
+            p.Drag = 1.5f;
+            p.EndSizeScale = 2.5f;
+            p.SizeEase = Ease.EaseOut;
+            p.StartColor = new Color(0.85f, 0.93f, 1f, 0.5f);
+            p.EndColor = new Color(0.7f, 0.85f, 1f, 0f);
+        });
+        Animate(root, Clip.Create(AnimationEffect.clipName).Length(1f)
+            .Animate("Funnel", ClipProperty.LocalScale).Key(0f, 0.3f).Key(0.3f, 2.6f, Ease.EaseOut).Key(0.8f, 3f).Key(1f, 3.6f, Ease.EaseIn)
+            .Animate("Funnel", ClipProperty.LocalPositionX).Key(0f, 0f).Key(0.25f, -0.3f, Ease.EaseInOut).Key(0.5f, 0.3f, Ease.EaseInOut).Key(0.75f, -0.2f, Ease.EaseInOut).Key(1f, 0.4f, Ease.EaseInOut)
+            .Animate("Funnel", ClipProperty.ColorA).Key(0f, 0f).Key(0.15f, 0.9f).Key(0.7f, 0.9f).Key(1f, 0f, Ease.EaseIn)
+            .Build());
+        return root;
     }
 
     /// <summary>A chip pops: a coloured flash, sparks and little stars that fall away.</summary>

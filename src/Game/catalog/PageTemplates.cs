@@ -62,8 +62,9 @@ public sealed class PageTemplates : ContentFamily
             .SurpriseBag()
             .Button("page/ok", PanelPaint.Green, string.Empty));
         AddLevelOffer(book);
-        Popup(book, BoostersMenu, LevelList, 460f, p => p
-            .Text("page/boosters/none", 38f, 2)
+        Popup(book, BoostersMenu, LevelList, 640f, p => p
+            .Text("page/boosters/choose", 34f, 2)
+            .Boosters()
             .Button("page/boosters/start", PanelPaint.Green, PageAction.StartWithBoosters));
         Popup(book, MoreLevels, LevelList, 500f, p => p
             .Text("page/more-levels/description", 38f, 3)
@@ -73,7 +74,7 @@ public sealed class PageTemplates : ContentFamily
             .LiveText("page/not-enough-lifes/description", 38f, 2, ("time", "LifeTimer"))
             .Text("page/not-enough-lifes/wait", 30f, 2)
             .Button("page/ok", PanelPaint.Green, LevelList));
-        book.Page(Field, p => p.FieldBar(Pause), page =>
+        book.Page(Field, p => p.FieldBar(Pause).BoosterBar(), page =>
         {
             RunTime(page);
             page.tags = [SessionAssistant.soundtrackTag];

@@ -23,6 +23,7 @@ public static class GameServices
         ContentCatalog.Fill(registry);
         services.AddComponent<Project>();
         services.AddComponent<FieldAssistant>();
+        services.AddComponent<BoosterAssistant>();
         GameSounds.Fill(services.AddComponent<AudioAssistant>());
         services.AddComponent<LocalizationAssistant>();
         WheelPrizes.Fill(services.AddComponent<SpinWheelAssistant>());

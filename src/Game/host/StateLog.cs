@@ -9,10 +9,11 @@ namespace Orvant.Game;
 /// <summary>
 /// Writes the session's state each frame it differs from the last line written, so a watcher
 /// outside the process can find cells to drag and see what a move did:
-/// "frame mode moves=M score=S cell=X0,Y0,DX,DY field=ROW/ROW/...". The cell geometry is in
+/// "frame mode moves=M score=S cell=X0,Y0,DX,DY items=NAME:N,... field=ROW/ROW/...". The cell geometry is in
 /// game-area pixels: the centre of cell (0, 0) and the step to the next cell in x and in y.
 /// Rows run from the top; a letter is a chip's colour (R G B Y P O), lower case when the chip is
-/// not a plain one; '*' a chip of no colour, '.' an empty cell, '#' a block, '_' no cell.
+/// not a plain one; '*' a chip of no colour, '.' an empty cell, '#' a block, '_' no cell. The
+/// items are the player's boosters.
 /// </summary>
 public sealed class StateLog : Component
 {
@@ -21,6 +22,9 @@ public sealed class StateLog : Component
     private StreamWriter? writer;
 
     private string last = string.Empty;
+
+    /// <summary>The boosters the session offers, found once for each session.</summary>
+    private (SessionInfo? Session, List<IBooster> Boosters) offered = (null, []);
 
     public static void Start(string path)
     {
@@ -36,7 +40,7 @@ public sealed class StateLog : Component
         {
             return;
         }
-        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} field={Field()}");
+        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} items={Items(session)} field={Field()}");
         if (state != last)
         {
             last = state;
@@ -55,6 +59,15 @@ public sealed class StateLog : Component
         var dy = camera.WorldToScreen(any.Transform.Position + new Vector3(0, offset, 0)) - at;
         var origin = at - (any.x * dx) - (any.y * dy);
         return string.Create(CultureInfo.InvariantCulture, $"{origin.X:F1},{origin.Y:F1},{dx.X:F1},{dy.Y:F1}");
+    }
+
+    private string Items(SessionInfo session)
+    {
+        if (!ReferenceEquals(offered.Session, session))
+        {
+            offered = (session, [.. BoosterPanel.Boosters(BoosterPanel.Type.MultipleUse), .. BoosterPanel.Boosters(BoosterPanel.Type.SingleUse)]);
+        }
+        return string.Join(',', offered.Boosters.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.itemID}:{CurrentUser.main[b.itemID]}")));
     }
 
     private static string Field()

@@ -126,6 +126,15 @@ public partial class LevelRule
                 yield return PlayingMode.Gravity;
                 break;
 
+            case PlayingMode.Booster:
+                if (session.mBooster is { } booster && BoosterAssistant.exists)
+                {
+                    yield return BoosterAssistant.main.Run(booster);
+                }
+                session.mBooster = null;
+                yield return PlayingMode.Matching;
+                break;
+
             case PlayingMode.YouWin when drivesSession:
                 yield return WinSequence();
                 break;
@@ -142,11 +151,11 @@ public partial class LevelRule
         switch (playingMode)
         {
             case PlayingMode.Wait:
-                while (GetMode() == PlayingMode.Wait)
+                while (GetMode() == PlayingMode.Wait && SessionInfo.current.mBooster == null)
                 {
                     yield return null;
                 }
-                yield return GetMode();
+                yield return GetMode() == PlayingMode.Wait ? PlayingMode.Booster : GetMode();
                 break;
 
             case PlayingMode.Matching:

@@ -65,7 +65,9 @@ public partial class LevelRule : ILiveContent
     /// <summary>The move count at which the per-move reactions were last queued.</summary>
     public int eachMoveReaction = -1;
 
-    public virtual PlayingMode GetMode() => mode;
+    /// <summary>The mode; while a booster works, the mode the booster asks for when it asks for one.</summary>
+    public virtual PlayingMode GetMode() =>
+        mode == PlayingMode.Booster && BoosterAssistant.exists && BoosterAssistant.main.boosterMode is { } boosterMode ? boosterMode : mode;
 
     /// <summary>The player's input picks the next mode; refused unless the field waits for a move.</summary>
     public void SetMode(PlayingMode newMode)

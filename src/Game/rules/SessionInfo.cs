@@ -50,6 +50,9 @@ public sealed partial class SessionInfo
 
     public bool boosterSelected;
 
+    /// <summary>The booster the player picked that waits for the rule to run it; not saved.</summary>
+    public IBooster? mBooster;
+
     /// <summary>The star count last announced.</summary>
     public int starCount;
 

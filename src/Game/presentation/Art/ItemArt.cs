@@ -40,7 +40,8 @@ public static class ItemArt
                 break;
             case ItemID.extramoves:
                 Bubble(p, c, r, Color.FromHex("#7FE3FF"), Color.FromHex("#1C8FD6"));
-                Plus(p, c, r * 0.55f);
+                Plus(p, c + new Vector2(-r * 0.3f, 0f), r * 0.28f);
+                Five(p, c + new Vector2(r * 0.3f, 0f), r * 0.42f, r * 0.78f, r * 0.17f);
                 break;
             case ItemID.paint:
                 Brush(p, c, r);
@@ -90,6 +91,22 @@ public static class ItemArt
 
     private static void Bubble(Painter p, Vector2 c, float r, Color top, Color bottom) =>
         Outlined(p, PaintShape.Circle(c, r), c, r, top, bottom);
+
+    /// <summary>A white "5" of rounded strokes: the five moves the booster adds.</summary>
+    private static void Five(Painter p, Vector2 c, float width, float height, float stroke)
+    {
+        var (left, right, top, bottom, middle) = (c.X - (width / 2f), c.X + (width / 2f), c.Y - (height / 2f), c.Y + (height / 2f), c.Y - (height * 0.06f));
+        var bend = width * 0.2f;
+        Vector2[] points =
+        [
+            new(right, top), new(left, top), new(left, middle), new(right - bend, middle), new(right, middle + bend),
+            new(right, bottom - bend), new(right - bend, bottom), new(left, bottom),
+        ];
+        for (var i = 1; i < points.Length; i++)
+        {
+            p.Fill(PaintShape.Line(points[i - 1], points[i], stroke), Color.White);
+        }
+    }
 
     private static void Plus(Painter p, Vector2 c, float r)
     {

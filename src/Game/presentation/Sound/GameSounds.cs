@@ -43,6 +43,11 @@ public static class GameSounds
     public const string MixSweep = "MixSweep";
     public const string MixBlastSweep = "MixBlastSweep";
     public const string MixSurge = "MixSurge";
+    public const string GlovePunch = "GlovePunch";
+    public const string FireworkBurst = "FireworkBurst";
+    public const string TornadoWhirl = "TornadoWhirl";
+    public const string ExtraMove = "ExtraMove";
+    public const string SurpriseOpen = "SurpriseOpen";
 
     // Names the game's code and pages play directly.
     public const string UIButton = "UIButton";
@@ -131,6 +136,11 @@ public static class GameSounds
         [MixSweep] = [MixOf(MixSweep, 2.5f, (Zap(MixSweep, 0.3f), 0f), (Zap(MixSweep, 0.45f), 0.1f), (Launch(MixSweep), 0f))],
         [MixBlastSweep] = [MixOf(MixBlastSweep, 2.5f, (Boom(MixBlastSweep, 6), 0f), (Zap(MixBlastSweep, 0.45f), 0.04f), (Zap(MixBlastSweep, 0.3f), 0.14f))],
         [MixSurge] = [MixOf(MixSurge, 2.5f, (Shimmer(MixSurge, 0.5f), 0f), (PowerUp(MixSurge), 0f), (Shimmer(MixSurge, 0.7f), 0.15f))],
+        [GlovePunch] = [Punch(GlovePunch)],
+        [FireworkBurst] = [MixOf(FireworkBurst, 2.5f, (Shimmer(FireworkBurst, 0.6f), 0.05f), (RocketBlast(FireworkBurst), 0f), (Crackle(FireworkBurst), 0.15f))],
+        [TornadoWhirl] = [Whirl(TornadoWhirl)],
+        [ExtraMove] = [MixOf(ExtraMove, 1.4f, (SoundSynth.Blip(ExtraMove, 660f, 0.05f, 0.35f), 0f), (SoundSynth.Blip(ExtraMove, 880f, 0.05f, 0.35f), 0.07f), (SoundSynth.Blip(ExtraMove, 1320f, 0.08f, 0.4f), 0.14f))],
+        [SurpriseOpen] = [MixOf(SurpriseOpen, 1.5f, (SoundSynth.Swoosh(SurpriseOpen, 0.15f, rising: true, 0.3f, 67), 0f), (SoundSynth.Chime(SurpriseOpen, [SoundSynth.NoteHz(12), SoundSynth.NoteHz(16), SoundSynth.NoteHz(19), SoundSynth.NoteHz(24)], 0.05f, 0.4f, 0.35f), 0.1f))],
         [UIButton] = [SoundSynth.Blip(UIButton, 990f, 0.05f, 0.35f)],
         [YouWin] = [Fanfare(YouWin)],
         [YouLose] = [Lament(YouLose)],
@@ -170,6 +180,25 @@ public static class GameSounds
     {
         var peak = Math.Max(signal.Max(MathF.Abs), 1e-6f);
         return [.. signal.Select(v => MathF.Tanh(amount * v / peak))];
+    }
+
+    /// <summary>A quick rush and a heavy smack: the glove lands.</summary>
+    private static SoundClip Punch(string name) => SoundSynth.ToClip(name, SoundSynth.Layer(
+        (SoundSynth.FilteredNoise(0.07f, new Envelope(0.06f, 0f, 1f, 0.01f), 800f, 4000f, 0.35f, 53), 0f),
+        (SoundSynth.Tone(Waveform.Sine, 180f, 60f, 0.16f, new Envelope(0.002f, 0.16f, 0f, 0.05f), 0.9f), 0.07f),
+        (SoundSynth.FilteredNoise(0.06f, new Envelope(0.001f, 0.06f, 0f, 0.03f), 4000f, 900f, 0.8f, 59), 0.07f)), BombLevel);
+
+    /// <summary>Wind that swells, turns round and round and dies away: the tornado mixes the field.</summary>
+    private static SoundClip Whirl(string name)
+    {
+        var wind = SoundSynth.FilteredNoise(1.1f, new Envelope(0.3f, 0f, 1f, 0.4f), 600f, 2400f, 0.7f, 61);
+        for (var i = 0; i < wind.Length; i++)
+        {
+            wind[i] *= 0.6f + (0.4f * MathF.Sin(i * MathF.Tau * 5f / SoundSynth.SampleRate));
+        }
+        return SoundSynth.ToClip(name, SoundSynth.Layer(
+            (wind, 0f),
+            (SoundSynth.Tone(Waveform.Triangle, 220f, 660f, 0.9f, new Envelope(0.3f, 0f, 1f, 0.4f), 0.2f), 0.1f)), BombLevel);
     }
 
     /// <summary>A soft sparkle that swells and fades: a move is waiting.</summary>
