@@ -129,9 +129,8 @@ public sealed class SpinWheel : Component
             spinnig = false;
             yield break;
         }
-        user[ItemID.spin] -= 1;
+        var reward = SpinWheelAssistant.exists ? SpinWheelAssistant.main.EmitReward(ItemID.spin) : null;
         ItemCounter.RefreshAll();
-        var reward = SpinWheelAssistant.exists ? SpinWheelAssistant.main.EmitReward() : null;
         if (reward == null || wheel == null)
         {
             spinnig = false;

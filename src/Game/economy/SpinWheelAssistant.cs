@@ -50,8 +50,12 @@ public sealed class SpinWheelAssistant : MonoBehaviourAssistant<SpinWheelAssista
         }
     }
 
-    /// <summary>Draws a reward by weight, adds it to the player's goods and writes the profile; none when the wheel has no goods.</summary>
-    public Reward? EmitReward()
+    /// <summary>
+    /// Draws a reward by weight, takes one <paramref name="price"/> and adds the reward to the player's goods in one write of
+    /// the profile, so no crash leaves the price paid without the goods or the goods without the price; none, and nothing
+    /// taken, when the wheel has no goods.
+    /// </summary>
+    public Reward? EmitReward(ItemID price)
     {
         var weights = rewards.Select(r => r.weight).ToList();
         // Seeded at the first turn, so a scene that never turns the wheel draws from the shared source as before.
@@ -63,6 +67,7 @@ public sealed class SpinWheelAssistant : MonoBehaviourAssistant<SpinWheelAssista
         }
         var reward = rewards[drawn];
         var user = CurrentUser.main;
+        user[price] -= 1;
         user[reward.item] += reward.count;
         UserUtils.WriteProfileOnDevice(user);
         return reward;

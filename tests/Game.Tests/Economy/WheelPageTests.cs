@@ -57,6 +57,23 @@ public sealed class WheelPageTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_without_goods_takes_no_spin_and_saves_nothing()
+    {
+        var wheel = Open();
+        CurrentUser.main[ItemID.spin] = 2;
+        SpinWheelAssistant.main.rewards = [];
+        var before = Goods();
+        var writes = UserUtils.writeCount;
+
+        wheel.Spin();
+        game.RunUntil(() => !wheel.spinnig, "the press ended");
+
+        Assert.Equal(before, Goods());
+        Assert.Equal(writes, UserUtils.writeCount);
+        Assert.Null(wheel.Turn);
+    }
+
+    [Fact]
     public void The_surprise_bag_grants_one_reward_and_shows_what_it_was()
     {
         var before = Goods();
