@@ -36,6 +36,9 @@ public sealed class SpinWheel : Component
     /// <summary>The line that names what the last turn won.</summary>
     public UILabel? wonLabel;
 
+    /// <summary>Seconds a turn holds full speed before it slows down.</summary>
+    public float fullSpeedSeconds = WheelTurn.fullSpeedSeconds;
+
     public bool spinnig;
     public float lastTime = -1f;
 
@@ -136,7 +139,7 @@ public sealed class SpinWheel : Component
             spinnig = false;
             yield break;
         }
-        turn = new WheelTurn(wheel.LocalRotation, reward.index, Rng.Range(-0.5f, 0.5f));
+        turn = new WheelTurn(wheel.LocalRotation, reward.index, Rng.Range(-0.5f, 0.5f), fullSpeedSeconds);
         while (turn.Now != WheelTurn.Phase.Stopped)
         {
             yield return null;
