@@ -82,6 +82,17 @@ public sealed class SpinWheel : Component
 
     protected override void OnDestroy() => ItemCounter.Unsubscribe(RewardedRefresh);
 
+    /// <summary>
+    /// Leaving the page stops the turn's routines; the goods are already in, so the wheel comes
+    /// back at rest, ready for the next spin, with its button at full size.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        spinnig = false;
+        turn = null;
+        spinButton?.Transform.LocalScale = Vector3.One;
+    }
+
     protected override void OnEnable()
     {
         RewardedRefresh();
