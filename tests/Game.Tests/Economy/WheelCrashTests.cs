@@ -12,6 +12,7 @@ public sealed class WheelCrashTests : IDisposable
 {
     private const int Lanes = 4;
     private const int RoundsPerLane = 5;
+    private const string Granted = "granted ";
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(30);
 
     private readonly string folder = Directory.CreateTempSubdirectory("orvant-wheel-crash-").FullName;
@@ -62,7 +63,7 @@ public sealed class WheelCrashTests : IDisposable
             {
                 before[ItemID.spin] = Goods.SpinsGiven;
             }
-            // Each turn reports three lines; the spin after the last line seen lands anywhere from the press to the rest.
+            // Each turn reports three lines (press, granted, stopped), so the kill after the lines seen lands anywhere from a press to a rest.
             var linesToSee = random.Next(0, 3 * before[ItemID.spin]);
             // Half the kills come right after that line, the others anywhere in a turn of about 30 ms.
             var extraWait = TimeSpan.FromMicroseconds(random.Next(0, round % 2 == 0 ? 2000 : 40_000));
@@ -71,11 +72,10 @@ public sealed class WheelCrashTests : IDisposable
                 typeof(Goods).Assembly.Location, [store, (lane * 100 + round).ToString(System.Globalization.CultureInfo.InvariantCulture)],
                 $"ready {Goods.Line(before)}", linesToSee, extraWait, ChildTimeout);
 
-            var reported = lines.LastOrDefault(l => l.StartsWith("granted ", StringComparison.Ordinal)) is { } last
-                ? Goods.Parse(last["granted ".Length..]) : before;
-            var pressedAfter = lines.LastOrDefault(l => l.StartsWith("granted ", StringComparison.Ordinal)) is null
-                ? lines.Contains("press") : lines[(lines.FindLastIndex(l => l.StartsWith("granted ", StringComparison.Ordinal)) + 1)..].Contains("press");
-            grants += lines.Count(l => l.StartsWith("granted ", StringComparison.Ordinal));
+            var lastGrant = lines.FindLastIndex(l => l.StartsWith(Granted, StringComparison.Ordinal));
+            var reported = lastGrant < 0 ? before : Goods.Parse(lines[lastGrant][Granted.Length..]);
+            var pressedAfter = lines.Skip(lastGrant + 1).Contains("press");
+            grants += lines.Count(l => l.StartsWith(Granted, StringComparison.Ordinal));
             var after = await Read(store);
             if (!Same(reported, after))
             {
