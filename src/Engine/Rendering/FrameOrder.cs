@@ -17,7 +17,10 @@ internal static class FrameOrder
     public static List<FrameStep> Build(Scratch scratch) => Build(scratch, withRenderers: true);
 
     /// <summary>The steps that draw canvases, for pointer hits, which never see renderers.</summary>
-    public static List<FrameStep> Canvases() => Build(new Scratch(), withRenderers: false);
+    public static List<FrameStep> Canvases() => Canvases(new Scratch());
+
+    /// <summary>The same steps, written into <paramref name="scratch"/>'s lists.</summary>
+    public static List<FrameStep> Canvases(Scratch scratch) => Build(scratch, withRenderers: false);
 
     private static List<FrameStep> Build(Scratch scratch, bool withRenderers)
     {

@@ -104,9 +104,11 @@ public sealed class Canvas : Component
             return;
         }
         var rect = node.GetComponent<UIRect>();
-        foreach (var component in node.Components)
+        // Indexed, not foreach: an enumerator of the read-only lists would be boxed, and this runs for every node twice a frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is UIGraphic graphic && graphic.IsActiveAndEnabled && Overlaps(rect, clip))
+            if (components[i] is UIGraphic graphic && graphic.IsActiveAndEnabled && Overlaps(rect, clip))
             {
                 into.Add((graphic, clip));
             }
@@ -120,11 +122,12 @@ public sealed class Canvas : Component
                 return;
             }
         }
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.GetComponent<Canvas>() == null)
+            if (children[i].GameObject.GetComponent<Canvas>() == null)
             {
-                Collect(child.GameObject, clip, into);
+                Collect(children[i].GameObject, clip, into);
             }
         }
     }

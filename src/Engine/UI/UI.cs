@@ -11,6 +11,13 @@ public static class UI
 {
     private static (Engine? Engine, long Frame, Vector2 Point, UIGraphic? Hit) frameHit;
 
+    // Kept from one test to the next, as every frame with a button on screen tests the pointer: a still page allocates nothing.
+    [ThreadStatic]
+    private static FrameOrder.Scratch? order;
+
+    [ThreadStatic]
+    private static List<(UIGraphic Graphic, System.Drawing.RectangleF? Clip)>? visible;
+
     /// <summary>The topmost graphic under a game-area pixel that takes pointer hits, or null.</summary>
     public static UIGraphic? Raycast(Vector2 screen)
     {
@@ -19,7 +26,8 @@ public static class UI
         {
             return null;
         }
-        var steps = FrameOrder.Canvases();
+        var steps = FrameOrder.Canvases(order ??= new FrameOrder.Scratch());
+        var graphics = visible ??= [];
         var point = new System.Drawing.PointF(screen.X, screen.Y);
         for (var s = steps.Count - 1; s >= 0; s--)
         {
@@ -27,7 +35,7 @@ public static class UI
             {
                 continue;
             }
-            var graphics = canvas.Visible(steps[s].Camera?.Clip);
+            canvas.Visible(steps[s].Camera?.Clip, graphics);
             for (var g = graphics.Count - 1; g >= 0; g--)
             {
                 var (graphic, clip) = graphics[g];

@@ -36,6 +36,9 @@ public sealed class SpinWheel : Component
     /// <summary>The line that names what the last turn won.</summary>
     public UILabel? wonLabel;
 
+    /// <summary>Seconds a turn holds full speed before it slows down.</summary>
+    public float fullSpeedSeconds = WheelTurn.fullSpeedSeconds;
+
     public bool spinnig;
     public float lastTime = -1f;
 
@@ -78,6 +81,17 @@ public sealed class SpinWheel : Component
     }
 
     protected override void OnDestroy() => ItemCounter.Unsubscribe(RewardedRefresh);
+
+    /// <summary>
+    /// Leaving the page stops the turn's routines; the goods are already in, so the wheel comes
+    /// back at rest, ready for the next spin, with its button at full size.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        spinnig = false;
+        turn = null;
+        spinButton?.Transform.LocalScale = Vector3.One;
+    }
 
     protected override void OnEnable()
     {
@@ -129,15 +143,14 @@ public sealed class SpinWheel : Component
             spinnig = false;
             yield break;
         }
-        user[ItemID.spin] -= 1;
+        var reward = SpinWheelAssistant.exists ? SpinWheelAssistant.main.EmitReward(ItemID.spin) : null;
         ItemCounter.RefreshAll();
-        var reward = SpinWheelAssistant.exists ? SpinWheelAssistant.main.EmitReward() : null;
         if (reward == null || wheel == null)
         {
             spinnig = false;
             yield break;
         }
-        turn = new WheelTurn(wheel.LocalRotation, reward.index, Rng.Range(-0.5f, 0.5f));
+        turn = new WheelTurn(wheel.LocalRotation, reward.index, Rng.Range(-0.5f, 0.5f), fullSpeedSeconds);
         while (turn.Now != WheelTurn.Phase.Stopped)
         {
             yield return null;

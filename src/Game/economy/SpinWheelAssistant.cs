@@ -50,14 +50,19 @@ public sealed class SpinWheelAssistant : MonoBehaviourAssistant<SpinWheelAssista
         }
     }
 
-    /// <summary>Draws a reward by weight, adds it to the player's goods and writes the profile; none when the wheel has no goods.</summary>
-    public Reward? EmitReward()
+    /// <summary>
+    /// Draws a reward by weight, takes one <paramref name="price"/> and adds the reward to the player's goods in one write of
+    /// the profile, so no crash leaves the price paid without the goods or the goods without the price; none, and nothing
+    /// taken, when the wheel has no goods.
+    /// </summary>
+    public Reward? EmitReward(ItemID price)
     {
         if (WeightedDraw.Draw(rewards, r => r.weight, ref random) is not { } reward)
         {
             return null;
         }
         var user = CurrentUser.main;
+        user[price] -= 1;
         user[reward.item] += reward.count;
         UserUtils.WriteProfileOnDevice(user);
         return reward;

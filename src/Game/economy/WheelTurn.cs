@@ -13,14 +13,16 @@ public sealed class WheelTurn
     public const float sectorSize = 360f / SpinWheelAssistant.itemCount;
 
     private readonly float offset;
-    private float fullSpeedLeft = fullSpeedSeconds;
+    private float fullSpeedLeft;
     private float? target;
 
     /// <param name="start">The wheel's angle when the turn starts, 0 to 360.</param>
     /// <param name="index">The sector drawn.</param>
     /// <param name="offset">Where in the sector it stops, −0.5 to 0.5 of a sector.</param>
-    public WheelTurn(float start, int index, float offset)
+    /// <param name="fullSpeed">Seconds at full speed before the slow-down.</param>
+    public WheelTurn(float start, int index, float offset, float fullSpeed = fullSpeedSeconds)
     {
+        fullSpeedLeft = fullSpeed;
         Angle = start;
         Index = index;
         this.offset = Math.Clamp(offset, -0.5f, 0.5f);

@@ -34,6 +34,26 @@ public sealed class ButtonTests : IDisposable
         return go.AddComponent<Button>();
     }
 
+    [Theory]
+    [InlineData(360f, 640f)]
+    [InlineData(50f, 50f)]
+    [InlineData(-10f, -10f)]
+    public void A_still_frame_tests_the_pointer_against_the_buttons_without_allocating(float x, float y)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            MakeButton($"Row {i}", new Vector2(300f, 40f)).GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f + (i * 45f)), new Vector2(300f, 40f));
+        }
+        host.MovePointer(new Vector2(x, y));
+        host.RunFrames(3);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(x == Inside.X, button.IsHovered);
+    }
+
     [Fact]
     public void Press_and_release_inside_clicks_once()
     {

@@ -57,6 +57,44 @@ public sealed class WheelPageTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_without_goods_takes_no_spin_and_saves_nothing()
+    {
+        var wheel = Open();
+        CurrentUser.main[ItemID.spin] = 2;
+        SpinWheelAssistant.main.rewards = [];
+        var before = Goods();
+        var writes = UserUtils.writeCount;
+
+        wheel.Spin();
+        game.RunUntil(() => !wheel.spinnig, "the press ended");
+
+        Assert.Equal(before, Goods());
+        Assert.Equal(writes, UserUtils.writeCount);
+        Assert.Null(wheel.Turn);
+    }
+
+    [Fact]
+    public void Leaving_the_page_mid_turn_keeps_the_goods_and_the_wheel_turns_again_on_return()
+    {
+        var wheel = Open();
+        CurrentUser.main[ItemID.spin] = 2;
+        wheel.Spin();
+        game.RunUntil(() => wheel.Turn?.Now == WheelTurn.Phase.FullSpeed, "the wheel reached full speed");
+        var granted = Goods();
+
+        UIAssistant.main.ShowPage(PageTemplates.LevelList);
+        game.SettleOn(PageTemplates.LevelList);
+        Assert.Equal(wheel, Open());
+        Assert.Equal(granted, Goods());
+        Assert.Equal(1f, wheel.spinButton!.Transform.LocalScale.X, 3);
+        Assert.Null(wheel.Turn);
+
+        wheel.Spin();
+        game.RunUntil(() => wheel.Turn != null, "the wheel turned again");
+        Assert.Equal(granted[ItemID.spin] - 1, CurrentUser.main[ItemID.spin] - (SpinWheelAssistant.main.rewards[wheel.Turn!.Index].item == ItemID.spin ? 1 : 0));
+    }
+
+    [Fact]
     public void The_surprise_bag_grants_one_reward_and_shows_what_it_was()
     {
         var before = Goods();
