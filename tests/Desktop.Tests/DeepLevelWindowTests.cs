@@ -17,8 +17,8 @@ public sealed class DeepLevelWindowTests
     // The middle of the game area, where the camera frames the level's window of rows.
     private static readonly Vector2 FieldMiddle = new(360f, 640f);
     private static readonly Vector2 FieldInside = new(560f, 560f);
-    private static readonly Vector2 BelowField = new(360f, 1160f);
-    private static readonly Vector2 BelowInside = new(560f, 160f);
+    private static readonly Vector2 BelowField = new(360f, 1080f);
+    private static readonly Vector2 BelowInside = new(560f, 50f);
 
     // The first move raises the flood; a loaded machine may take a while to play it.
     private static readonly TimeSpan Playing = TimeSpan.FromMinutes(2);
@@ -69,7 +69,7 @@ public sealed class DeepLevelWindowTests
         Assert.True(during.ChangedShare(before, field) > 0.3, $"the glide looks like the field before it; {why}");
         // Ring chips on a field of cells share much of their picture, so new rows in place change less of it than a glide in motion.
         Assert.True(after.ChangedShare(before, field) > 0.15, $"the higher rows look like the bottom ones; {why}");
-        // The field has come down: the shaded rows under its window now fill the band below where the field ended (without a glide it stays as it was).
+        // The field has come down: the shaded rows under its window now fill the band between where the field ended and the booster bar (without a glide it stays as it was).
         Assert.True(after.ChangedShare(before, box.Around(BelowField, BelowInside)) > 0.2, $"nothing of the field came down into the band below it; {why}");
         Directory.Delete(folder, recursive: true);
     }
