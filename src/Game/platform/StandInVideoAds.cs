@@ -121,10 +121,10 @@ public sealed class StandInVideoAds : MonoBehaviourAssistant<StandInVideoAds>, I
             StartRoutine(Later(() => onResult(VideoAdResult.Failed)));
             return;
         }
+        ending = IsReady(placement) ? null : VideoAdResult.Failed;
         playing = onResult;
         playingPlacement = placement;
         played = 0f;
-        ending = IsReady(placement) ? null : VideoAdResult.Failed;
         UIAssistant.main?.SetPanelVisible(panelName, true, false);
     }
 
