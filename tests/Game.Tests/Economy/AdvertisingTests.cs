@@ -167,6 +167,22 @@ public sealed class StandInVideoAdsTests
         Assert.Equal(ready, Ready);
     }
 
+    [Theory]
+    [InlineData(StandInAdBehaviour.NotReady, StandInVideoAds.rewardedPlacement)]
+    [InlineData(StandInAdBehaviour.Ready, "nowhere")]
+    public void A_show_with_no_ad_fails_on_a_later_frame(StandInAdBehaviour behaviour, string placement)
+    {
+        using var game = Game(behaviour);
+        var service = StandInVideoAds.main;
+        Assert.True(game.Host.RunUntil(() => service.isInitialized, 60 * 2));
+        VideoAdResult? result = null;
+        service.Show(placement, r => result = r);
+        Assert.Null(result);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(VideoAdResult.Failed, result);
+        Assert.False(service.isPlaying);
+    }
+
     [Fact]
     public void The_close_button_ends_the_ad_early_without_a_reward()
     {
