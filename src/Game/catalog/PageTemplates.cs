@@ -52,7 +52,11 @@ public sealed class PageTemplates : ContentFamily
         book.Page(LevelList, p => p
             .LevelMap("page/level-list/title")
             .CornerButton("page/back", PanelPaint.Orange, LaunchMenu)
-            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f)), MenuMusic);
+            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f)), page =>
+            {
+                MenuMusic(page);
+                page.tags = [Advertising.adsTag];
+            });
         catalog.Add(PanelBuilder.WheelSector());
         book.Page(PrizeWheel, p => p
             .Backdrop(Color.FromHex("#3B1D72"), Color.FromHex("#12234F"))
@@ -105,6 +109,13 @@ public sealed class PageTemplates : ContentFamily
             .Window(420f, 340f)
             .Spinner()
             .Text("page/loading/title", 44f));
+        book.Overlay(StandInVideoAds.panelName, p =>
+        {
+            p.Dim(0.85f).Window(560f, 420f).Title("page/video-ad/title").Spinner().Text(string.Empty, 40f, 1, out var countdown).CloseButton(out var close);
+            var view = p.Root.AddComponent<VideoAdView>();
+            view.countdown = countdown;
+            view.closeButton = close;
+        });
         AddQuestion(book);
         catalog.Add(book.Build());
     }

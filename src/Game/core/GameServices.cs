@@ -33,6 +33,8 @@ public static class GameServices
             services.AddComponent<TrueTime>();
             services.AddComponent<ProfileAssistant>();
             services.AddComponent<ServiceAssistant>();
+            services.AddComponent<StandInVideoAds>();
+            services.AddComponent<Advertising>();
         }
         LevelTemplates.isKnown = IsRegistered;
         return services;

@@ -39,24 +39,24 @@ public sealed class RewardedSpinTask : ScheduledTask
     }
 
     /// <summary>A spin may be watched for: the time is known, no wait runs, and a video is ready.</summary>
-    public bool IsAvailable() => TrueTime.IsKnown && nextReward == null && Advertising.IsRewardedVideoReady();
+    public bool IsAvailable() => TrueTime.IsKnown && nextReward == null && Advertising.CountOfReadyAds(AdType.Rewarded) > 0;
 
     /// <summary>Shows a rewarded video when one may be watched; its end grants the spin and starts the wait.</summary>
     public void Get()
     {
-        if (!IsAvailable())
+        if (!IsAvailable() || !Advertising.exists)
         {
             return;
         }
         TambleAnalytics.Event("Rewarded Ads Spin");
-        Advertising.ShowRewardedVideo(() =>
+        Advertising.main.ShowAds(() =>
         {
             user[spinID] += 1;
             nextReward = TrueTime.Now + delay;
             UserUtils.WriteProfileOnDevice(user);
             TrueTime.Schedule(this);
             ItemCounter.RefreshAll();
-        });
+        }, false);
     }
 
     public string GetTimer() => TrueTime.IsKnown && nextReward is { } next ? DailySpinTask.Timer(next - TrueTime.Now) : "...";

@@ -76,24 +76,10 @@ public sealed class SpinTaskTests : IDisposable
         Assert.Equal(spins, Player[ItemID.spin]);
     }
 
-    private sealed class Videos : Advertising.IRewardedVideos
-    {
-        public bool IsReady { get; set; } = true;
-
-        public int Shown { get; private set; }
-
-        public void Show(Action onRewarded)
-        {
-            Shown++;
-            onRewarded();
-        }
-    }
-
     [Fact]
     public void A_watched_video_gives_a_spin_and_the_next_waits_four_hours_across_a_restart()
     {
-        var videos = new Videos();
-        Advertising.rewardedVideos = videos;
+        var videos = TestAds.Install(game.Host);
         Assert.False(Rewarded.IsAvailable());
         KnowTime(T0);
         var spins = Player[ItemID.spin];
@@ -102,20 +88,20 @@ public sealed class SpinTaskTests : IDisposable
         Rewarded.Get();
         Rewarded.Get();
 
-        Assert.Equal(1, videos.Shown);
+        Assert.Equal(1, videos.shown);
         Assert.Equal(spins + 1, Player[ItemID.spin]);
         Assert.Equal(T0.AddHours(4), Rewarded.nextReward);
         Assert.Equal("04:00:00", Rewarded.GetTimer());
 
         game.Restart();
-        Advertising.rewardedVideos = videos;
+        videos = TestAds.Install(game.Host);
         KnowTime(T0.AddHours(3));
         Assert.False(Rewarded.IsAvailable());
         Assert.Equal("01:00:00", Rewarded.GetTimer());
         TrueTime.Tick(3600);
         Assert.Null(Rewarded.nextReward);
         Assert.True(Rewarded.IsAvailable());
-        videos.IsReady = false;
+        videos.ready = false;
         Assert.False(Rewarded.IsAvailable());
     }
 
