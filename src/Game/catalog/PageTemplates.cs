@@ -43,7 +43,8 @@ public sealed class PageTemplates : ContentFamily
             .Text("Line up three of a colour", 40f)
             .Button("page/launch-menu/play", PanelPaint.Green, LevelList)
             .Button("page/settings/title", PanelPaint.Blue, Settings)
-            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f)),
+            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f))
+            .QuitCorner(Vector2.Zero, new Vector2(86f, 120f)),
             page =>
             {
                 page.default_page = true;

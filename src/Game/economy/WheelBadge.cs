@@ -2,10 +2,20 @@ using Orvant.Engine;
 
 namespace Orvant.Game;
 
-/// <summary>Shows the wheel button's badge only while a spin is held, so a waiting free spin stands out on the map.</summary>
+/// <summary>
+/// The wheel button's badge and caption: the badge shows only while a spin is held, so a waiting
+/// free spin stands out on the map; without one the caption counts down to the next free spin.
+/// </summary>
 public sealed class WheelBadge : Component
 {
+    public const string nameKey = "page/wheel/title";
+    public const string waitKey = "page/wheel/free-in";
+
     public GameObject? badge;
+
+    public UILabel? caption;
+
+    private string shown = string.Empty;
 
     protected override void Awake() => ItemCounter.Subscribe(Refresh);
 
@@ -13,5 +23,25 @@ public sealed class WheelBadge : Component
 
     protected override void OnEnable() => Refresh();
 
-    public void Refresh() => badge?.SetActive(CurrentUser.main[ItemID.spin] > 0);
+    protected override void Update() => ShowCaption();
+
+    public void Refresh()
+    {
+        badge?.SetActive(CurrentUser.main[ItemID.spin] > 0);
+        ShowCaption();
+    }
+
+    private void ShowCaption()
+    {
+        if (caption == null || LocalizationAssistant.main is not { } texts)
+        {
+            return;
+        }
+        var text = CurrentUser.main[ItemID.spin] > 0 ? texts.Get(nameKey) : texts.Get(waitKey, ("time", CurrentUser.main.dailySpin.GetTimer()));
+        if (!string.Equals(text, shown, StringComparison.Ordinal))
+        {
+            shown = text;
+            caption.Text = text;
+        }
+    }
 }

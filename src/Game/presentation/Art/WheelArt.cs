@@ -19,6 +19,9 @@ public static class WheelArt
 
     public static readonly Lazy<Sprite> Hub = new(() => new Sprite(Image.Painted(128, 128, PaintHub), name: "Wheel Hub"));
 
+    /// <summary>The power sign of the quit button, beside the wheel's in the launch menu's corners.</summary>
+    public static readonly Lazy<Sprite> Power = new(() => new Sprite(Image.Painted(96, 96, PaintPower), name: "Power Sign"));
+
     public static readonly Lazy<Sprite> Pointer = new(() => new Sprite(Image.Painted(128, 160, PaintPointer), name: "Wheel Pointer"));
 
     /// <summary>A sector of 30° pointing up from the centre: light at the rim, a shade deeper at the hub, with a thin light edge.</summary>
@@ -62,6 +65,18 @@ public static class WheelArt
         p.Stroke(body, 6f, Color.FromHex("#7A4A0E"));
         p.Fill(PaintShape.Star(c, 30f, 14f, 5, 0f, 2f), Color.FromHex("#FF5A6E"));
         p.Stroke(PaintShape.Star(c, 30f, 14f, 5, 0f, 2f), 3f, Color.FromHex("#7A1E2A"));
+    }
+
+    /// <summary>A white ring open at the top with a bar through the opening, outlined dark red.</summary>
+    private static void PaintPower(Image image)
+    {
+        var p = new Painter(image);
+        var c = new Vector2(48f, 52f);
+        var ring = Shapes.Subtract(PaintShape.Ring(c, 36f, 25f), PaintShape.Polygon([c, new Vector2(14f, 0f), new Vector2(82f, 0f)]));
+        var bar = PaintShape.Line(new Vector2(48f, 10f), new Vector2(48f, 48f), 11f);
+        var sign = Shapes.Union(ring, bar);
+        p.Stroke(sign, 5f, Color.FromHex("#7A1E2A"));
+        p.Fill(sign, Color.White);
     }
 
     /// <summary>A red drop pointing down onto the sector at the top, with a gold pin.</summary>

@@ -121,7 +121,10 @@ public sealed partial class PanelBuilder
         return line;
     }
 
-    /// <summary>A round gold button in a corner that opens the wheel, with the spins held on a badge at its top right and its name under it.</summary>
+    /// <summary>
+    /// A round gold button in a corner that opens the wheel, with the spins held on a badge at its
+    /// top right and, under it, its name or the wait for the next free spin.
+    /// </summary>
     public PanelBuilder WheelCorner(string page, Vector2 corner, Vector2 position)
     {
         var face = Graphic<UIPanel>(root.Transform, "Wheel Button", r => r.Place(corner, position, new Vector2(96f)));
@@ -142,12 +145,31 @@ public sealed partial class PanelBuilder
         count.RaycastTarget = false;
         var counter = count.GameObject.AddComponent<ItemCounter>();
         (counter.label, counter.itemID) = (count, ItemID.spin);
-        face.GameObject.AddComponent<WheelBadge>().badge = badge.GameObject;
-        var caption = Label(root.Transform, "Wheel Caption", "page/wheel/title", 26f, r => r.Place(corner, position - new Vector2(0f, 64f), new Vector2(170f, 34f)));
+        var caption = Label(root.Transform, "Wheel Caption", string.Empty, 26f, r => r.Place(corner, position - new Vector2(0f, 64f), new Vector2(190f, 34f)));
         caption.OutlineColor = PageLook.TitleOutline;
         caption.OutlineWidth = 3f;
         caption.ShrinkToFit = true;
         caption.WordWrap = false;
+        caption.RaycastTarget = false;
+        var shows = face.GameObject.AddComponent<WheelBadge>();
+        (shows.badge, shows.caption) = (badge.GameObject, caption);
+        return this;
+    }
+
+    /// <summary>A round red button in a corner with a painted power sign that quits the game, its name under it.</summary>
+    public PanelBuilder QuitCorner(Vector2 corner, Vector2 position)
+    {
+        var face = Graphic<UIPanel>(root.Transform, "Quit Button", r => r.Place(corner, position, new Vector2(96f)));
+        Paint(face, PanelPaint.Red, outline: 5f, corner: 48f, shadow: 0.4f, gloss: 1f);
+        face.GameObject.AddComponent<Button>();
+        face.GameObject.AddComponent<ClickSound>();
+        face.GameObject.AddComponent<QuitButton>();
+        var sign = Graphic<UIImage>(face.Transform, "Power", r => r.Stretch(20f));
+        sign.Sprite = WheelArt.Power.Value;
+        sign.RaycastTarget = false;
+        var caption = Label(root.Transform, "Quit Caption", "page/quit", 26f, r => r.Place(corner, position - new Vector2(0f, 64f), new Vector2(170f, 34f)));
+        caption.OutlineColor = PageLook.TitleOutline;
+        caption.OutlineWidth = 3f;
         caption.RaycastTarget = false;
         return this;
     }
