@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>A shipped level started at once, past the menus (--play N).</summary>
     public int? Play { get; init; }
 
+    /// <summary>With --play N, the levels N..M are played in a row by the automatic player (--play-to M).</summary>
+    public int? PlayTo { get; init; }
+
     /// <summary>The automatic player plays the level started (--autoplay).</summary>
     public bool Autoplay { get; init; }
 
@@ -48,7 +51,7 @@ public sealed record DesktopOptions
     /// <summary>Where the session's state is written at each change of its mode (--state-log PATH).</summary>
     public string? StateLog { get; init; }
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--state-log PATH] [--play N] [--autoplay]";
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--state-log PATH] [--play N] [--play-to M] [--autoplay]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -101,6 +104,9 @@ public sealed record DesktopOptions
                     break;
                 case "--play" when TryCount(value, out var level):
                     options = options with { Play = level };
+                    break;
+                case "--play-to" when TryCount(value, out var last):
+                    options = options with { PlayTo = last };
                     break;
                 case "--level":
                     options = options with { Level = Path.GetFullPath(value) };

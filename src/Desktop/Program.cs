@@ -11,6 +11,10 @@ public static class Program
         return host.Run(scene == null ? null : () =>
         {
             scene(host.Options);
+            if (host.Options.PlayTo is { } last && LevelAssistant.exists)
+            {
+                LevelAssistant.main.testLevelLast = last;
+            }
             ProgressWarning.ShowIfNeeded();
         });
     }
