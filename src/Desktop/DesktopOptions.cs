@@ -40,11 +40,14 @@ public sealed record DesktopOptions
     /// <summary>A shipped level started at once, past the menus (--play N).</summary>
     public int? Play { get; init; }
 
+    /// <summary>With --play N, the levels N..M are played in a row by the automatic player (--play-to M).</summary>
+    public int? PlayTo { get; init; }
+
     /// <summary>The automatic player plays the level started (--autoplay).</summary>
     public bool Autoplay { get; init; }
 
     /// <summary>What the scene to start is asked for, from the flags that concern it.</summary>
-    public SceneSettings ToScene() => new() { Level = Level, Detonations = Detonations, Play = Play, Autoplay = Autoplay, PageLog = PageLog, StateLog = StateLog };
+    public SceneSettings ToScene() => new() { Level = Level, Detonations = Detonations, Play = Play, PlayTo = PlayTo, Autoplay = Autoplay, PageLog = PageLog, StateLog = StateLog };
 
     /// <summary>Where each page shown is written, one line a page (--page-log PATH).</summary>
     public string? PageLog { get; init; }
@@ -52,7 +55,7 @@ public sealed record DesktopOptions
     /// <summary>Where the session's state is written at each change of its mode (--state-log PATH).</summary>
     public string? StateLog { get; init; }
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--state-log PATH] [--play N] [--autoplay]";
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--state-log PATH] [--play N] [--play-to M] [--autoplay]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -105,6 +108,9 @@ public sealed record DesktopOptions
                     break;
                 case "--play" when TryCount(value, out var level):
                     options = options with { Play = level };
+                    break;
+                case "--play-to" when TryCount(value, out var last):
+                    options = options with { PlayTo = last };
                     break;
                 case "--level":
                     options = options with { Level = Path.GetFullPath(value) };

@@ -66,6 +66,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     public void Draw(DrawList list, int gameWidth, int gameHeight)
     {
         frame++;
+        atlases.NextFrame();
         if (atlases.Full)
         {
             // Pictures drawn once and dropped (a shape whose colour is animated) filled the pages.

@@ -27,6 +27,10 @@ public static class SceneCatalog
     private static void BuildMenu(SceneSettings options)
     {
         MenuScene.Build(options.Play, options.Autoplay);
+        if (options.PlayTo is { } last && LevelAssistant.exists)
+        {
+            LevelAssistant.main.testLevelLast = last;
+        }
         if (options.PageLog != null)
         {
             PageLog.Start(options.PageLog);

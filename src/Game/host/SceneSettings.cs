@@ -12,6 +12,9 @@ public sealed record SceneSettings
     /// <summary>A shipped level the menu scene starts at once.</summary>
     public int? Play { get; init; }
 
+    /// <summary>With <see cref="Play"/>, the last level the automatic player plays in a row.</summary>
+    public int? PlayTo { get; init; }
+
     /// <summary>The automatic player plays the next level started.</summary>
     public bool Autoplay { get; init; }
 

@@ -27,6 +27,12 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
     /// <summary>The automatic player plays the next level started, for a level-testing tool; in memory only, as <see cref="testLevel"/>.</summary>
     public bool testLevelAI;
 
+    /// <summary>
+    /// With <see cref="testLevel"/>, the levels from it up to this one are played in a row by the
+    /// automatic player, taking the best moves, each started as its end card shows; in memory only, as <see cref="testLevel"/>.
+    /// </summary>
+    public int? testLevelLast;
+
     public List<LevelDesign> designs => list.designs;
 
     protected override void Start()
@@ -48,7 +54,14 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
         if (testLevel is { } number)
         {
             testLevel = null;
-            TestLevel(number);
+            if (testLevelLast is { } last)
+            {
+                StartRoutine(PlayInRow(number, last));
+            }
+            else
+            {
+                TestLevel(number);
+            }
             yield break;
         }
         var restored = SessionAssistant.main is { save_sessions: true } ? SessionInfo.Load(GetDesign) : null;
@@ -95,6 +108,28 @@ public sealed class LevelAssistant : MonoBehaviourAssistant<LevelAssistant>
         }
         // A tested level starts without the start-booster choice, which would wait for a player.
         SessionAssistant.main.StartSession(new SessionInfo(LevelDesign.selected) { boosterSelected = true });
+    }
+
+    /// <summary>The automatic player plays levels first..last, one after the other, in the same scene.</summary>
+    public IEnumerator PlayInRow(int first, int last)
+    {
+        AIPlayer.preset = MoveSelection.Best;
+        for (var number = first; number <= last; number++)
+        {
+            RunAI();
+            TestLevel(number);
+            var session = SessionInfo.current;
+            if (LevelDesign.selected == null)
+            {
+                yield break;
+            }
+            // The field forgets its session once the end card shows.
+            while (ReferenceEquals(SessionInfo.current, session))
+            {
+                yield return null;
+            }
+            yield return new WaitSeconds(2f);
+        }
     }
 
     /// <summary>Asks for an automatic player at the start of the next level, for a level-testing tool.</summary>
