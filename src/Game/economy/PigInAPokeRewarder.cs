@@ -60,5 +60,5 @@ public sealed class PigInAPokeRewarder : MonoBehaviourAssistant<PigInAPokeReward
 
     public static string Key(ItemID item) => string.Format(System.Globalization.CultureInfo.InvariantCulture, localizationItemFormat, item);
 
-    public static IEnumerable<string> RequriedLocalizationKeys() => Enum.GetNames<ItemID>().Select(n => Key(Enum.Parse<ItemID>(n)));
+    public static IEnumerable<string> RequriedLocalizationKeys() => Enum.GetValues<ItemID>().Select(Key);
 }

@@ -69,6 +69,5 @@ public sealed class SpinWheelAssistant : MonoBehaviourAssistant<SpinWheelAssista
     }
 
     public static IEnumerable<string> RequriedLocalizationKeys() =>
-        Enum.GetNames<ItemID>().Select(name => string.Format(System.Globalization.CultureInfo.InvariantCulture, localizationItemFormat, name))
-            .Concat(["notifications/daily-title", "notifications/daily-message"]);
+        PigInAPokeRewarder.RequriedLocalizationKeys().Concat(["notifications/daily-title", "notifications/daily-message"]);
 }
