@@ -45,6 +45,7 @@ public sealed class SpinWheel : Component
     private readonly Dictionary<SpinWheelAssistant.Reward, SpinWhellItem> items = [];
     private WheelTurn? turn;
     private string shownDaily = string.Empty;
+    private float nextTimerRead;
     private string shownRewarded = string.Empty;
 
     /// <summary>The turn in progress, for displays and tests; none at rest.</summary>
@@ -104,6 +105,12 @@ public sealed class SpinWheel : Component
 
     protected override void Update()
     {
+        // The timers tick in whole seconds: reading them twice a second keeps a still page from making strings every frame.
+        if (Time.RealTime < nextTimerRead)
+        {
+            return;
+        }
+        nextTimerRead = Time.RealTime + 0.5f;
         Show(dailyTimerLabel, ref shownDaily, "page/wheel/free-in", CurrentUser.main.dailySpin.GetTimer());
         Show(rewardedTimerLabel, ref shownRewarded, "page/wheel/video-in", CurrentUser.main.rewardedSpin.GetTimer());
     }

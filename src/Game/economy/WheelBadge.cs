@@ -16,6 +16,7 @@ public sealed class WheelBadge : Component
     public UILabel? caption;
 
     private string shown = string.Empty;
+    private float nextRead;
 
     protected override void Awake() => ItemCounter.Subscribe(Refresh);
 
@@ -23,7 +24,15 @@ public sealed class WheelBadge : Component
 
     protected override void OnEnable() => Refresh();
 
-    protected override void Update() => ShowCaption();
+    // The countdown ticks in whole seconds: reading it twice a second keeps the map from making strings every frame.
+    protected override void Update()
+    {
+        if (Time.RealTime >= nextRead)
+        {
+            nextRead = Time.RealTime + 0.5f;
+            ShowCaption();
+        }
+    }
 
     public void Refresh()
     {
