@@ -83,7 +83,7 @@ public sealed class BoosterAssistant : MonoBehaviourAssistant<BoosterAssistant>
     public static string ItemKey(IBooster booster) => "ItemID:" + booster.itemID;
 
     /// <summary>
-    /// The player has none of the item: the store opens when the game has one; until then the
+    /// The player has none of the item: the store opens; in a scene without a store page the
     /// player is told so and nothing happens.
     /// </summary>
     public static void NoneLeft(IBooster booster)

@@ -27,7 +27,7 @@ public sealed class PageTemplates : ContentFamily
     public const string PauseSettings = "PauseSettings";
     public const string TargetIsReached = "TargetIsReached";
 
-    /// <summary>The store, not built yet: once a page of this name exists, the extra-moves offer sends a player short of coins there.</summary>
+    /// <summary>The store: the extra-moves offer sends a player short of coins there, and a booster with none left.</summary>
     public const string Store = "Store";
     public const string PrizeWheel = "PrizeWheel";
     public const string PigInAPoke = PigInAPokeRewarder.page;
@@ -44,7 +44,8 @@ public sealed class PageTemplates : ContentFamily
             .Button("page/launch-menu/play", PanelPaint.Green, LevelList)
             .Button("page/settings/title", PanelPaint.Blue, Settings)
             .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f))
-            .QuitCorner(Vector2.Zero, new Vector2(86f, 120f)),
+            .QuitCorner(Vector2.Zero, new Vector2(86f, 120f))
+            .StoreCorner(Store, new Vector2(0.5f, 0f), new Vector2(0f, 120f)),
             page =>
             {
                 page.default_page = true;
@@ -63,6 +64,12 @@ public sealed class PageTemplates : ContentFamily
             .Backdrop(Color.FromHex("#3B1D72"), Color.FromHex("#12234F"))
             .StatusBar()
             .PrizeWheel("page/wheel/title"), MenuMusic);
+        catalog.Add(PanelBuilder.StoreGroup());
+        catalog.Add(PanelBuilder.StoreItem());
+        book.Page(Store, p => p
+            .Backdrop(Color.FromHex("#2E4FB0"), Color.FromHex("#1A2360"))
+            .StatusBar(shop: false)
+            .Store("store/title"), RunTime);
         Popup(book, PigInAPoke, LevelList, 560f, p => p
             .SurpriseBag()
             .Button("page/ok", PanelPaint.Green, string.Empty));

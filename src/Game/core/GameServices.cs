@@ -35,6 +35,8 @@ public static class GameServices
             services.AddComponent<ServiceAssistant>();
             services.AddComponent<StandInVideoAds>();
             services.AddComponent<Advertising>();
+            services.AddComponent<StandInPurchases>();
+            services.AddComponent<TambleStore>();
         }
         LevelTemplates.isKnown = IsRegistered;
         return services;

@@ -80,8 +80,11 @@ public sealed class Advertising : MonoBehaviourAssistant<Advertising>
         }
     }
 
-    /// <summary>A rewarded ad when <paramref name="reward"/> is given, else a regular one; <paramref name="force"/> skips the regular gate.</summary>
-    public void ShowAds(Action? reward, bool force)
+    /// <summary>
+    /// A rewarded ad when <paramref name="reward"/> is given, else a regular one; <paramref name="force"/> skips the regular gate.
+    /// <paramref name="noReward"/> runs instead of the reward when no ad plays or the one shown ends early or fails.
+    /// </summary>
+    public void ShowAds(Action? reward, bool force, Action? noReward = null)
     {
         this.reward = reward;
         if (Application.IsEditor)
@@ -93,17 +96,21 @@ public sealed class Advertising : MonoBehaviourAssistant<Advertising>
         var candidates = integrations.Where(i => Serves(i, type) && i.IsReady(type)).ToList();
         if (WeightedDraw.Draw(candidates, _ => 1f, ref random) is { } chosen)
         {
-            ShowAds(chosen, type, force);
+            ShowAds(chosen, type, force, noReward);
+        }
+        else
+        {
+            noReward?.Invoke();
         }
     }
 
-    public void ShowAds(IAdIntegration integration, AdType type, bool force)
+    public void ShowAds(IAdIntegration integration, AdType type, bool force, Action? noReward = null)
     {
         Log.Info($"Ad Request: {integration.GetName()}: {type}");
-        StartRoutine(Showing(integration, type, force));
+        StartRoutine(Showing(integration, type, force, noReward));
     }
 
-    private IEnumerator Showing(IAdIntegration integration, AdType type, bool force)
+    private IEnumerator Showing(IAdIntegration integration, AdType type, bool force, Action? noReward)
     {
         while (CPanel.uiAnimation > 0)
         {
@@ -111,6 +118,7 @@ public sealed class Advertising : MonoBehaviourAssistant<Advertising>
         }
         if (!integration.IsReady(type))
         {
+            noReward?.Invoke();
             yield break;
         }
         if (reward == null && !force && !(CurrentUser.main.GetScore(adFreeLevels) > 0 && timeAccess!.GetAccess()))
@@ -119,7 +127,7 @@ public sealed class Advertising : MonoBehaviourAssistant<Advertising>
         }
         timeAccess!.ResetTimer();
         var shown = reward;
-        integration.Show(type, () => GiveReward(shown));
+        integration.Show(type, () => GiveReward(shown), () => noReward?.Invoke());
     }
 
     public void GiveReward()

@@ -42,8 +42,8 @@ public abstract class IAdIntegration
 
     public abstract bool IsReady(AdType type);
 
-    /// <summary>Shows an ad of the kind; <paramref name="onComplete"/> runs only when it was watched to its end.</summary>
-    public abstract void Show(AdType type, Action onComplete);
+    /// <summary>Shows an ad of the kind; <paramref name="onComplete"/> runs only when it was watched to its end, <paramref name="onNoReward"/> when it was not.</summary>
+    public abstract void Show(AdType type, Action onComplete, Action onNoReward);
 
     public abstract string? GetZoneID(AdType type);
 
@@ -100,7 +100,7 @@ public sealed class VideoAdsIntegration : IAdIntegration
 
     public override bool IsReady(AdType type) => VideoAds.service is { } service && GetZoneID(type) is { } zone && service.IsReady(zone);
 
-    public override void Show(AdType type, Action onComplete)
+    public override void Show(AdType type, Action onComplete, Action onNoReward)
     {
         if (VideoAds.service is { } service && GetZoneID(type) is { } zone)
         {
@@ -110,7 +110,15 @@ public sealed class VideoAdsIntegration : IAdIntegration
                 {
                     onComplete();
                 }
+                else
+                {
+                    onNoReward();
+                }
             });
+        }
+        else
+        {
+            onNoReward();
         }
     }
 

@@ -301,7 +301,7 @@ public partial class LevelRule
     /// <summary>
     /// Offers extra moves for coins: accepted with coins enough, the moves are bought; accepted
     /// without, the store opens and the offer comes again once the player is back on the field.
-    /// Until the game has a store, a player short of coins is told so and can only give up.
+    /// In a scene without a store page, a player short of coins is told so and can only give up.
     /// </summary>
     public IEnumerator NoMoreMoves()
     {

@@ -34,13 +34,17 @@ public sealed class TestAds : IAdIntegration
 
     public override bool IsReady(AdType type) => ready && (typeMask & type) != 0;
 
-    public override void Show(AdType type, Action onComplete)
+    public override void Show(AdType type, Action onComplete, Action onNoReward)
     {
         shown++;
         kinds.Add(type);
         if (finishes)
         {
             onComplete();
+        }
+        else
+        {
+            onNoReward();
         }
     }
 

@@ -67,9 +67,10 @@ public sealed partial class PanelBuilder
 
     /// <summary>
     /// The player's coins and lives with the time to the next life, in a strip <paramref name="top"/>
-    /// pixels below the top of a page; redrawn by the item counters' broadcast.
+    /// pixels below the top of a page; redrawn by the item counters' broadcast. With <paramref name="shop"/>
+    /// a "+" by the coins opens the store.
     /// </summary>
-    public PanelBuilder StatusBar(float top = 20f)
+    public PanelBuilder StatusBar(float top = 20f, bool shop = true)
     {
         var strip = Node(root.Transform, "Status", r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(DesignWidth - 40f, 80f), new Vector2(0.5f, 1f)));
         var lives = Pill(strip.Transform, "Lives", -170f, PanelPaint.Red, out var livesCount, out var timer);
@@ -78,6 +79,11 @@ public sealed partial class PanelBuilder
         var coins = Pill(strip.Transform, "Coins", 170f, PageLook.Metal, out var face, out var coinCount).AddComponent<ItemCounter>();
         (coins.label, coins.itemID) = (coinCount, ItemID.coin);
         face.Text = "$";
+        if (shop)
+        {
+            ShopButton(coins.Transform);
+            coinCount.GetComponent<UIRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(155f, 0f), new Vector2(150f, 56f));
+        }
         return this;
     }
 

@@ -156,36 +156,50 @@ public sealed partial class PanelBuilder
         Paint(panel, PanelPaint.Red, outline: 5f, corner: 42f, shadow: 0.35f, gloss: 1f);
         button = panel.GameObject.AddComponent<Button>();
         panel.GameObject.AddComponent<ClickSound>();
+        Cross(panel.Transform, PanelPaint.Red.Outline);
+        return this;
+    }
+
+    /// <summary>A white cross of two rounded bars in the middle of a round button.</summary>
+    private static void Cross(Transform button, Color outline)
+    {
         foreach (var angle in (float[])[45f, -45f])
         {
-            var bar = Graphic<UIPanel>(panel.Transform, angle > 0 ? "Bar 1" : "Bar 2", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 12f)));
+            var bar = Graphic<UIPanel>(button, angle > 0 ? "Bar 1" : "Bar 2", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 12f)));
             bar.Color = Color.White;
             bar.CornerRadius = 6f;
-            bar.OutlineColor = PanelPaint.Red.Outline;
+            bar.OutlineColor = outline;
             bar.OutlineWidth = 2f;
             bar.RaycastTarget = false;
             bar.Transform.LocalRotation = angle;
         }
-        return this;
     }
 
     /// <summary>A ring of dots turning on unscaled time, in the column.</summary>
     public PanelBuilder Spinner()
     {
-        var template = GameObject.CreateTemplate(Next("Spinner"));
-        template.Transform.SetParent(ColumnHere(), false);
-        template.AddComponent<UIRect>().SizeDelta = new Vector2(120f);
+        SpinnerNode(ColumnHere(), Next("Spinner"), 120f);
+        return this;
+    }
+
+    /// <summary>A ring of ten dots of rising strength, <paramref name="size"/> across, turning on unscaled time.</summary>
+    private static GameObject SpinnerNode(Transform parent, string name, float size)
+    {
+        var template = GameObject.CreateTemplate(name);
+        template.Transform.SetParent(parent, false);
+        template.AddComponent<UIRect>().SizeDelta = new Vector2(size);
         template.AddComponent<Spin>();
         const int dots = 10;
+        var scale = size / 120f;
         for (var i = 0; i < dots; i++)
         {
             var a = i * MathF.Tau / dots;
-            var dot = Graphic<UIPanel>(template.Transform, $"Dot {i + 1}", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 46f, new Vector2(24f)));
+            var dot = Graphic<UIPanel>(template.Transform, $"Dot {i + 1}", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 46f * scale, new Vector2(24f * scale)));
             dot.Color = PageLook.Ribbon.Top.WithAlpha(0.25f + (0.75f * i / (dots - 1)));
-            dot.CornerRadius = 12f;
+            dot.CornerRadius = 12f * scale;
             dot.RaycastTarget = false;
         }
-        return this;
+        return template;
     }
 
     /// <summary>Adds the show and hide clips; a popup's card pops, everything fades.</summary>
