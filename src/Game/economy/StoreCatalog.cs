@@ -13,10 +13,11 @@ namespace Orvant.Game;
 /// </summary>
 public static class StoreCatalog
 {
-    /// <summary>The catalogue's path among the game's content files.</summary>
-    public const string file = "Store/Store.xml";
+    /// <summary>The catalogue among the game's content texts.</summary>
+    public const string resource = "Store/Store";
 
-    public const string fileName = "Store.xml";
+    /// <summary>The catalogue's file, as its problems name it.</summary>
+    public const string file = resource + ".xml";
 
     /// <summary>The sound part of a catalogue, and a line for each problem.</summary>
     public sealed record Reading(List<TambleStore.Group> groups, List<TambleStore.Item> items, List<TambleStore.IAP> iaps, List<string> problems);

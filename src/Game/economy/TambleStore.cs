@@ -115,7 +115,7 @@ public sealed class TambleStore : MonoBehaviourAssistant<TambleStore>, IPurchase
     protected override void Awake()
     {
         base.Awake();
-        var text = Resources.LoadText(StoreCatalog.file);
+        var text = Resources.LoadText(StoreCatalog.resource);
         if (text == null)
         {
             Log.Warning($"{StoreCatalog.file} is not shipped; the store is empty");

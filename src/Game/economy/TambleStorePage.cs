@@ -33,9 +33,9 @@ public sealed class TambleStorePage : Component
     }
 
     /// <summary>The text key of what the message line says now.</summary>
-    public static string MessageKey(TambleStore store) => store.busy is { } open
+    public static string MessageKey(TambleStore.Item? open, TambleStore.Notice notice) => open != null
         ? open.purchaseType == TambleStore.Item.PurchaseType.RewardedVideo ? "store/busy-video" : "store/busy-payment"
-        : store.notice switch
+        : notice switch
         {
             TambleStore.Notice.Bought => "store/bought",
             TambleStore.Notice.Delivered => "store/delivered",
@@ -60,7 +60,7 @@ public sealed class TambleStorePage : Component
         if (message != null)
         {
             var item = store.busy ?? store.noticeItem;
-            message.Text = PageText.Say(MessageKey(store), ("name", item != null ? PageText.Say(item.localization_Name) : string.Empty));
+            message.Text = PageText.Say(MessageKey(store.busy, store.notice), ("name", item != null ? PageText.Say(item.localization_Name) : string.Empty));
         }
     }
 }

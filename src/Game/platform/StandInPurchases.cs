@@ -189,9 +189,9 @@ public sealed class StandInPurchases : MonoBehaviourAssistant<StandInPurchases>,
             answers.Enqueue(() => listener?.OnInitializeFailed("the store could not be reached"));
             return;
         }
-        isInitialized = true;
         answers.Enqueue(() =>
         {
+            isInitialized = true;
             listener?.OnInitialized();
             // What was paid in an earlier run and never completed (or cleared since) comes now.
             foreach (var (transaction, product, completed) in Transactions(account!))

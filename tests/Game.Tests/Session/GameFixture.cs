@@ -39,10 +39,12 @@ public sealed class GameFixture : IDisposable
 
     public static string English => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Languages", "English.xml"));
 
-    /// <summary>The texts and that many test levels.</summary>
+    public static string Catalogue => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", StoreCatalog.file));
+
+    /// <summary>The texts, the store's catalogue and that many test levels.</summary>
     public static MemoryResources Levels(int levels, int moves, int target)
     {
-        var resources = new MemoryResources().Add("Languages/English", English);
+        var resources = new MemoryResources().Add("Languages/English", English).Add(StoreCatalog.resource, Catalogue);
         for (var number = 1; number <= levels; number++)
         {
             resources.Add($"Levels/test-{number}", TestLevels.Level(number, moves, target));
