@@ -111,6 +111,9 @@ public sealed class StandInPurchases : MonoBehaviourAssistant<StandInPurchases>,
         return list;
     }
 
+    /// <summary>Every transaction of this service's account, as <see cref="Transactions(IPreferences)"/> gives them.</summary>
+    public List<(string Transaction, string Product, bool Completed)> Transactions() => Transactions(account!);
+
     protected override void Awake()
     {
         base.Awake();

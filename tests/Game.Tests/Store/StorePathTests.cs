@@ -1,0 +1,57 @@
+using Orvant.Engine;
+using Orvant.Game.Tests.Session;
+
+namespace Orvant.Game.Tests.Store;
+
+/// <summary>The shipped pages send a player short of coins or of a booster to the store, which sells them what they lack.</summary>
+public sealed class StorePathTests : IDisposable
+{
+    private readonly GameFixture game = new(moves: 1);
+
+    public void Dispose() => game.Dispose();
+
+    private static CurrentUser Player => CurrentUser.main;
+
+    private static TambleStoreItem Card(string id) => Orvant.Engine.Engine.Current.Scene.FindAll<TambleStoreItem>().Single(c => c.item?.id == id);
+
+    [Fact]
+    public void Extra_moves_accepted_without_coins_open_the_store_and_a_pouch_bought_there_pays_for_them_back_on_the_field()
+    {
+        Player[ItemID.coin] = 5;
+        game.Start();
+        game.Tap(GameFixture.GoalColor, other: true);
+        game.RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "offered extra moves");
+        Question.main.SetResult(0);
+        game.SettleOn(PageTemplates.Store);
+
+        var glove = Card("glove-pack");
+        glove.purchaseButton!.Click();
+        Assert.Equal(TambleStore.Notice.NotEnoughCoins, TambleStore.main.notice);
+        Assert.Equal(PanelPaint.Locked.Top, glove.buttonFace!.Color);
+        game.RunUntil(TambleStore.IsInitialized, "started the purchase service");
+        Card("coins-small").purchaseButton!.Click();
+        Assert.False(glove.purchaseButton.Interactable, "a card took a touch while a payment was open");
+        game.RunUntil(() => Player[ItemID.coin] == 1005, "granted the pouch");
+        Assert.Equal(PanelPaint.Green.Top, glove.buttonFace.Color);
+        UIAssistant.main.ShowPreviousPage();
+        game.RunUntil(() => Question.main.Wait() && CPanel.uiAnimation == 0, "offered the extra moves again");
+        Question.main.SetResult(0);
+        game.WaitForMove();
+
+        Assert.Equal(5, SessionInfo.current.GetMovesCount());
+        Assert.Equal(995, Player[ItemID.coin]);
+    }
+
+    [Fact]
+    public void A_booster_with_none_left_opens_the_store()
+    {
+        Player[ItemID.glove] = 0;
+        game.Start();
+        var glove = Orvant.Engine.Engine.Current.Scene.FindAll<BoosterButton>().Single(b => b.booster?.itemID == ItemID.glove);
+
+        glove.button!.Click();
+
+        game.SettleOn(PageTemplates.Store);
+        Assert.Contains(Orvant.Engine.Engine.Current.Scene.FindAll<TambleStoreItem>(), c => c.item?.pack.Exists(p => p.itemID == ItemID.glove) == true);
+    }
+}
