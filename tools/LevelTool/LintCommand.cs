@@ -31,6 +31,10 @@ public static class LintCommand
             return ToolCommands.usageError;
         }
         var files = paths.Count > 0 ? Given(paths) : Shipped();
+        List<(string Name, string File)> catalogues = paths.Count > 0 ? files.FindAll(f => StoreCatalog.IsCatalogue(f.File)) : [(StoreCatalog.file, Path.Combine(ContentRoot, StoreCatalog.file))];
+        files.RemoveAll(f => StoreCatalog.IsCatalogue(f.File));
+        var catalogueProblems = catalogues.SelectMany(c => StoreCatalog.ProblemsOfFile(c.File, c.Name)).ToList();
+        catalogueProblems.ForEach(output.WriteLine);
         var failed = 0;
         using (var host = new HeadlessHost())
         {
@@ -49,8 +53,15 @@ public static class LintCommand
                 GameState.Reset();
             }
         }
-        output.WriteLine(files.Count == 0 ? "lint: no level file found" : $"lint: {files.Count} levels, {failed} with problems");
-        return failed > 0 || files.Count == 0 ? 1 : 0;
+        if (catalogueProblems.Count > 0)
+        {
+            output.WriteLine($"lint: {catalogueProblems.Count} problems in the store catalogue");
+        }
+        if (files.Count > 0 || catalogues.Count == 0)
+        {
+            output.WriteLine(files.Count == 0 ? "lint: no level file found" : $"lint: {files.Count} levels, {failed} with problems");
+        }
+        return failed > 0 || catalogueProblems.Count > 0 || (files.Count == 0 && catalogues.Count == 0) ? 1 : 0;
     }
 
     /// <summary>

@@ -22,6 +22,22 @@ public static class StoreCatalog
     /// <summary>The sound part of a catalogue, and a line for each problem.</summary>
     public sealed record Reading(List<TambleStore.Group> groups, List<TambleStore.Item> items, List<TambleStore.IAP> iaps, List<string> problems);
 
+    /// <summary>Whether a file is a store catalogue (by its name), not a level.</summary>
+    public static bool IsCatalogue(string path) => string.Equals(Path.GetFileName(path), Path.GetFileName(file), StringComparison.Ordinal);
+
+    /// <summary>The problems of a catalogue file, named as given; a file that cannot be read is one problem.</summary>
+    public static List<string> ProblemsOfFile(string path, string name)
+    {
+        try
+        {
+            return Problems(File.ReadAllText(path), name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [$"{name}: the catalogue can't be read: {e.Message}"];
+        }
+    }
+
     /// <summary>The problems of a catalogue's text, each "name: problem"; none when it is sound.</summary>
     public static List<string> Problems(string text, string name) => Read(text, name).problems;
 
