@@ -118,7 +118,7 @@ public sealed class TambleStore : MonoBehaviourAssistant<TambleStore>, IPurchase
         var text = Resources.LoadText(StoreCatalog.resource);
         if (text == null)
         {
-            Log.Warning($"{StoreCatalog.file} is not shipped; the store is empty");
+            Log.Info($"No {StoreCatalog.file} among the content; the store is empty");
             return;
         }
         var reading = StoreCatalog.Read(text, StoreCatalog.file);
