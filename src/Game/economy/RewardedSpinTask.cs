@@ -49,13 +49,11 @@ public sealed class RewardedSpinTask : ScheduledTask
             return;
         }
         TambleAnalytics.Event("Rewarded Ads Spin");
+        var id = StoreLedger.NewId("video");
         Advertising.main.ShowAds(() =>
         {
-            user[spinID] += 1;
-            nextReward = TrueTime.Now + delay;
-            UserUtils.WriteProfileOnDevice(user);
+            StoreLedger.Grant(id, [(spinID, 1)], alsoSaved: () => nextReward = TrueTime.Now + delay);
             TrueTime.Schedule(this);
-            ItemCounter.RefreshAll();
         }, false);
     }
 
