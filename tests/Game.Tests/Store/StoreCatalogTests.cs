@@ -50,6 +50,20 @@ public sealed class StoreCatalogTests
         Assert.Contains(reading.items, i => i.id == "ok");
     }
 
+    [Fact]
+    public void The_game_logs_the_problems_of_a_bad_catalogue_naming_the_file_and_sells_the_rest()
+    {
+        GameState.Reset();
+        var bad = $"""<store><group id="g" />{Sound}<item id="b" group="g" purchase="SoftCurrency" cost="-1"><pack item="coin" count="1" /></item></store>""";
+        using var host = new HeadlessHost(new EngineOptions { Resources = new MemoryResources().Add(StoreCatalog.resource, bad) });
+        using var expected = LogGuard.Expect(LogKind.Error, $"{StoreCatalog.file}: item \"b\" has the negative price -1");
+
+        var store = new GameObject("Store").AddComponent<TambleStore>();
+
+        Assert.Equal(["ok"], store.items.Select(i => i.id));
+        GameState.Reset();
+    }
+
     [Theory]
     [InlineData("", "the catalogue is empty")]
     [InlineData("<store><group id=\"g\"></store>", "the catalogue can't be read")]
