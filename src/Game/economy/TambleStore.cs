@@ -186,9 +186,9 @@ public sealed class TambleStore : MonoBehaviourAssistant<TambleStore>, IPurchase
     public IAP? GetIAPByID(string id) => iaps.Find(i => string.Equals(i.id, id, StringComparison.Ordinal));
 
     /// <summary>The price label of an item: coins with the coin icon, the video's words, or the service's price ("N/A" until it answers).</summary>
-    public string PriceText(Item item) => item.purchaseType switch
+    public string PriceText(Item item, string coinIcon = TextIcons.Coin) => item.purchaseType switch
     {
-        Item.PurchaseType.SoftCurrency => string.Format(CultureInfo.InvariantCulture, "{0}<sprite name=\"{1}\">", item.cost, TextIcons.Coin),
+        Item.PurchaseType.SoftCurrency => string.Format(CultureInfo.InvariantCulture, "{0}<sprite name=\"{1}\">", item.cost, coinIcon),
         Item.PurchaseType.RewardedVideo => PageText.Say("store/watch"),
         _ => marketItemPrices.GetValueOrDefault(item.iap, notAvailable),
     };

@@ -66,9 +66,7 @@ public sealed class TambleStoreItem : Component
         }
         if (price != null)
         {
-            price.Text = item.purchaseType == TambleStore.Item.PurchaseType.SoftCurrency
-                ? string.Format(CultureInfo.InvariantCulture, "{0}<sprite name=\"{1}\">", item.cost, coinIcon)
-                : store.PriceText(item);
+            price.Text = store.PriceText(item, coinIcon);
         }
         if (purchaseButton != null)
         {

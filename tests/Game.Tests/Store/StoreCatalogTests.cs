@@ -20,7 +20,11 @@ public sealed class StoreCatalogTests
         Assert.All(reading.groups, g => Assert.Contains(reading.items, i => i.group == g));
         Assert.All(reading.iaps, p => Assert.True(StandInPurchases.prices.ContainsKey(p.id), $"the stand-in does not sell {p.id}"));
         var texts = LocalizationAssistant.Read(GameFixture.English, SystemLanguage.English);
-        var shown = reading.items.Cast<TambleStore.Stuff>().Concat(reading.groups).SelectMany(s => (string[])[s.localization_Name, s.localization_Description]);
+        GameState.Reset();
+        using var host = new HeadlessHost(new EngineOptions { Resources = new MemoryResources().Add(StoreCatalog.resource, GameFixture.Catalogue) });
+        var shown = new GameObject("Store").AddComponent<TambleStore>().RequriedLocalizationKeys().ToList();
+        Assert.Equal(2 * (reading.items.Count + reading.groups.Count), shown.Count);
+        GameState.Reset();
         var said = Enum.GetValues<TambleStore.Notice>().Select(n => TambleStorePage.MessageKey(null, n))
             .Concat(reading.items.Select(i => TambleStorePage.MessageKey(i, TambleStore.Notice.None)))
             .Append("store/title").Append("store/watch");
