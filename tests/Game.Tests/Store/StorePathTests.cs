@@ -43,6 +43,27 @@ public sealed class StorePathTests : IDisposable
     }
 
     [Fact]
+    public void The_launch_menu_and_the_map_open_the_store_and_its_close_button_goes_back()
+    {
+        OpenStoreFrom(PageTemplates.LaunchMenu, "Store Button");
+        OpenStoreFrom(PageTemplates.LevelList, "Shop");
+    }
+
+    private void OpenStoreFrom(string page, string button)
+    {
+        UIAssistant.main.ShowPage(page);
+        game.SettleOn(page);
+        Shown<Button>(button).Click();
+        game.SettleOn(PageTemplates.Store);
+        Shown<Button>("Close").Click();
+        game.SettleOn(page);
+    }
+
+    /// <summary>The one component of that kind on the object of that name the pages show now.</summary>
+    private static T Shown<T>(string name)
+        where T : Component => Orvant.Engine.Engine.Current.Scene.FindAll<T>().Single(c => c.GameObject.Name == name && c.GameObject.ActiveInHierarchy);
+
+    [Fact]
     public void A_booster_with_none_left_opens_the_store()
     {
         Player[ItemID.glove] = 0;
