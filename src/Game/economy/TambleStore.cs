@@ -294,7 +294,13 @@ public sealed class TambleStore : MonoBehaviourAssistant<TambleStore>, IPurchase
             TambleAnalytics.Event("IAP Purchased", ["PurchaseID:" + item.iap, "SKU:" + iap?.sku, "Price:" + marketItemPrices.GetValueOrDefault(item.iap, notAvailable)]);
         }
         Purchases.service?.Complete(receipt.transactionId);
-        Granted(item, result, busy == item ? Notice.Bought : Notice.Delivered);
+        var delivered = busy != item;
+        Granted(item, result, delivered ? Notice.Delivered : Notice.Bought);
+        // A payment that cleared after its run ended arrives wherever the player is: they are told what came.
+        if (delivered && result == StoreLedger.Result.Granted && UIAssistant.exists && UIAssistant.main.GetCurrentPage()?.name != PageTemplates.Store)
+        {
+            NotificationToast.Show(PageText.Say("store/title"), PageText.Say("store/delivered", ("name", PageText.Say(item.localization_Name))));
+        }
     }
 
     public void OnPurchaseEnded(string productId, PurchaseOutcome outcome)

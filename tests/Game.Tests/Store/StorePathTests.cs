@@ -76,3 +76,32 @@ public sealed class StorePathTests : IDisposable
         Assert.Contains(Orvant.Engine.Engine.Current.Scene.FindAll<TambleStoreItem>(), c => c.item?.pack.Exists(p => p.itemID == ItemID.glove) == true);
     }
 }
+
+/// <summary>A payment that clears after the game closed is announced wherever the player is at the next start.</summary>
+public sealed class StoreDeliveryTests
+{
+    [Fact]
+    public void A_payment_that_cleared_after_the_game_closed_is_announced_at_the_next_start_over_the_menu()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvant-store-path-").FullName;
+        var path = Path.Combine(folder, PreferencesLocation.FileName);
+        using (var first = new SqlitePreferences(path))
+        {
+            using var closing = new GameFixture(first);
+            closing.RunUntil(TambleStore.IsInitialized, "started the purchase service");
+            StandInPurchases.main.behaviour = StandInPurchaseBehaviour.Pending;
+            TambleStore.main.Purchase(TambleStore.main.items.Single(i => i.id == "coins-small"));
+            closing.RunUntil(() => TambleStore.main.notice == TambleStore.Notice.Pending, "left the payment pending");
+        }
+        using (var second = new SqlitePreferences(path))
+        {
+            using var next = new GameFixture(second);
+            next.RunUntil(() => Orvant.Engine.Engine.Current.Scene.FindAll<NotificationToast>().Count > 0, "announced the payment");
+
+            Assert.Equal(PageTemplates.LaunchMenu, next.Page);
+            Assert.Equal("Store\nA purchase paid earlier has arrived: Coin pouch.", Orvant.Engine.Engine.Current.Scene.FindAll<NotificationToast>().Single().label.Text);
+            Assert.Equal(CurrentUser.InitialCount(ItemID.coin) + 1000, CurrentUser.main[ItemID.coin]);
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -19,7 +19,10 @@ public sealed class NotificationToast : Component
 
     public UILabel label = null!;
 
-    public static NotificationToast Show(Notifications.Pending notification)
+    public static NotificationToast Show(Notifications.Pending notification) => Show(notification.title, notification.message);
+
+    /// <summary>A line of news of the game itself, shown as a notification is.</summary>
+    public static NotificationToast Show(string title, string message)
     {
         if (shown != null)
         {
@@ -31,7 +34,7 @@ public sealed class NotificationToast : Component
         line.Transform.SetParent(canvas.Transform, false);
         line.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 80f));
         var label = line.AddComponent<UILabel>();
-        label.Text = $"{notification.title}\n{notification.message}";
+        label.Text = $"{title}\n{message}";
         label.FontSize = 24f;
         label.ShrinkToFit = true;
         label.Color = Color.White;
