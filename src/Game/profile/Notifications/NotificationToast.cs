@@ -30,6 +30,16 @@ public sealed class NotificationToast : Component
         }
         var canvas = new GameObject("Notification Toast").AddComponent<Canvas>();
         canvas.SortOrder = 900;
+        // A dark card under the words keeps them readable over the status bar they cover.
+        var card = new GameObject("Card");
+        card.Transform.SetParent(canvas.Transform, false);
+        card.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(670f, 92f));
+        var back = card.AddComponent<UIPanel>();
+        back.Color = Color.FromHex("#0B0F2E").WithAlpha(0.88f);
+        back.OutlineColor = Color.White.WithAlpha(0.35f);
+        back.OutlineWidth = 2f;
+        back.CornerRadius = 26f;
+        back.RaycastTarget = false;
         var line = new GameObject("Text");
         line.Transform.SetParent(canvas.Transform, false);
         line.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(640f, 80f));
