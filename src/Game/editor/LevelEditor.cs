@@ -51,6 +51,9 @@ public sealed class LevelEditor
     /// <summary>The entry of a teleport whose exit is painted next.</summary>
     public int2? teleportEntry { get; private set; }
 
+    /// <summary>Grows with every change of the level, so a view redraws only when it must.</summary>
+    public int version { get; private set; }
+
     public bool canUndo => undo.Count > 0;
 
     public bool canRedo => redo.Count > 0;
@@ -133,6 +136,7 @@ public sealed class LevelEditor
     {
         var before = Text;
         change(design);
+        version++;
         if (strokeBefore == null)
         {
             Record(before);
@@ -170,6 +174,7 @@ public sealed class LevelEditor
         design = loaded;
         savedText = Text;
         teleportEntry = null;
+        version++;
         Record(before);
         return true;
     }
@@ -280,6 +285,7 @@ public sealed class LevelEditor
             BeginStroke();
         }
         var changed = strokeCells.Add(cell.GetClone()) && edit(cell);
+        version += changed ? 1 : 0;
         if (single)
         {
             EndStroke();
@@ -307,6 +313,7 @@ public sealed class LevelEditor
         design = LevelFile.Read(from[^1]);
         from.RemoveAt(from.Count - 1);
         teleportEntry = null;
+        version++;
         return true;
     }
 

@@ -10,6 +10,7 @@ public static class SceneCatalog
     private static readonly Dictionary<string, Action<SceneSettings>> Scenes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["demo"] = _ => DemoScene.Build(),
+        ["editor"] = BuildEditor,
         ["field"] = BuildFieldView,
         ["menu"] = BuildMenu,
     };
@@ -34,6 +35,23 @@ public static class SceneCatalog
         if (options.PageLog != null)
         {
             PageLog.Start(options.PageLog);
+        }
+        if (options.StateLog != null)
+        {
+            StateLog.Start(options.StateLog);
+        }
+    }
+
+    /// <summary>The level editor on the file given with --level (a new level when the file does not exist yet).</summary>
+    private static void BuildEditor(SceneSettings options)
+    {
+        try
+        {
+            EditorScene.Build(options.Level);
+        }
+        catch (Exception e) when (e is FormatException or System.Xml.XmlException)
+        {
+            throw new FormatException($"The level '{options.Level}' can't be read: {e.Message}", e);
         }
         if (options.StateLog != null)
         {
