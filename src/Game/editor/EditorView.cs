@@ -546,6 +546,7 @@ public sealed class EditorView : Component
     {
         var design = editor.design;
         var walls = design.extensions.Find(e => e.template == Wall.templateName);
+        var cellSide = CellSide(design.width, design.height);
         var exits = design.slots.SelectMany(s => s.content)
             .Select(c => c.name == Teleport.templateName ? c.parameters.Find(p => p.name == Teleport.targetKey)?.Coordinate : null)
             .OfType<int2>().ToHashSet();
@@ -565,7 +566,11 @@ public sealed class EditorView : Component
                 var modifiers = slot?.content.Where(c => c.type == SlotContent.Type.Modifier).ToList() ?? [];
                 for (var i = 0; i < view.Modifiers.Length; i++)
                 {
-                    Show(view.Modifiers[i], i < modifiers.Count ? modifiers[i] : null);
+                    var modifier = i < modifiers.Count ? modifiers[i] : null;
+                    Show(view.Modifiers[i], modifier);
+                    // The generator's mark sits over the top edge, so the chip below it stays in view.
+                    var mark = modifier?.name == SlotGenerator.templateName;
+                    At(view.Modifiers[i].GameObject, mark ? new Vector2(cellSide * 0.25f, -cellSide * 0.12f) : new Vector2(2f), new Vector2(mark ? cellSide * 0.5f : cellSide - 4f));
                 }
                 view.Exit.GameObject.SetActive(exits.Contains(at));
                 view.Exit.Sprite = FieldFeatureArt.TeleportMouth(false);
@@ -740,6 +745,8 @@ public sealed class EditorView : Component
         yield return FieldAssistant.main.CreateField();
         session.isPlaying = true;
         session.rule.RunModes();
+        // The player's input goes to the rule for as long as the rule lives, as in a session of the game.
+        session.rule.StartRoutine(ControlAssistant.main.ControlRoutine(session.rule));
     }
 
     private void FollowPlay()

@@ -17,8 +17,14 @@ public static class SceneCatalog
 
     public static IEnumerable<string> Names => Scenes.Keys;
 
-    /// <summary>The builder of a scene, which fills the running engine's scene; null for an unknown name.</summary>
-    public static Action<SceneSettings>? Find(string name) => Scenes.GetValueOrDefault(name);
+    /// <summary>The builder of a scene, which fills the running engine's scene and adds the debug overlay; null for an unknown name.</summary>
+    public static Action<SceneSettings>? Find(string name) => Scenes.TryGetValue(name, out var build)
+        ? options =>
+        {
+            build(options);
+            DebugOverlay.Create();
+        }
+    : null;
 
     /// <summary>
     /// The game itself, its pages and its session state followed in their logs when asked for. A level given
