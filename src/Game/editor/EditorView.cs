@@ -63,7 +63,7 @@ public sealed class EditorView : Component
     }
 
     /// <summary>The parts drawn for one cell of the grid.</summary>
-    private sealed record CellView(UIPanel Tile, UIImage Chip, UILabel Any, UIImage Block, UIImage[] Modifiers, UIImage Exit, UILabel Layers, UIPanel WallLeft, UIPanel WallBottom);
+    private sealed record CellView(UIPanel Tile, Transform Contents, UILabel Any, UILabel Layers, UIPanel WallLeft, UIPanel WallBottom);
 
     /// <summary>A play-test under way: the rule playing the design and what the window showed before.</summary>
     private sealed record PlayTest(LevelRule Rule, GameObject Board, Vector3 CameraAt, float CameraSize)
@@ -285,8 +285,11 @@ public sealed class EditorView : Component
             case EditorToolKind.WallBottom:
                 Box(parent, "Wall", new Vector2(8f, toolSide - 24f), new Vector2(toolSide - 16f, 10f), Color.FromHex("#FFE08A"), 4f).OutlineColor = Color.FromHex("#6E4A10");
                 break;
+            case EditorToolKind.Modifier when tool.template == SlotGenerator.templateName:
+                Picture(parent, "Icon", new Vector2(8f), inner).Sprite = ChipArt.GeneratorMark();
+                break;
             default:
-                Picture(parent, "Icon", new Vector2(8f), inner).Sprite = SpriteOf(tool.template!);
+                Draw(parent, Fit(PartsOf(tool.template!).Where(p => p.Sprite != FieldFeatureArt.TeleportMouth(false)).OrderBy(p => p.Layer).ThenBy(p => p.Order)), new Vector2(8f), inner.X);
                 break;
         }
     }
@@ -360,7 +363,7 @@ public sealed class EditorView : Component
     /// <summary>The cell under a game-area point, or none off the field's rectangle.</summary>
     private int2? CellUnder(Vector2 point)
     {
-        var (w, h) = (editor.design.width, editor.design.height);
+        var (w, h) = (editor.design.width, Rows(editor.design));
         var side = CellSide(w, h);
         var local = point - CellAt(0, h - 1, w, h);
         var x = (int)MathF.Floor(local.X / side);
@@ -413,7 +416,7 @@ public sealed class EditorView : Component
 
     private void Cover(UIPanel panel, int2 cell)
     {
-        var (w, h) = (editor.design.width, editor.design.height);
+        var (w, h) = (editor.design.width, Rows(editor.design));
         At(panel.GameObject, CellAt(cell.x, cell.y, w, h), new Vector2(CellSide(w, h)));
     }
 
@@ -454,7 +457,7 @@ public sealed class EditorView : Component
             return;
         }
         shownVersion = editor.version;
-        if (shownSize != design.fieldSize)
+        if (shownSize != design.area.size)
         {
             BuildGrid();
         }
@@ -474,6 +477,9 @@ public sealed class EditorView : Component
             : texts.Get("editor/problems", ("count", problems.Count), ("first", problems[0].StartsWith(prefix, StringComparison.Ordinal) ? problems[0][prefix.Length..] : problems[0])));
         checkLine.Color = message != null ? Highlight : problems.Count == 0 ? Color.FromHex("#8BEA5C") : Color.FromHex("#FF8A80");
     }
+
+    /// <summary>The grid shows every row that can hold cells: the whole depth of a deep level.</summary>
+    private static int Rows(LevelDesign design) => design.area.size.y;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -511,8 +517,8 @@ public sealed class EditorView : Component
         {
             Destroy(child.GameObject);
         }
-        var (w, h) = (editor.design.width, editor.design.height);
-        shownSize = editor.design.fieldSize.GetClone();
+        var (w, h) = (editor.design.width, Rows(editor.design));
+        shownSize = editor.design.area.size.GetClone();
         var side = CellSide(w, h);
         cells = new CellView[w, h];
         for (var x = 0; x < w; x++)
@@ -522,14 +528,11 @@ public sealed class EditorView : Component
                 var node = Node(grid, $"Cell {x},{y}", CellAt(x, y, w, h), new Vector2(side)).Transform;
                 var inset = side * 0.08f;
                 var tile = Box(node, "Tile", new Vector2(2f), new Vector2(side - 4f), Color.Clear, side * 0.18f);
-                var chip = Picture(node, "Chip", new Vector2(inset), new Vector2(side - (2 * inset)));
+                var contents = Node(node, "Contents", Vector2.Zero, new Vector2(side)).Transform;
                 var any = Label(node, "Any", Vector2.Zero, new Vector2(side), side * 0.45f, TextAlignment.Center);
                 any.Text = "?";
                 any.OutlineColor = Color.Black.WithAlpha(0.6f);
                 any.OutlineWidth = 2f;
-                var block = Picture(node, "Block", new Vector2(2f), new Vector2(side - 4f));
-                var modifiers = Enumerable.Range(0, 3).Select(i => Picture(node, $"Modifier {i}", new Vector2(2f), new Vector2(side - 4f))).ToArray();
-                var exit = Picture(node, "Exit", new Vector2(2f), new Vector2(side - 4f));
                 var layers = Label(node, "Layers", new Vector2(side * 0.5f, side * 0.62f), new Vector2(side * 0.48f, side * 0.36f), side * 0.3f, TextAlignment.BottomRight);
                 layers.OutlineColor = Color.Black.WithAlpha(0.8f);
                 layers.OutlineWidth = 2f;
@@ -537,7 +540,7 @@ public sealed class EditorView : Component
                 var wallBottom = Box(node, "Wall Bottom", new Vector2(0f, side - 4f), new Vector2(side, 8f), Color.FromHex("#FFE08A"), 4f);
                 wallLeft.OutlineColor = wallBottom.OutlineColor = Color.FromHex("#6E4A10");
                 wallLeft.OutlineWidth = wallBottom.OutlineWidth = 2f;
-                cells[x, y] = new CellView(tile, chip, any, block, modifiers, exit, layers, wallLeft, wallBottom);
+                cells[x, y] = new CellView(tile, contents, any, layers, wallLeft, wallBottom);
             }
         }
     }
@@ -546,13 +549,13 @@ public sealed class EditorView : Component
     {
         var design = editor.design;
         var walls = design.extensions.Find(e => e.template == Wall.templateName);
-        var cellSide = CellSide(design.width, design.height);
+        var cellSide = CellSide(design.width, Rows(design));
         var exits = design.slots.SelectMany(s => s.content)
             .Select(c => c.name == Teleport.templateName ? c.parameters.Find(p => p.name == Teleport.targetKey)?.Coordinate : null)
             .OfType<int2>().ToHashSet();
         for (var x = 0; x < design.width; x++)
         {
-            for (var y = 0; y < design.height; y++)
+            for (var y = 0; y < Rows(design); y++)
             {
                 var at = new int2(x, y);
                 var view = cells[x, y];
@@ -560,20 +563,19 @@ public sealed class EditorView : Component
                 view.Tile.Color = slot == null ? Color.Clear : (x + y) % 2 == 0 ? Color.FromHex("#3B4CA8") : Color.FromHex("#33439A");
                 view.Tile.OutlineColor = slot == null ? Color.White.WithAlpha(0.12f) : Color.White.WithAlpha(0.25f);
                 view.Tile.OutlineWidth = 1.5f;
-                Show(view.Chip, slot?.chip);
-                view.Any.GameObject.SetActive(slot?.chip is { } chip && Content.GetPrefab<ISlotContent>(chip.name) is IColored && ColourOf(chip) == ItemColor.Unknown);
-                Show(view.Block, slot?.block);
-                var modifiers = slot?.content.Where(c => c.type == SlotContent.Type.Modifier).ToList() ?? [];
-                for (var i = 0; i < view.Modifiers.Length; i++)
+                foreach (var child in view.Contents.Children.ToList())
                 {
-                    var modifier = i < modifiers.Count ? modifiers[i] : null;
-                    Show(view.Modifiers[i], modifier);
-                    // The generator's mark sits over the top edge, so the chip below it stays in view.
-                    var mark = modifier?.name == SlotGenerator.templateName;
-                    At(view.Modifiers[i].GameObject, mark ? new Vector2(cellSide * 0.25f, -cellSide * 0.12f) : new Vector2(2f), new Vector2(mark ? cellSide * 0.5f : cellSide - 4f));
+                    Destroy(child.GameObject);
                 }
-                view.Exit.GameObject.SetActive(exits.Contains(at));
-                view.Exit.Sprite = FieldFeatureArt.TeleportMouth(false);
+                if (slot != null)
+                {
+                    DrawContents(view.Contents, slot, cellSide);
+                }
+                if (exits.Contains(at))
+                {
+                    Picture(view.Contents, "Exit", Vector2.Zero, new Vector2(cellSide)).Sprite = FieldFeatureArt.TeleportMouth(false);
+                }
+                view.Any.GameObject.SetActive(slot?.chip is { } chip && Content.GetPrefab<ISlotContent>(chip.name) is IColored && ColourOf(chip) == ItemColor.Unknown && chip.name != "SimpleChip");
                 var layered = slot?.content.Select(c => c.parameters.Find(p => p.name == LayerAttribute.name)?.Int ?? 0).DefaultIfEmpty(0).Max() ?? 0;
                 view.Layers.Text = layered > 1 ? $"x{layered}" : string.Empty;
                 var data = walls?[at, false];
@@ -585,11 +587,11 @@ public sealed class EditorView : Component
         {
             Destroy(child.GameObject);
         }
-        var side = CellSide(design.width, design.height);
+        var side = CellSide(design.width, Rows(design));
         foreach (var big in design.bigObjects)
         {
             var size = Content.GetPrefab<ISlotContent>(big.content.name) is IBigObject shaped ? shaped.Shape().Aggregate(int2.one, (m, o) => new int2(Math.Max(m.x, o.x + 1), Math.Max(m.y, o.y + 1))) : int2.one;
-            var topLeft = CellAt(big.position.x, big.position.y + size.y - 1, design.width, design.height);
+            var topLeft = CellAt(big.position.x, big.position.y + size.y - 1, design.width, Rows(design));
             Picture(bigObjects, big.content.name, topLeft, new Vector2(size.x * side, size.y * side)).Sprite = SpriteOf(big.content.name);
         }
     }
@@ -597,14 +599,19 @@ public sealed class EditorView : Component
     private static ItemColor ColourOf(SlotContent content) =>
         content.parameters.Find(p => p.name == ChipColors.parameterName)?.ItemColor ?? ItemColor.Unknown;
 
-    private static void Show(UIImage image, SlotContent? content)
+    /// <summary>A cell's contents as the field layers them; the generator's mark sits over the top edge so the chip below stays in view.</summary>
+    private static void DrawContents(Transform parent, SlotSettings slot, float side)
     {
-        image.GameObject.SetActive(content != null);
-        if (content == null)
+        var exit = FieldFeatureArt.TeleportMouth(false);
+        var parts = slot.content.Where(c => c.name != SlotGenerator.templateName)
+            .SelectMany(c => PartsOf(c.name, ColourOf(c)))
+            .Where(p => p.Sprite != exit)
+            .OrderBy(p => p.Layer).ThenBy(p => p.Order);
+        Draw(parent, parts, Vector2.Zero, side);
+        if (slot.HasContent(SlotGenerator.templateName))
         {
-            return;
+            Picture(parent, "Generator", new Vector2(side * 0.25f, -side * 0.12f), new Vector2(side * 0.5f)).Sprite = ChipArt.GeneratorMark();
         }
-        image.Sprite = content.name == SlotGenerator.templateName ? ChipArt.GeneratorMark() : SpriteOf(content.name, ColourOf(content));
     }
 
     private void NextRule()

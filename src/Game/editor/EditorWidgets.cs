@@ -104,6 +104,67 @@ public static class EditorWidgets
         return prefab.GetComponentsInChildren<SpriteRenderer>(true).Find(r => r.Sprite != null)?.Sprite;
     }
 
+    /// <summary>One picture of a content as its template lays it out: centre and size in cells, its sorting in the field.</summary>
+    public readonly record struct Part(Sprite Sprite, Vector2 Center, Vector2 Size, int Layer, int Order);
+
+    /// <summary>
+    /// Every picture of a content's template where the field draws it, so a content of several
+    /// pieces (a sandwich's slices, a teleport's mouth) shows whole.
+    /// </summary>
+    public static List<Part> PartsOf(string template, ItemColor color = ItemColor.Unknown)
+    {
+        if (Content.GetPrefab(template) is not { } prefab)
+        {
+            return [];
+        }
+        var cell = Project.exists ? Project.main.slot_offset : ChipArt.cellSize;
+        var origin = prefab.Transform.Position;
+        var parts = new List<Part>();
+        foreach (var renderer in prefab.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (renderer.Sprite is not { } sprite || !renderer.Enabled)
+            {
+                continue;
+            }
+            // Only the first picture of a coloured content changes with its colour.
+            if (parts.Count == 0)
+            {
+                sprite = SpriteOf(template, color) ?? sprite;
+            }
+            var at = renderer.Transform.Position - origin;
+            parts.Add(new Part(sprite, new Vector2(at.X, at.Y) / cell, renderer.DrawSize / cell, SortingLayers.IndexOf(renderer.SortingLayer), renderer.SortingOrder));
+        }
+        return parts;
+    }
+
+    /// <summary>The parts shrunk and centred to fit one cell, for an icon of a content over several cells.</summary>
+    public static List<Part> Fit(IEnumerable<Part> parts)
+    {
+        var list = parts.ToList();
+        if (list.Count == 0)
+        {
+            return list;
+        }
+        var min = list.Select(p => p.Center - (p.Size / 2f)).Aggregate(Vector2.Min);
+        var max = list.Select(p => p.Center + (p.Size / 2f)).Aggregate(Vector2.Max);
+        var scale = MathF.Min(1f, 1f / MathF.Max(max.X - min.X, max.Y - min.Y));
+        var middle = (min + max) / 2f;
+        return list.ConvertAll(p => p with { Center = (p.Center - middle) * scale, Size = p.Size * scale });
+    }
+
+    /// <summary>Draws parts in a square of <paramref name="side"/> pixels whose top-left corner is <paramref name="topLeft"/>.</summary>
+    public static void Draw(Transform parent, IEnumerable<Part> parts, Vector2 topLeft, float side)
+    {
+        foreach (var part in parts)
+        {
+            var size = part.Size * side;
+            var center = topLeft + (new Vector2(0.5f + part.Center.X, 0.5f - part.Center.Y) * side);
+            var image = Picture(parent, part.Sprite.Name, center - (size / 2f), size);
+            image.Sprite = part.Sprite;
+            image.PreserveAspect = false;
+        }
+    }
+
     /// <summary>The colour a swatch shows for a chip colour.</summary>
     public static Color Swatch(ItemColor color) => color.IsPhysicalColor() ? ChipPalette.Of(color).Base : Color.FromHex("#C9CEE8");
 }
