@@ -47,6 +47,7 @@ public sealed class EditorView : Component
     private int goalChoice;
     private bool painting;
     private bool clearing;
+    private int2? strokeCell;
     private AutoTest? autoTest;
     private string? autoTestFile;
     private PlayTest? play;
@@ -389,17 +390,19 @@ public sealed class EditorView : Component
                 editor.BeginStroke();
             }
         }
-        if (cell != null && painting && Input.PointerHeld)
+        if (cell != null && ((painting && Input.PointerHeld) || (clearing && Input.SecondaryHeld)))
         {
-            editor.Paint(cell);
-        }
-        if (cell != null && clearing && Input.SecondaryHeld)
-        {
-            editor.Clear(cell);
+            // A fast mouse crosses several cells between two frames: every one of them is painted.
+            foreach (var crossed in Line(strokeCell ?? cell, cell))
+            {
+                _ = painting ? editor.Paint(crossed) : editor.Clear(crossed);
+            }
+            strokeCell = cell;
         }
         if ((painting && !Input.PointerHeld) || (clearing && !Input.SecondaryHeld))
         {
             painting = clearing = false;
+            strokeCell = null;
             editor.EndStroke();
         }
         hover.GameObject.SetActive(cell != null);
@@ -411,6 +414,17 @@ public sealed class EditorView : Component
         else
         {
             cellLine.Text = texts["editor/help"];
+        }
+    }
+
+    /// <summary>The cells on the straight line from one cell to another, both included.</summary>
+    private static IEnumerable<int2> Line(int2 from, int2 to)
+    {
+        var steps = Math.Max(Math.Abs(to.x - from.x), Math.Abs(to.y - from.y));
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = steps == 0 ? 0f : (float)i / steps;
+            yield return new int2((int)MathF.Round(from.x + ((to.x - from.x) * t)), (int)MathF.Round(from.y + ((to.y - from.y) * t)));
         }
     }
 
