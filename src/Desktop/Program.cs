@@ -9,6 +9,7 @@ public static class Program
         // The editor's auto-test plays in copies of this program that open no window.
         if (args is [AutoTest.workerFlag, .. var work])
         {
+            AutoTest.QuietWorker();
             return AutoTest.RunWorker(work, Console.Out, Console.Error);
         }
         var host = new DesktopHost(DesktopOptions.Parse(args));

@@ -27,6 +27,9 @@ public sealed class AutoTest : IDisposable
     private int exited;
     private string? failure;
 
+    /// <summary>A worker's last line on its error output: a warning while it runs, the reason when it fails.</summary>
+    private string? lastError;
+
     private AutoTest(int runs)
     {
         this.runs = runs;
@@ -118,7 +121,10 @@ public sealed class AutoTest : IDisposable
         return Path.GetFileNameWithoutExtension(host) == "dotnet" ? (host, [entry]) : (host, []);
     }
 
-    /// <summary>A worker's work: plays <paramref name="count"/> runs from <paramref name="first"/>, one result line each.</summary>
+    /// <summary>
+    /// A worker's work: plays <paramref name="count"/> runs from <paramref name="first"/>, one result line each.
+    /// A worker process first quiets the log and paints pictures only when read, as the level tool does (<see cref="QuietWorker"/>).
+    /// </summary>
     /// <returns>The process's exit code.</returns>
     public static int RunWorker(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -129,8 +135,6 @@ public sealed class AutoTest : IDisposable
             errors.WriteLine($"usage: {workerFlag} FILE FIRST COUNT");
             return 64;
         }
-        Log.Verbosity = LogKind.Warning;
-        Image.PaintOnDemand = true;
         var content = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
         var resources = new MemoryResources()
             .Add(EnglishPath, content.LoadText(EnglishPath) ?? string.Empty)
@@ -142,6 +146,13 @@ public sealed class AutoTest : IDisposable
             output.Flush();
         }
         return 0;
+    }
+
+    /// <summary>A worker process's settings: only warnings logged, no picture painted that nobody reads.</summary>
+    public static void QuietWorker()
+    {
+        Log.Verbosity = LogKind.Warning;
+        Image.PaintOnDemand = true;
     }
 
     public void Dispose()
@@ -177,7 +188,7 @@ public sealed class AutoTest : IDisposable
         }
         var worker = new Process { StartInfo = info, EnableRaisingEvents = true };
         worker.OutputDataReceived += (_, line) => Count(line.Data);
-        worker.ErrorDataReceived += (_, line) => Fail(line.Data);
+        worker.ErrorDataReceived += (_, line) => Note(line.Data);
         worker.Exited += (_, _) => Exit(worker);
         lock (gate)
         {
@@ -202,7 +213,7 @@ public sealed class AutoTest : IDisposable
         }
     }
 
-    private void Fail(string? line)
+    private void Note(string? line)
     {
         if (string.IsNullOrWhiteSpace(line))
         {
@@ -210,7 +221,7 @@ public sealed class AutoTest : IDisposable
         }
         lock (gate)
         {
-            failure ??= line;
+            lastError = line;
         }
     }
 
@@ -221,7 +232,7 @@ public sealed class AutoTest : IDisposable
             exited++;
             if (worker.ExitCode != 0)
             {
-                failure ??= $"an auto-test worker ended with code {worker.ExitCode}";
+                failure ??= lastError ?? $"an auto-test worker ended with code {worker.ExitCode}";
             }
         }
     }
