@@ -16,7 +16,7 @@ public sealed class EditorView : Component
 {
     private readonly List<(EditorTool Tool, UIPanel Panel)> tools = [];
     private readonly List<(ItemColor Color, UIPanel Panel)> swatches = [];
-    private readonly Dictionary<LevelEditorValue, UILabel> values = [];
+    private readonly Dictionary<Value, UILabel> values = [];
     private readonly List<GameObject> goalRows = [];
     private CellView[,] cells = new CellView[0, 0];
 
@@ -51,17 +51,6 @@ public sealed class EditorView : Component
     private AutoTest? autoTest;
     private string? autoTestFile;
     private PlayTest? play;
-
-    private enum LevelEditorValue
-    {
-        Colours,
-        Moves,
-        Width,
-        Height,
-        Star1,
-        Star2,
-        Star3,
-    }
 
     /// <summary>The parts drawn for one cell of the grid.</summary>
     private sealed record CellView(UIPanel Tile, Transform Contents, UILabel Any, UILabel Layers, UIPanel WallLeft, UIPanel WallBottom);
@@ -162,31 +151,29 @@ public sealed class EditorView : Component
         Label(root, "Rule Name", rule + new Vector2(8f, 2f), new Vector2(sideWidth - 16f, 24f), 20f).Text = texts["editor/rule"];
         var cycle = Button(root, "Rule", rule + new Vector2(4f, 28f), new Vector2(sideWidth - 8f, 36f), string.Empty, PanelPaint.Blue, NextRule, 22f);
         ruleLabel = cycle.GameObject.GetComponentInChildren<UILabel>()!;
-        Row(root, LevelEditorValue.Colours, Value.Colours, texts["editor/colours"], d => d.colorCount = Math.Clamp(d.colorCount - 1, 1, LevelCheck.maxColors), d => d.colorCount = Math.Clamp(d.colorCount + 1, 1, LevelCheck.maxColors));
-        Row(root, LevelEditorValue.Moves, Value.Moves, texts["editor/moves"], d => d.movesCount = Math.Max(1, d.movesCount - 1), d => d.movesCount = Math.Min(LevelCheck.maxMoves, d.movesCount + 1));
-        Row(root, LevelEditorValue.Width, Value.Width, texts["editor/width"], null, null);
-        Row(root, LevelEditorValue.Height, Value.Height, texts["editor/height"], null, null);
-        Row(root, LevelEditorValue.Star1, Value.Star1, texts.Get("editor/star", ("n", 1)), d => d.firstStarScore = Math.Max(LevelEditor.starStep, d.firstStarScore - LevelEditor.starStep), d => d.firstStarScore += LevelEditor.starStep);
-        Row(root, LevelEditorValue.Star2, Value.Star2, texts.Get("editor/star", ("n", 2)), d => d.secondStarScore = Math.Max(LevelEditor.starStep, d.secondStarScore - LevelEditor.starStep), d => d.secondStarScore += LevelEditor.starStep);
-        Row(root, LevelEditorValue.Star3, Value.Star3, texts.Get("editor/star", ("n", 3)), d => d.thirdStarScore = Math.Max(LevelEditor.starStep, d.thirdStarScore - LevelEditor.starStep), d => d.thirdStarScore += LevelEditor.starStep);
+        Row(root, Value.Colours, texts["editor/colours"], d => d.colorCount = Math.Clamp(d.colorCount - 1, 1, LevelCheck.maxColors), d => d.colorCount = Math.Clamp(d.colorCount + 1, 1, LevelCheck.maxColors));
+        Row(root, Value.Moves, texts["editor/moves"], d => d.movesCount = Math.Max(1, d.movesCount - 1), d => d.movesCount = Math.Min(LevelCheck.maxMoves, d.movesCount + 1));
+        // The size changes through the editor, which drops what falls outside the field.
+        Row(root, Value.Width, texts["editor/width"], d => editor.Resize(d.width - 1, d.height), d => editor.Resize(d.width + 1, d.height));
+        Row(root, Value.Height, texts["editor/height"], d => editor.Resize(d.width, d.height - 1), d => editor.Resize(d.width, d.height + 1));
+        Row(root, Value.Star1, texts.Get("editor/star", ("n", 1)), d => d.firstStarScore = Math.Max(LevelEditor.starStep, d.firstStarScore - LevelEditor.starStep), d => d.firstStarScore += LevelEditor.starStep);
+        Row(root, Value.Star2, texts.Get("editor/star", ("n", 2)), d => d.secondStarScore = Math.Max(LevelEditor.starStep, d.secondStarScore - LevelEditor.starStep), d => d.secondStarScore += LevelEditor.starStep);
+        Row(root, Value.Star3, texts.Get("editor/star", ("n", 3)), d => d.thirdStarScore = Math.Max(LevelEditor.starStep, d.thirdStarScore - LevelEditor.starStep), d => d.thirdStarScore += LevelEditor.starStep);
     }
 
-    private void Row(Transform root, LevelEditorValue key, Value place, string name, Action<LevelDesign>? less, Action<LevelDesign>? more)
+    private void Row(Transform root, Value key, string name, Action<LevelDesign> less, Action<LevelDesign> more)
     {
-        var at = ValueAt(place);
+        var at = ValueAt(key);
         Label(root, $"{key} Name", at + new Vector2(8f, 2f), new Vector2(sideWidth - 16f, 24f), 20f).Text = name;
-        // The size changes through the editor, which drops what falls outside the field.
-        less ??= _ => editor.Resize(editor.design.width - (key == LevelEditorValue.Width ? 1 : 0), editor.design.height - (key == LevelEditorValue.Height ? 1 : 0));
-        more ??= _ => editor.Resize(editor.design.width + (key == LevelEditorValue.Width ? 1 : 0), editor.design.height + (key == LevelEditorValue.Height ? 1 : 0));
-        var sized = key is LevelEditorValue.Width or LevelEditorValue.Height;
-        Button(root, $"{key} Less", MinusCenter(place) - new Vector2(18f), new Vector2(36f), "-", PanelPaint.Blue, () => Edit(sized, less), 28f);
-        Button(root, $"{key} More", PlusCenter(place) - new Vector2(18f), new Vector2(36f), "+", PanelPaint.Blue, () => Edit(sized, more), 28f);
+        Button(root, $"{key} Less", MinusCenter(key) - new Vector2(18f), new Vector2(36f), "-", PanelPaint.Blue, () => Edit(key, less), 28f);
+        Button(root, $"{key} More", PlusCenter(key) - new Vector2(18f), new Vector2(36f), "+", PanelPaint.Blue, () => Edit(key, more), 28f);
         values[key] = Label(root, $"{key} Value", at + new Vector2(40f, 28f), new Vector2(sideWidth - 80f, 36f), 26f, TextAlignment.Center);
     }
 
-    private void Edit(bool sized, Action<LevelDesign> change)
+    private void Edit(Value key, Action<LevelDesign> change)
     {
-        if (sized)
+        // A resize is a step of the history by itself.
+        if (key is Value.Width or Value.Height)
         {
             change(editor.design);
         }
@@ -476,13 +463,13 @@ public sealed class EditorView : Component
             BuildGrid();
         }
         ruleLabel.Text = design.type == null ? "-" : texts[$"editor/rule/{design.type}"];
-        values[LevelEditorValue.Colours].Text = Number(design.colorCount);
-        values[LevelEditorValue.Moves].Text = Number(design.movesCount);
-        values[LevelEditorValue.Width].Text = Number(design.width);
-        values[LevelEditorValue.Height].Text = Number(design.height);
-        values[LevelEditorValue.Star1].Text = Number(design.firstStarScore);
-        values[LevelEditorValue.Star2].Text = Number(design.secondStarScore);
-        values[LevelEditorValue.Star3].Text = Number(design.thirdStarScore);
+        values[Value.Colours].Text = Number(design.colorCount);
+        values[Value.Moves].Text = Number(design.movesCount);
+        values[Value.Width].Text = Number(design.width);
+        values[Value.Height].Text = Number(design.height);
+        values[Value.Star1].Text = Number(design.firstStarScore);
+        values[Value.Star2].Text = Number(design.secondStarScore);
+        values[Value.Star3].Text = Number(design.thirdStarScore);
         ShowGoals();
         ShowCells();
         var problems = editor.Problems();
