@@ -102,4 +102,19 @@ public sealed class EditorViewTests : IDisposable
         host.Click(PlusCenter(Value.Moves));
         Assert.Equal(21, Editor.design.movesCount);
     }
+
+    [Fact]
+    public void A_play_test_won_at_once_by_the_debug_action_comes_back_to_the_editor_by_itself()
+    {
+        Editor.Change(d => d.goals.Add(LevelEditor.NewGoal("ColorCollectionGoal")));
+        host.Click(TopButtonCenter(TopButton.Play));
+        Assert.True(host.RunUntil(() => SessionInfo.current is { isPlaying: true } s && s.rule.GetMode() == PlayingMode.Wait, 1200), "the play-test never waited for a move");
+
+        DebugActions.CompleteLevel();
+
+        Assert.True(host.RunUntil(() => SessionInfo.current == null, 600), "the won play-test never ended");
+        host.RunFrame();
+        var lines = view.GameObject.Scene!.FindAll<UILabel>().Select(l => l.Text).ToList();
+        Assert.Contains(lines, l => l.StartsWith("Play-test won with 3 stars", StringComparison.Ordinal));
+    }
 }
