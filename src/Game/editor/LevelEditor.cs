@@ -125,11 +125,11 @@ public sealed class LevelEditor
 
     /// <summary>Puts the current palette entry on a cell; within a stroke a cell is painted once.</summary>
     /// <returns>Whether the level changed.</returns>
-    public bool Paint(int2 cell) => Stroke(cell, PaintCell);
+    public bool Paint(int2 cell) => Stroke(cell, paint: true);
 
     /// <summary>Empties a cell: its contents, walls and the big object anchored on it go; the cell stays.</summary>
     /// <returns>Whether the level changed.</returns>
-    public bool Clear(int2 cell) => Stroke(cell, ClearCell);
+    public bool Clear(int2 cell) => Stroke(cell, paint: false);
 
     /// <summary>A change of the level's values (rule, colours, moves, goals, stars, size) as one step of the history.</summary>
     public void Change(Action<LevelDesign> change)
@@ -273,7 +273,7 @@ public sealed class LevelEditor
         return details.Count == 0 ? content.name : $"{content.name} ({string.Join(", ", details)})";
     }
 
-    private bool Stroke(int2 cell, Func<int2, bool> edit)
+    private bool Stroke(int2 cell, bool paint)
     {
         if (!Contains(cell))
         {
@@ -284,7 +284,12 @@ public sealed class LevelEditor
         {
             BeginStroke();
         }
-        var changed = strokeCells.Add(cell.GetClone()) && edit(cell);
+        // A teleport takes a click for its entry and one for its exit: a drag places nothing more than its first cell.
+        if (paint && tool.kind == EditorToolKind.Teleport && strokeCells.Count > 0 && !strokeCells.Contains(cell))
+        {
+            return false;
+        }
+        var changed = strokeCells.Add(cell.GetClone()) && (paint ? PaintCell(cell) : ClearCell(cell));
         version += changed ? 1 : 0;
         if (single)
         {

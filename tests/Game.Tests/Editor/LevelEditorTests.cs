@@ -108,6 +108,24 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_teleport_takes_two_clicks_and_a_drag_with_it_marks_only_the_entry()
+    {
+        var editor = Editor();
+        editor.tool = Tool(editor, Teleport.templateName);
+
+        editor.BeginStroke();
+        editor.Paint(new int2(1, 1));
+        editor.Paint(new int2(2, 1));
+        editor.EndStroke();
+
+        Assert.Equal(new int2(1, 1), editor.teleportEntry);
+        Assert.DoesNotContain(editor.design.slots, s => s.HasContent(Teleport.templateName));
+        editor.Paint(new int2(4, 4));
+        Assert.Null(editor.teleportEntry);
+        Assert.Equal(new int2(4, 4), editor.CellAt(new int2(1, 1))!.GetSlotContent(Teleport.templateName)![Teleport.targetKey].Coordinate);
+    }
+
+    [Fact]
     public void Right_clearing_a_stroke_empties_its_cells_and_one_undo_brings_them_back()
     {
         var editor = Editor();
