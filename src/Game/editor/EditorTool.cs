@@ -1,5 +1,4 @@
 using Orvant.Engine;
-using Orvant.GameCore;
 
 namespace Orvant.Game;
 
@@ -33,7 +32,4 @@ public sealed record EditorTool(string id, EditorToolKind kind, string? template
 {
     /// <summary>The text key of the entry's name.</summary>
     public string textKey => $"editor/tool/{id}";
-
-    /// <summary>Whether the chosen colour goes with what this entry places.</summary>
-    public bool coloured => template != null && Content.GetPrefab<ISlotContent>(template) is IColored;
 }

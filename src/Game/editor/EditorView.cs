@@ -149,7 +149,7 @@ public sealed class EditorView : Component
         Box(root, "Side Panel", new Vector2(sideLeft - 4f, gridTopLeft.Y), new Vector2(sideWidth + 8f, gridSide), Panel, 18f);
         var rule = ValueAt(Value.Rule);
         Label(root, "Rule Name", rule + new Vector2(8f, 2f), new Vector2(sideWidth - 16f, 24f), 20f).Text = texts["editor/rule"];
-        var cycle = Button(root, "Rule", rule + new Vector2(4f, 28f), new Vector2(sideWidth - 8f, 36f), string.Empty, PanelPaint.Blue, NextRule, 22f);
+        var cycle = Button(root, "Rule", RuleCenter - new Vector2((sideWidth - 8f) / 2f, 18f), new Vector2(sideWidth - 8f, 36f), string.Empty, PanelPaint.Blue, NextRule, 22f);
         ruleLabel = cycle.GameObject.GetComponentInChildren<UILabel>()!;
         Row(root, Value.Colours, texts["editor/colours"], d => d.colorCount = Math.Clamp(d.colorCount - 1, 1, LevelCheck.maxColors), d => d.colorCount = Math.Clamp(d.colorCount + 1, 1, LevelCheck.maxColors));
         Row(root, Value.Moves, texts["editor/moves"], d => d.movesCount = Math.Max(1, d.movesCount - 1), d => d.movesCount = Math.Min(LevelCheck.maxMoves, d.movesCount + 1));

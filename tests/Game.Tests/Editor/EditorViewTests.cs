@@ -117,4 +117,16 @@ public sealed class EditorViewTests : IDisposable
         var lines = view.GameObject.Scene!.FindAll<UILabel>().Select(l => l.Text).ToList();
         Assert.Contains(lines, l => l.StartsWith("Play-test won with 3 stars", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Every_palette_entry_rule_and_goal_has_its_name_in_the_english_texts()
+    {
+        var texts = LocalizationAssistant.main;
+        var keys = Editor.palette.Select(t => t.textKey)
+            .Concat(Content.GetPrefabList<LevelRule>().Select(r => $"editor/rule/{r.Name}"))
+            .Concat(Content.GetPrefabList<ILevelGoal>().Select(g => $"editor/goal/{g.Name}"))
+            .Concat(DebugActions.all.Select(a => a.TextKey));
+
+        Assert.All(keys, key => Assert.NotEqual(key, texts[key]));
+    }
 }
