@@ -36,6 +36,7 @@ public sealed class EditorView : Component
     private UILabel cellLine = null!;
     private UILabel checkLine = null!;
     private UILabel testLine = null!;
+    private UILabel autoTestLabel = null!;
     private UIPanel testBar = null!;
     private UILabel playLine = null!;
     private Button undoButton = null!;
@@ -106,7 +107,7 @@ public sealed class EditorView : Component
         TopButton(EditorLayout.TopButton.Load, "editor/load", PanelPaint.Orange, Load);
         TopButton(EditorLayout.TopButton.Save, "editor/save", PanelPaint.Green, Save);
         TopButton(EditorLayout.TopButton.Play, "editor/play", PanelPaint.Green, StartPlay);
-        TopButton(EditorLayout.TopButton.AutoTest, "editor/auto-test", PageLook.Ribbon, ToggleAutoTest);
+        autoTestLabel = TopButton(EditorLayout.TopButton.AutoTest, "editor/auto-test", PageLook.Ribbon, ToggleAutoTest).GameObject.GetComponentInChildren<UILabel>()!;
 
         gridArea = Box(root, "Grid", gridTopLeft, new Vector2(gridSide), Panel, 18f);
         gridArea.RaycastTarget = true;
@@ -663,6 +664,7 @@ public sealed class EditorView : Component
         autoTestFile = Path.Combine(Path.GetTempPath(), $"autotest-{Environment.ProcessId}-{Path.GetFileName(editor.file)}");
         File.WriteAllText(autoTestFile, editor.Text);
         autoTest = AutoTest.Start(autoTestFile, AutoTest.defaultRuns, AutoTest.ThisProgram());
+        autoTestLabel.Text = texts["editor/stop"];
     }
 
     private void FollowAutoTest()
@@ -695,6 +697,10 @@ public sealed class EditorView : Component
 
     private void StopAutoTest()
     {
+        if (autoTest != null)
+        {
+            autoTestLabel.Text = texts["editor/auto-test"];
+        }
         autoTest?.Dispose();
         autoTest = null;
         if (autoTestFile != null && File.Exists(autoTestFile))
