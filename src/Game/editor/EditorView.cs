@@ -207,10 +207,13 @@ public sealed class EditorView : Component
 
     private static List<string> GoalTemplates() => [.. Content.GetPrefabList<ILevelGoal>().Select(g => g.Name)];
 
+    /// <summary>The goal the add button offers: one the level does not have yet.</summary>
     private string ChosenGoal()
     {
         var all = GoalTemplates();
-        return all[((goalChoice % all.Count) + all.Count) % all.Count];
+        var open = all.FindAll(g => !editor.design.goals.Exists(goal => goal.template == g));
+        var offered = open.Count > 0 ? open : all;
+        return offered[((goalChoice % offered.Count) + offered.Count) % offered.Count];
     }
 
     private void AddGoal()
