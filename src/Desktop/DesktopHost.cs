@@ -27,6 +27,10 @@ public sealed class DesktopHost(DesktopOptions options)
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F3, Key.F3), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift), (KeyboardKey.Delete, Key.Delete),
+        .. Enumerable.Range(0, 10).Select(i => (KeyboardKey.Zero + i, Key.D0 + i)),
+        .. Enumerable.Range(0, 26).Select(i => (KeyboardKey.A + i, Key.A + i)),
     ];
 
     public DesktopOptions Options { get; } = options;
@@ -169,7 +173,7 @@ public sealed class DesktopHost(DesktopOptions options)
                     held.Add(to);
                 }
             }
-            engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove());
+            engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove(), Raylib.IsMouseButtonDown(MouseButton.Right));
             engine.Step(delta);
             log?.Next();
 

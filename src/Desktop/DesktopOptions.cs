@@ -25,7 +25,7 @@ public sealed record DesktopOptions
     /// <summary>Set when the flags could not be read; the host then exits with a usage message.</summary>
     public string? Error { get; init; }
 
-    /// <summary>A level file for the field view (--level); the shipped sample level when absent.</summary>
+    /// <summary>A level file for the field view or the editor (--level); the field view shows the shipped sample level when absent.</summary>
     public string? Level { get; init; }
 
     /// <summary>Slots whose content the field view sets off at given frames (--detonate FRAME:X,Y).</summary>

@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly HashSet<Key> keys = [];
     private Vector2 pointer;
     private bool pointerHeld;
+    private bool secondaryHeld;
 
     public HeadlessHost(EngineOptions? options = null, float step = 1f / 60f)
     {
@@ -62,6 +63,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void ReleasePointer() => pointerHeld = false;
 
+    /// <summary>Holds or lets go of the secondary button (the right mouse button).</summary>
+    public void HoldSecondary(bool held) => secondaryHeld = held;
+
     /// <summary>Presses, holds for a few frames and releases, as a person's click would.</summary>
     public void Click(Vector2 position, int holdFrames = 3)
     {
@@ -77,7 +81,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFrame()
     {
-        Engine.Input.Report(pointer, pointerHeld, keys);
+        Engine.Input.Report(pointer, pointerHeld, keys, secondaryHeld: secondaryHeld);
         clock.Advance(TimeSpan.FromSeconds(Step));
         Engine.Step(Step);
     }

@@ -17,6 +17,11 @@ public static class Input
 
     public static bool PointerReleased => State.PointerReleased;
 
+    /// <summary>The secondary button (the right mouse button) is held.</summary>
+    public static bool SecondaryHeld => State.SecondaryHeld;
+
+    public static bool SecondaryPressed => State.SecondaryPressed;
+
     public static Vector2 PointerDelta => State.PointerDelta;
 
     /// <summary>The press moved beyond the drag threshold; stays set on the frame it is released.</summary>

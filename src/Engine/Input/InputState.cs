@@ -18,6 +18,45 @@ public enum Key
     F2,
     F3,
     F12,
+    Control,
+    Shift,
+    Delete,
+    D0,
+    D1,
+    D2,
+    D3,
+    D4,
+    D5,
+    D6,
+    D7,
+    D8,
+    D9,
+    A,
+    B,
+    C,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    Z,
 }
 
 /// <summary>
@@ -30,6 +69,7 @@ public sealed class InputState
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> heldBefore = [];
     private bool pointerHeldBefore;
+    private bool secondaryHeldBefore;
     private Vector2 pressedAt;
     private bool dragBefore;
 
@@ -40,6 +80,11 @@ public sealed class InputState
     public bool PointerPressed => PointerHeld && !pointerHeldBefore;
 
     public bool PointerReleased => !PointerHeld && pointerHeldBefore;
+
+    /// <summary>The secondary button (the right mouse button) is held.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    public bool SecondaryPressed => SecondaryHeld && !secondaryHeldBefore;
 
     /// <summary>How far the pointer moved since the last frame.</summary>
     public Vector2 PointerDelta { get; private set; }
@@ -68,9 +113,11 @@ public sealed class InputState
     public bool IsKeyPressed(Key key) => held.Contains(key) && !heldBefore.Contains(key);
 
     /// <summary>Records what the device reports for the coming frame.</summary>
-    public void Report(Vector2 pointer, bool pointerHeld, IEnumerable<Key>? keysHeld = null, float wheel = 0f)
+    public void Report(Vector2 pointer, bool pointerHeld, IEnumerable<Key>? keysHeld = null, float wheel = 0f, bool secondaryHeld = false)
     {
         pointerHeldBefore = PointerHeld;
+        secondaryHeldBefore = SecondaryHeld;
+        SecondaryHeld = secondaryHeld;
         heldBefore.Clear();
         heldBefore.UnionWith(held);
         held.Clear();

@@ -10,14 +10,21 @@ public static class SceneCatalog
     private static readonly Dictionary<string, Action<SceneSettings>> Scenes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["demo"] = _ => DemoScene.Build(),
+        ["editor"] = BuildEditor,
         ["field"] = BuildFieldView,
         ["menu"] = BuildMenu,
     };
 
     public static IEnumerable<string> Names => Scenes.Keys;
 
-    /// <summary>The builder of a scene, which fills the running engine's scene; null for an unknown name.</summary>
-    public static Action<SceneSettings>? Find(string name) => Scenes.GetValueOrDefault(name);
+    /// <summary>The builder of a scene, which fills the running engine's scene and adds the debug overlay; null for an unknown name.</summary>
+    public static Action<SceneSettings>? Find(string name) => Scenes.TryGetValue(name, out var build)
+        ? options =>
+        {
+            build(options);
+            DebugOverlay.Create();
+        }
+    : null;
 
     /// <summary>
     /// The game itself, its pages and its session state followed in their logs when asked for. A level given
@@ -34,6 +41,23 @@ public static class SceneCatalog
         if (options.PageLog != null)
         {
             PageLog.Start(options.PageLog);
+        }
+        if (options.StateLog != null)
+        {
+            StateLog.Start(options.StateLog);
+        }
+    }
+
+    /// <summary>The level editor on the file given with --level (a new level when the file does not exist yet).</summary>
+    private static void BuildEditor(SceneSettings options)
+    {
+        try
+        {
+            EditorScene.Build(options.Level);
+        }
+        catch (Exception e) when (e is FormatException or System.Xml.XmlException)
+        {
+            throw new FormatException($"The level '{options.Level}' can't be read: {e.Message}", e);
         }
         if (options.StateLog != null)
         {

@@ -3,7 +3,7 @@ namespace Orvant.Game;
 /// <summary>What a host asks of the scene it starts: the level of the field view, the launch hooks of the menu, and the logs a watcher reads.</summary>
 public sealed record SceneSettings
 {
-    /// <summary>The field view's level file; the shipped sample when none is given.</summary>
+    /// <summary>The level file of the field view (the shipped sample when none is given) or of the editor.</summary>
     public string? Level { get; init; }
 
     /// <summary>Cells of the field view set off at given frames.</summary>
