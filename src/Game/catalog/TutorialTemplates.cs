@@ -57,7 +57,8 @@ public sealed class TutorialTemplates : ContentFamily
         var bubble = catalog.Add<SpeechBubble>("SpeechBubble");
         bubble.GameObject.AddComponent<UIRect>().Stretch();
         var card = Child(bubble.Transform, "Card").AddComponent<UIPanel>();
-        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, characterSize.Y + 40f), new Vector2(560f, 230f), new Vector2(0.5f, 0f));
+        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, SpeechBubble.cardMargin), new Vector2(440f, 236f), new Vector2(0.5f, 0f));
+        bubble.card = card.Rect;
         var paint = PageLook.Window;
         card.Color = paint.Top;
         card.FillBottomColor = paint.Bottom;
@@ -69,21 +70,21 @@ public sealed class TutorialTemplates : ContentFamily
 
         var tail = Child(card.Transform, "Tail").AddComponent<UIImage>();
         tail.Sprite = TutorialArt.Tail();
-        tail.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(56f, 90f), new Vector2(0.5f, 1f));
+        tail.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 90f), new Vector2(0.5f, 1f));
         tail.RaycastTarget = false;
         bubble.arrow = tail.Rect;
 
         var text = Child(card.Transform, "Text").AddComponent<UILabel>();
-        text.Rect.Stretch(30f);
-        text.Rect.OffsetMin = new Vector2(30f, 44f);
-        text.FontSize = 36f;
+        text.Rect.Stretch(24f);
+        text.Rect.OffsetMin = new Vector2(24f, 44f);
+        text.FontSize = 32f;
         text.ShrinkToFit = true;
         text.Color = PageLook.Ink;
         text.RaycastTarget = false;
         bubble.label = text;
 
         var hint = Child(card.Transform, "Hint").AddComponent<UILabel>();
-        hint.Rect.Place(new Vector2(1f, 0f), new Vector2(-34f, 14f), new Vector2(300f, 34f), new Vector2(1f, 0f));
+        hint.Rect.Place(new Vector2(1f, 0f), new Vector2(-30f, 12f), new Vector2(300f, 34f), new Vector2(1f, 0f));
         hint.FontSize = 24f;
         hint.Alignment = TextAlignment.MiddleRight;
         hint.Color = PageLook.Ink.WithAlpha(0.6f);
@@ -126,6 +127,7 @@ public sealed class TutorialTemplates : ContentFamily
             var mouth = Child(image.Transform, "Mouth").AddComponent<UIRect>();
             mouth.Place(Vector2.Zero, new Vector2(TutorialArt.Mouth.X, TutorialArt.Height - TutorialArt.Mouth.Y) * scale, Vector2.Zero, Vector2.Zero);
             pose.bubbleConnector = mouth;
+            character.poses.Add(pose);
         }
         Animate(character,
             Clip.Create("Show").Length(0.4f)

@@ -13,7 +13,16 @@ public sealed class SpeechBubble : ILiveContent, IAnimated
 {
     public const string tapKey = "dialogue/tap";
 
+    /// <summary>Pixels between the card and the screen's edges.</summary>
+    public const float cardMargin = 14f;
+
+    // How far inside the card's edge the tail begins, past the outline and the round corners.
+    private const float tailInset = 34f;
+
     public ContentAnimator? animator;
+
+    /// <summary>The card the line is written on; it stands beside the speaker, over the bar under the field.</summary>
+    public UIRect? card;
 
     /// <summary>The tail; its top sits on the card, and it stretches and turns to reach the connector.</summary>
     public UIRect? arrow;
@@ -52,9 +61,16 @@ public sealed class SpeechBubble : ILiveContent, IAnimated
         {
             label.Text = text;
         }
+        arrowConnector = character?.currentPose?.bubbleConnector;
+        if (card != null)
+        {
+            // Beside the speaker, on the other half of the screen; in the middle when nobody speaks.
+            var side = arrowConnector == null ? 0.5f : arrowConnector.ScreenPosition.X < Screen.Width / 2f ? 1f : 0f;
+            card.AnchorMin = card.AnchorMax = card.Pivot = new Vector2(side, 0f);
+            card.AnchoredPosition = new Vector2(side == 0.5f ? 0f : side == 1f ? -cardMargin : cardMargin, cardMargin);
+        }
         if (arrow != null)
         {
-            arrowConnector = character?.currentPose?.bubbleConnector;
             arrow.GameObject.SetActive(arrowConnector != null);
             Aim();
         }
@@ -96,15 +112,25 @@ public sealed class SpeechBubble : ILiveContent, IAnimated
 
     protected override void Update() => Aim();
 
-    /// <summary>Turns and stretches the tail from its place on the card to the connector, in the card's own space.</summary>
+    /// <summary>
+    /// Sets the tail's top on the card's edge towards the connector, a little inside so it hides
+    /// the card's outline there, and turns and stretches it to reach the connector; in the card's space.
+    /// </summary>
     private void Aim()
     {
-        if (arrow == null || arrowConnector == null || !arrow.GameObject.ActiveSelf || arrow.ParentRect is not { } card)
+        if (arrow == null || arrowConnector == null || !arrow.GameObject.ActiveSelf || arrow.ParentRect is not { } box)
         {
             return;
         }
-        var target = card.ScreenToLocal(arrowConnector.ScreenPosition);
-        var from = arrow.PivotInParent;
+        var bounds = box.LocalBox;
+        var centre = new Vector2(bounds.X + (bounds.Width / 2f), bounds.Y + (bounds.Height / 2f));
+        var target = box.ScreenToLocal(arrowConnector.ScreenPosition);
+        var toward = target - centre;
+        var half = new Vector2((bounds.Width / 2f) - tailInset, (bounds.Height / 2f) - tailInset);
+        var scale = MathF.Min(toward.X == 0 ? float.MaxValue : half.X / MathF.Abs(toward.X), toward.Y == 0 ? float.MaxValue : half.Y / MathF.Abs(toward.Y));
+        var from = centre + (toward * MathF.Min(scale, 1f));
+        arrow.AnchorMin = arrow.AnchorMax = new Vector2(0.5f, 0.5f);
+        arrow.AnchoredPosition = from - centre;
         var reach = target - from;
         var length = reach.Length();
         if (length < 1f)
