@@ -98,6 +98,7 @@ public sealed class TutorialTemplates : ContentFamily
         var button = tap.GameObject.AddComponent<Button>();
         button.HoverScale = 1f;
         button.PressedScale = 1f;
+        tap.GameObject.AddComponent<ClickSound>();
         bubble.clickHandler = button;
 
         Animate(bubble,

@@ -86,7 +86,6 @@ public sealed class SpeechBubble : ILiveContent, IAnimated
         }
         clicked = true;
         clickHandler?.GameObject.SetActive(false);
-        AudioAssistant.Shot(GameSounds.DialogueTap);
     }
 
     public IEnumerator Show()

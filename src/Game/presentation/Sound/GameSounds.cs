@@ -63,7 +63,6 @@ public static class GameSounds
     public const string Tick = "Tick";
     public const string ButtonSuccess = "ButtonSuccess";
     public const string ButtonFailed = "ButtonFailed";
-    public const string DialogueTap = "DialogueTap";
 
     public const int LandingVariants = 5;
 
@@ -156,8 +155,6 @@ public static class GameSounds
         [Tick] = [SoundSynth.Blip(Tick, 1760f, 0.015f, 0.2f)],
         [ButtonSuccess] = [SoundSynth.Chime(ButtonSuccess, [SoundSynth.NoteHz(12), SoundSynth.NoteHz(19)], 0.05f, 0.35f, 0.35f)],
         [ButtonFailed] = [SoundSynth.Buzz(ButtonFailed, 165f, 0.35f)],
-        // A soft rising pair: the line is read, the tutorial goes on.
-        [DialogueTap] = [SoundSynth.Chime(DialogueTap, [SoundSynth.NoteHz(14), SoundSynth.NoteHz(19)], 0.04f, 0.18f, 0.3f)],
     };
 
     /// <summary>The clip scaled to a fraction of its level.</summary>
