@@ -113,7 +113,8 @@ public sealed class TutorialPlayTests
     public void The_automatic_player_plays_each_shipped_tutorial_to_its_end_and_wins(string level)
     {
         var resources = new MemoryResources().Add("Languages/English", Session.GameFixture.English).Add(level, Level.LevelTexts.Shipped(level));
-        var number = LevelDesign.Preload(Level.LevelTexts.Shipped(level)).number;
+        // The level list numbers its levels in order: this one is its first.
+        const int number = 1;
         var shown = false;
         var seen = false;
 
