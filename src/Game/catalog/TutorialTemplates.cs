@@ -42,7 +42,7 @@ public sealed class TutorialTemplates : ContentFamily
         var outline = Child(highlight.Transform, "Outline");
         var area = outline.AddComponent<SlotRenderer>();
         area.shape = new OutlineShape { offsetLeft = -0.03f, offsetRight = -0.03f, offsetTop = -0.03f, offsetBottom = -0.03f, sizeLeft = 0.07f, sizeRight = 0.07f, sizeTop = 0.07f, sizeBottom = 0.07f };
-        area.fill = Color.FromHex("#FFF3B0").WithAlpha(0.42f);
+        area.fill = Color.FromHex("#FFD84A").WithAlpha(0.3f);
         area.frame = Color.FromHex("#FFD23F");
         var mesh = outline.AddComponent<MeshRenderer>();
         mesh.SortingLayer = SortingLayers.Field;

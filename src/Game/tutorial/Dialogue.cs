@@ -112,6 +112,7 @@ public sealed class Dialogue : ILevelExtension, IAnimated
         }
         actions = null;
         CurrentUser.main.SawTutorial(holding.level);
+        CurrentUser.main.Save();
         if (animator != null)
         {
             yield return animator.PlayAndWait("Hide");
@@ -137,6 +138,20 @@ public sealed class Dialogue : ILevelExtension, IAnimated
         {
             holding.settings.allowsToSave = true;
             holding = null;
+        }
+    }
+
+    // A page over the field (the pause, an offer) is not covered by the tutorial's characters and bubble.
+    protected override void Update()
+    {
+        if (canvas == null || step < 0 || animator?.IsPlaying() == true)
+        {
+            return;
+        }
+        var onField = !UIAssistant.exists || UIAssistant.main.GetCurrentPage()?.name == PageTemplates.Field;
+        if (canvas.GameObject.ActiveSelf != onField)
+        {
+            canvas.GameObject.SetActive(onField);
         }
     }
 

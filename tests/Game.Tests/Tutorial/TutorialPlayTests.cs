@@ -128,4 +128,41 @@ public sealed class TutorialPlayTests
         Assert.True(seen, "the tutorial never ended");
         Assert.True(result.Won, $"lost after {result.GameSeconds:0} s{(result.Stalled ? ", stalled" : string.Empty)}");
     }
+
+    [Theory]
+    [InlineData("Levels/level-02", "a line bomb")]
+    [InlineData("Levels/level-03", "a colour bomb")]
+    [InlineData("Levels/level-05", "a mix")]
+    public void The_swap_a_bomb_tutorial_shows_makes_what_it_tells_of(string level, string what)
+    {
+        using var game = TutorialFixture.Game(level);
+        game.StartOnly();
+        while (Dialogue.Running is not { step: >= 0 } running || running.actions![running.step] is not ActionWaitNextMove)
+        {
+            Assert.True(Dialogue.Running != null, "the tutorial ended without showing a move");
+            if (ActionSay.bubble is { Waiting: true })
+            {
+                game.TapBubble();
+            }
+            game.Host.RunFrames(1);
+        }
+        var shown = Assert.Single(ILiveContent.GetAll<DialogueHelper>()).slots;
+        var bombsBefore = ILiveContent.Count<IBomb>();
+
+        Assert.True(game.Swap(shown[0], shown[1]), "the shown swap was refused");
+
+        switch (what)
+        {
+            case "a line bomb":
+                Assert.Single(ILiveContent.GetAll<ILineBomb>(b => b is IChip { slot: not null }));
+                break;
+            case "a colour bomb":
+                Assert.Single(ILiveContent.GetAll<ColoredNodeBomb>(b => b.slot != null));
+                break;
+            default:
+                Assert.Equal(2, bombsBefore);
+                Assert.Empty(ILiveContent.GetAll<IBomb>(b => b is IChip { slot: not null }));
+                break;
+        }
+    }
 }

@@ -206,7 +206,7 @@ public static class TutorialArt
                 continue;
             }
             var shoulder = c + new Vector2(side * r * 0.82f, r * 0.1f);
-            var angle = raised ? side * (pose == Cheer ? 140f : 120f) : side * 22f;
+            var angle = -side * (raised ? (pose == Cheer ? 145f : 160f) : 22f);
             var length = raised ? 74f : 56f;
             var limb = look.Bird
                 ? Shapes.Turn(Lens(shoulder + new Vector2(0f, length * 0.55f), length * 0.55f), shoulder, angle)
