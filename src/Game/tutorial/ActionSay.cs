@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Xml.Linq;
 using Orvant.GameCore;
 
@@ -21,7 +22,9 @@ public sealed class ActionSay : ActionInfo
     public ActionCharacter.Corner corner = ActionCharacter.Corner.Left;
 
     /// <summary>The key of a localised line under the running tutorial's path.</summary>
-    public string Key => string.Format(System.Globalization.CultureInfo.InvariantCulture, keyFormat, ActionSettings.KeyPath ?? string.Empty, key);
+    public string Key => KeyOf(ActionSettings.KeyPath, key);
+
+    public static string KeyOf(string? path, string key) => string.Format(CultureInfo.InvariantCulture, keyFormat, path ?? string.Empty, key);
 
     public override void Serialize(XElement xml)
     {

@@ -35,6 +35,7 @@ public sealed class DialogueScript
             return script;
         }
         var index = 0;
+        var places = new List<int>();
         foreach (var element in root.Elements())
         {
             index++;
@@ -56,12 +57,38 @@ public sealed class DialogueScript
             }
             script.problems.AddRange(action.Problems(cells).Select(problem => $"{where}: {problem}"));
             script.actions.Add(action);
+            places.Add(index);
         }
+        script.problems.AddRange(Untold(script.actions, places));
         if (index == 0)
         {
             script.problems.Add("the tutorial script has no action");
         }
         return script;
+    }
+
+    /// <summary>
+    /// The localised lines whose keys the loaded text table lacks, under the key path in effect
+    /// when each is said: the last settings step's from the start, then each settings step's own.
+    /// </summary>
+    private static IEnumerable<string> Untold(List<ActionInfo> actions, List<int> places)
+    {
+        if (!LocalizationAssistant.exists || LocalizationAssistant.main.phrases.Count == 0)
+        {
+            yield break;
+        }
+        var path = actions.OfType<ActionSettings>().LastOrDefault()?.keyPath;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            if (actions[i] is ActionSettings settings)
+            {
+                path = settings.keyPath;
+            }
+            else if (actions[i] is ActionSay { localized: true } say && ActionSay.KeyOf(path, say.key) is var key && !LocalizationAssistant.main.phrases.ContainsKey(key))
+            {
+                yield return $"the tutorial's action {places[i]} <{nameof(ActionSay)}>: the line \"{key}\" has no text";
+            }
+        }
     }
 
     /// <summary>The problems of every tutorial of the design.</summary>

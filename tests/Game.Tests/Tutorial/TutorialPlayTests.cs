@@ -54,6 +54,27 @@ public sealed class TutorialPlayTests
     }
 
     [Fact]
+    public void A_shown_swap_that_is_no_move_lifts_the_touch_limit_instead_of_holding_the_level_for_ever()
+    {
+        const string kept = "<slot position=\"(0, 2)\"><c name=\"SimpleChip\" type=\"0\"><p name=\"color\" value=\"0\" color=\"0\" /></c></slot>";
+        var text = Level.LevelTexts.Shipped(TutorialFixture.FirstLevel);
+        Assert.Contains(kept, text);
+        using var game = TutorialFixture.Game(text: text.Replace(kept, kept.Replace("color=\"0\" />", "color=\"3\" />", StringComparison.Ordinal), StringComparison.Ordinal));
+        game.StartOnly();
+        game.WaitForLine();
+        game.TapBubble();
+        game.WaitForLine();
+        game.TapBubble();
+        game.WaitForStep<ActionWaitNextMove>();
+
+        game.RunUntil(() => Slot.interactive == null, "lifted the touch limit");
+
+        var (a, b) = TutorialFixture.MoveAvoiding([]);
+        Assert.True(game.Swap(a, b), "the level does not play");
+        Assert.Equal(LocalizationAssistant.main["dialogue/swap/done"], game.WaitForLine());
+    }
+
+    [Fact]
     public void Leaving_the_level_mid_tutorial_ends_it_gives_saves_back_and_leaves_nothing_on_screen()
     {
         using var game = TutorialFixture.Game();

@@ -29,13 +29,14 @@ public sealed partial class TutorialScriptTests
         { "<actions><ActionSay corner=\"left\" text=\"Hi\" /></actions>", "the tutorial's action 1 <ActionSay>: The attribute \"corner\" of <ActionSay> at line 1 is not an integer: \"left\"" },
         { "<actions><ActionSay text=\"Hi\"></actions>", "the tutorial script is not well-formed: " },
         { "<actions />", "the tutorial script has no action" },
+        { "<actions><ActionSay localized=\"1\" key=\"swap\" /><ActionSettings keyPath=\"nowhere\" /></actions>", "the tutorial's action 1 <ActionSay>: the line \"dialogue/nowhere/swap\" has no text" },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
     public void The_level_check_reports_a_broken_script_with_the_file_the_action_s_place_and_the_problem(string script, string problem)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new EngineOptions { Resources = new MemoryResources().Add("Languages/English", GameFixture.English) });
         GameServices.Create();
 
         var problems = LevelCheck.ProblemsOfText(WithScript(script), TutorialFixture.FirstLevel);
@@ -82,7 +83,7 @@ public sealed partial class TutorialScriptTests
     [Fact]
     public void Every_shipped_script_reads_back_action_for_action_as_it_is_written()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new EngineOptions { Resources = new MemoryResources().Add("Languages/English", GameFixture.English) });
         GameServices.Create();
         var scripts = LevelTexts.ShippedNames
             .Select(name => (Name: name, Design: LevelDesign.Preload(LevelTexts.Shipped(name)).Load()))
