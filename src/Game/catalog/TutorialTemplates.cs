@@ -13,7 +13,8 @@ public sealed class TutorialTemplates : ContentFamily
     /// <summary>Over the pages, so the characters stand in front of the field's bars.</summary>
     public const int canvasOrder = 20;
 
-    public static readonly Vector2 characterSize = new(240f, 304f);
+    /// <summary>Small enough to stand in the band under the tallest field, beside the bubble.</summary>
+    public static readonly Vector2 characterSize = new(172f, 218f);
 
     public override int Order => BlockTemplates.order;
 
@@ -57,7 +58,7 @@ public sealed class TutorialTemplates : ContentFamily
         var bubble = catalog.Add<SpeechBubble>("SpeechBubble");
         bubble.GameObject.AddComponent<UIRect>().Stretch();
         var card = Child(bubble.Transform, "Card").AddComponent<UIPanel>();
-        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, SpeechBubble.cardMargin), new Vector2(440f, 236f), new Vector2(0.5f, 0f));
+        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, SpeechBubble.cardMargin), new Vector2(480f, 172f), new Vector2(0.5f, 0f));
         bubble.card = card.Rect;
         var paint = PageLook.Window;
         card.Color = paint.Top;
@@ -75,17 +76,17 @@ public sealed class TutorialTemplates : ContentFamily
         bubble.arrow = tail.Rect;
 
         var text = Child(card.Transform, "Text").AddComponent<UILabel>();
-        text.Rect.Stretch(24f);
-        text.Rect.OffsetMin = new Vector2(24f, 44f);
-        text.FontSize = 32f;
+        text.Rect.Stretch(20f);
+        text.Rect.OffsetMin = new Vector2(24f, 34f);
+        text.FontSize = 28f;
         text.ShrinkToFit = true;
         text.Color = PageLook.Ink;
         text.RaycastTarget = false;
         bubble.label = text;
 
         var hint = Child(card.Transform, "Hint").AddComponent<UILabel>();
-        hint.Rect.Place(new Vector2(1f, 0f), new Vector2(-30f, 12f), new Vector2(300f, 34f), new Vector2(1f, 0f));
-        hint.FontSize = 24f;
+        hint.Rect.Place(new Vector2(1f, 0f), new Vector2(-28f, 8f), new Vector2(300f, 28f), new Vector2(1f, 0f));
+        hint.FontSize = 20f;
         hint.Alignment = TextAlignment.MiddleRight;
         hint.Color = PageLook.Ink.WithAlpha(0.6f);
         hint.RaycastTarget = false;

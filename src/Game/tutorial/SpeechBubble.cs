@@ -14,10 +14,10 @@ public sealed class SpeechBubble : ILiveContent, IAnimated
     public const string tapKey = "dialogue/tap";
 
     /// <summary>Pixels between the card and the screen's edges.</summary>
-    public const float cardMargin = 14f;
+    public const float cardMargin = 8f;
 
     // How far inside the card's edge the tail begins, past the outline and the round corners.
-    private const float tailInset = 34f;
+    private const float tailInset = 30f;
 
     public ContentAnimator? animator;
 
