@@ -13,26 +13,30 @@ public sealed class ActionWaitNextMove : ActionInfo
 
     public override void Deserialize(XElement xml) => skipMatching = Bool(xml, "skip", skipMatching);
 
+    /// <summary>Seconds the limited cells may hold no move, with no swap under way, before the limit is lifted.</summary>
+    public const float unblockSeconds = 1f;
+
     /// <summary>
-    /// Lifts a touch limit that leaves the player no move while the field has one: the cells the
+    /// Whether the touch limit leaves the player no move while the field has one: the cells the
     /// script lets the player touch may no longer hold the move it shows, and the level would wait for ever.
     /// </summary>
-    public static void Unblock(LevelRule rule)
-    {
-        if (Slot.interactive != null && rule.GetMode() == PlayingMode.Wait && !rule.IsThereAnyMoves() && rule.IsThereAnyMovesOnField())
-        {
-            Log.Warning($"The tutorial lets the player touch only {string.Join(", ", Slot.interactive)}, where no move is left: every cell takes a touch again.");
-            Slot.interactive = null;
-        }
-    }
+    public static bool Blocked(LevelRule rule) =>
+        Slot.interactive != null && rule.GetMode() == PlayingMode.Wait && rule is not MatchThreeSwapRule { swaping: true }
+        && !rule.IsThereAnyMoves() && rule.IsThereAnyMovesOnField();
 
     public override IEnumerator Logic()
     {
         var session = SessionInfo.current;
         var moves = session.GetMovesCount();
+        var stuck = 0f;
         while (session.GetMovesCount() == moves)
         {
-            Unblock(session.rule);
+            stuck = Blocked(session.rule) ? stuck + Time.DeltaTime : 0f;
+            if (stuck >= unblockSeconds)
+            {
+                Log.Warning($"The tutorial lets the player touch only {string.Join(", ", Slot.interactive!)}, where no move is left: every cell takes a touch again.");
+                Slot.interactive = null;
+            }
             yield return null;
         }
         if (!skipMatching)
