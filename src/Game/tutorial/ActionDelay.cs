@@ -14,13 +14,14 @@ public sealed class ActionDelay : ActionInfo
 
     public override void Deserialize(XElement xml)
     {
-        if (xml.Value.Length > 0)
+        var text = xml.Value.Trim();
+        if (text.Length == 0)
         {
-            duration = LevelXml.ToFloat(xml, "text", xml.Value.Trim());
+            return;
         }
-        if (!float.IsFinite(duration) || duration < 0)
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out duration) || !float.IsFinite(duration) || duration < 0)
         {
-            throw new FormatException($"The delay of {LevelXml.Where(xml)} is {LevelXml.Quote(xml.Value)}; it must be a number of seconds from 0");
+            throw new FormatException($"The delay of {LevelXml.Where(xml)} is {LevelXml.Quote(text)}; it must be a number of seconds from 0");
         }
     }
 

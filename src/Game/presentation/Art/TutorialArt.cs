@@ -21,7 +21,7 @@ public static class TutorialArt
     public const string Point = "Point";
     public const string Cheer = "Cheer";
 
-    public static readonly string[] Poses = [Talk, Point, Cheer];
+    public static readonly IReadOnlyList<string> Poses = [Talk, Point, Cheer];
 
     public static readonly CharacterLook Guide = new("Guide", Color.FromHex("#6FE0D2"), Color.FromHex("#1E8F9A"), Color.FromHex("#FFF3D6"), Color.FromHex("#FF9A2E"), Bird: true);
 
