@@ -10,6 +10,9 @@ internal sealed record FieldState(int Frame, string Mode, int Moves, int Score, 
     /// <summary>The player's count of each booster the level offers, by item name.</summary>
     public Dictionary<string, int> Items { get; init; } = [];
 
+    /// <summary>The running tutorial's step, "-" without one (see the game's state log).</summary>
+    public string Tutorial { get; init; } = "-";
+
     public int Width => Rows[0].Length;
 
     public int Height => Rows.Length;
@@ -32,6 +35,7 @@ internal sealed record FieldState(int Frame, string Mode, int Moves, int Score, 
             new Vector2(cell[0], cell[1]), new Vector2(cell[2], cell[3]), Value("field").Split('/'))
         {
             Items = Value("items").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(i => i.Split(':')).ToDictionary(i => i[0], i => Number(i[1])),
+            Tutorial = parts.Any(p => p.StartsWith("tutorial=", StringComparison.Ordinal)) ? Value("tutorial") : "-",
         };
     }
 

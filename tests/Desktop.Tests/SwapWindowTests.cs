@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 
 namespace Orvant.Desktop.Tests;
 
@@ -11,7 +12,7 @@ public sealed class SwapWindowTests
     public void A_dragged_swap_that_lines_up_three_clears_them_and_spends_a_move_and_one_that_does_not_goes_back()
     {
         var folder = DesktopWindowTests.Screens();
-        using var session = new XvfbSession();
+        using var session = new XvfbSession { Build = WithoutTutorial(folder) };
         var (_, frames, stateLog, window, why, start, before) = AtRest(session, folder, TimeSpan.FromSeconds(30));
         var box = before.Letterbox;
         Assert.True(FieldState.Read(stateLog)[^1].Frame == start.Frame, $"the field moved without a drag; {why}");
@@ -51,7 +52,7 @@ public sealed class SwapWindowTests
         var folder = DesktopWindowTests.Screens();
         var stateLog = Path.Combine(folder, "state.log");
         var (calm, later, hint) = (Path.Combine(folder, "1-calm.png"), Path.Combine(folder, "2-still-calm.png"), Path.Combine(folder, "3-hint.png"));
-        using (var session = new XvfbSession())
+        using (var session = new XvfbSession { Build = WithoutTutorial(folder) })
         {
             // The field waits from about frame 100; the rule's hint comes 8 s (480 frames) later.
             var game = session.StartGame("--play", "1", "--seed", "5", "--frames", "640", "--state-log", stateLog,
@@ -67,6 +68,15 @@ public sealed class SwapWindowTests
         Assert.True(second.ChangedShare(first, field) == 0, $"the field moved before the hint was due; pictures in {folder}");
         Assert.True(flashing.ChangedShare(first, field) > 0.01, $"no chip flashed after the wait; pictures in {folder}");
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A build whose one level is the first level without its tutorial, which would limit the player's touches.</summary>
+    internal static string WithoutTutorial(string folder)
+    {
+        var level = Path.Combine(folder, "level-01.xml");
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "level-01.xml"));
+        File.WriteAllText(level, Regex.Replace(text, "<extensions>.*</extensions>", "<extensions />", RegexOptions.Singleline));
+        return DesktopBuild.WithLevels(Path.Combine(folder, "build"), level);
     }
 
     /// <summary>The line the swap makes through either of its cells, or none.</summary>

@@ -36,7 +36,7 @@ public sealed partial class LintCommandTests : IDisposable
         { "a move limit that is no number", "moves=\"25\"|moves=\"many\"", "The attribute \"moves\" of <level> at line 1 is not an integer: \"many\"" },
         { "a goal count no play reaches", "name=\"count_0\" value=\"24\"|name=\"count_0\" value=\"2147483647\"", "the goal \"ColorCollectionGoal\" asks for 2147483648 as \"count_0\"; it must be from 0 to 9999" },
         { "no goal", "<goal type=\"ColorCollectionGoal\"><param name=\"count\" value=\"2\" color=\"100\" /><param name=\"count_0\" value=\"24\" color=\"100\" /><param name=\"count_1\" value=\"24\" color=\"100\" /></goal>|", "the level has no goal, so it would be won at once" },
-        { "a cell that is no coordinate", "position=\"(0, 0)\"|position=\"(0; 0)\"", "The attribute \"position\" of <slot> at line 8 is not a cell position such as (3, 4): \"(0; 0)\"" },
+        { "a cell that is no coordinate", "position=\"(0, 0)\"|position=\"(0; 0)\"", "The attribute \"position\" of <slot> at line 26 is not a cell position such as (3, 4): \"(0; 0)\"" },
         { "a name with a line break", "name=\"SimpleChip\" type=\"0\" /></slot>\n  </slots>|name=\"Simple&#10;Chip\" type=\"0\" /></slot>\n  </slots>", "the content \"Simple\\nChip\" is not a registered template" },
         { "a document type", "<level |<!DOCTYPE level>\n<level ", "A level text may not declare a document type (<!DOCTYPE …>); remove the declaration. Line 1, position 1." },
     };

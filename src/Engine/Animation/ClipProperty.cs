@@ -24,4 +24,10 @@ public enum ClipProperty
 
     /// <summary>The object's active flag: on at 0.5 and above, always stepped.</summary>
     Active,
+
+    /// <summary>Anchored x of the object's <see cref="UIRect"/>, so an interface element slides within its parent.</summary>
+    AnchoredPositionX,
+
+    /// <summary>Anchored y of the object's <see cref="UIRect"/>.</summary>
+    AnchoredPositionY,
 }

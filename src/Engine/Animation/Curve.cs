@@ -93,6 +93,14 @@ public sealed class Curve
             case ClipProperty.Active:
                 target.SetActive(value >= 0.5f);
                 break;
+            case ClipProperty.AnchoredPositionX when target.GetComponent<UIRect>() is { } rect:
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = value };
+                break;
+            case ClipProperty.AnchoredPositionY when target.GetComponent<UIRect>() is { } rect:
+                rect.AnchoredPosition = rect.AnchoredPosition with { Y = value };
+                break;
+            case ClipProperty.AnchoredPositionX or ClipProperty.AnchoredPositionY:
+                break;
             default:
                 ApplyColor(target, value);
                 break;

@@ -61,7 +61,8 @@ public sealed class MatchThreeSwapAIPlayer : AIPlayer
         var refused = new HashSet<(int2, int2)>();
         while (true)
         {
-            if (rule.GetMode() != PlayingMode.Wait || Pick(rule, session, selection.Value, refused) is not { } move
+            // A tutorial's line is read and tapped away, as a player would, so its next step can come.
+            if (Dialogue.AnswerBubble() || rule.GetMode() != PlayingMode.Wait || Pick(rule, session, selection.Value, refused) is not { } move
                 || !Slot.allActive.TryGetValue(move.from, out var from) || !Slot.allActive.TryGetValue(move.to, out var to))
             {
                 // A refusal can pass (a chip still settling): with nothing else left, every move is tried again.

@@ -28,7 +28,8 @@ public abstract class TouchAIPlayer : AIPlayer
         {
             while (true)
             {
-                if (session.rule.GetMode() != PlayingMode.Wait || NextMove(session, preset ?? MoveSelection.Best) is not { } move)
+                // A tutorial's line is read and tapped away, as a player would, so its next step can come.
+                if (Dialogue.AnswerBubble() || session.rule.GetMode() != PlayingMode.Wait || NextMove(session, preset ?? MoveSelection.Best) is not { } move)
                 {
                     yield return null;
                     continue;

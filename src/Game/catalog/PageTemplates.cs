@@ -201,10 +201,11 @@ public sealed class PageTemplates : ContentFamily
     /// </summary>
     private static void AddSettings(PageBook book)
     {
-        Popup(book, Settings, LaunchMenu, 800f, p => p
+        Popup(book, Settings, LaunchMenu, 920f, p => p
             .Slider("page/pause/music", VolumeChannel.Music)
             .Slider("page/pause/sound", VolumeChannel.Sounds)
             .MuteButton()
+            .TutorialReplayButton()
             .Button("page/back", PanelPaint.Green, string.Empty));
         book.Page(PauseSettings, [Field, Settings], page =>
         {

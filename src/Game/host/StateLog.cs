@@ -13,7 +13,9 @@ namespace Orvant.Game;
 /// game-area pixels: the centre of cell (0, 0) and the step to the next cell in x and in y.
 /// Rows run from the top; a letter is a chip's colour (R G B Y P O), lower case when the chip is
 /// not a plain one; '*' a chip of no colour, '.' an empty cell, '#' a block, '_' no cell. The
-/// items are the player's boosters.
+/// items are the player's boosters. "tutorial=" is "-" without a running tutorial, else the running
+/// step's index and kind, then "tap@X,Y" (the speech bubble's centre) while a line waits for a tap
+/// and "hand@X,Y;X,Y" (the cells) while the pointer shows a move, joined by ':'.
 /// </summary>
 public sealed class StateLog : Component
 {
@@ -40,7 +42,7 @@ public sealed class StateLog : Component
         {
             return;
         }
-        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} items={Items(session)} field={Field()}");
+        var state = string.Create(CultureInfo.InvariantCulture, $"{mode} moves={session.GetMovesCount()} score={session.GetScore()} cell={Geometry(camera)} items={Items(session)} field={Field()} tutorial={Tutorial()}");
         if (state != last)
         {
             last = state;
@@ -68,6 +70,25 @@ public sealed class StateLog : Component
             offered = (session, [.. BoosterPanel.Boosters(BoosterPanel.Type.MultipleUse), .. BoosterPanel.Boosters(BoosterPanel.Type.SingleUse)]);
         }
         return string.Join(',', offered.Boosters.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.itemID}:{CurrentUser.main[b.itemID]}")));
+    }
+
+    private static string Tutorial()
+    {
+        if (Dialogue.Running is not { step: >= 0 } dialogue)
+        {
+            return "-";
+        }
+        var parts = new List<string> { string.Create(CultureInfo.InvariantCulture, $"{dialogue.step}"), dialogue.actions![dialogue.step].GetType().Name };
+        if (ActionSay.bubble is { Waiting: true, card: { } card })
+        {
+            var centre = card.ScreenCenter;
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"tap@{centre.X:F1},{centre.Y:F1}"));
+        }
+        if (ILiveContent.GetAll<DialogueHelper>().FirstOrDefault(h => h.renderer is { Enabled: true }) is { } hand)
+        {
+            parts.Add("hand@" + string.Join(';', hand.slots.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.x},{c.y}"))));
+        }
+        return string.Join(':', parts);
     }
 
     private static string Field()

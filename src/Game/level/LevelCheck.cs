@@ -117,10 +117,14 @@ public static class LevelCheck
         }
     }
 
-    /// <summary>Every problem of the design, one line each, prefixed by <paramref name="file"/>.</summary>
+    /// <summary>
+    /// Every problem of the design, one line each, prefixed by <paramref name="file"/>. A tutorial
+    /// script's problems count only for a shipped level's check: a field plays without its tutorial.
+    /// </summary>
     public static List<string> Problems(LevelDesign design, string file, LevelUse use = LevelUse.Session)
         => Size(design).Concat(Cells(design)).Concat(Contents(design)).Concat(BigObjects(design)).Concat(Values(design))
             .Concat(Goals(design, use)).Concat(Names(design))
+            .Concat(use == LevelUse.Session ? DialogueScript.Problems(design) : [])
             .Select(problem => $"{file}: {OneLine(problem)}")
             .Distinct()
             .ToList();

@@ -28,10 +28,7 @@ public static class LevelTemplates
     /// Names the shipped levels use whose kinds the game does not build yet: the design check lets
     /// them pass. Each step that builds one removes it here.
     /// </summary>
-    public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "Dialogue",
-    };
+    public static readonly IReadOnlySet<string> notBuiltYet = new HashSet<string>(StringComparer.Ordinal);
 
     /// <summary>The name when it names a registered template of that kind, otherwise none.</summary>
     public static string? Resolve(LevelTemplateKind kind, string? name)

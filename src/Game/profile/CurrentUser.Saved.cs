@@ -60,6 +60,14 @@ public sealed partial class CurrentUser
                 xml.WriteEndElement();
             }
             xml.WriteEndElement();
+            xml.WriteStartElement("tutorials");
+            foreach (var number in tutorialsSeen)
+            {
+                xml.WriteStartElement("seen");
+                xml.WriteAttributeString("level", Number(number));
+                xml.WriteEndElement();
+            }
+            xml.WriteEndElement();
             xml.WriteEndElement();
         }
         return text.ToString();
@@ -102,6 +110,11 @@ public sealed partial class CurrentUser
                 failedCount = Int(session, "failed"),
                 escapedCount = Int(session, "escaped"),
             };
+        }
+        // Profiles written before tutorials were remembered have none.
+        foreach (var seen in xml.Element("tutorials")?.Elements("seen") ?? [])
+        {
+            user.tutorialsSeen.Add(Int(seen, "level"));
         }
         user.CheckRanges();
         user.CountSessions();

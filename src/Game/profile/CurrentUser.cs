@@ -56,6 +56,9 @@ public sealed partial class CurrentUser : User
     /// <summary>The last cloud save; null on a profile that never synced.</summary>
     public DateTime? lastSave;
 
+    /// <summary>The levels whose tutorial the player has followed to its end; the settings page can clear them.</summary>
+    public readonly SortedSet<int> tutorialsSeen = [];
+
     public CurrentUser()
     {
         lifeSystem = new LifeSystemTask(this);
@@ -122,6 +125,10 @@ public sealed partial class CurrentUser : User
         sessions[levelNumber] = statistic;
         return statistic;
     }
+
+    public bool HasSeenTutorial(int levelNumber) => tutorialsSeen.Contains(levelNumber);
+
+    public void SawTutorial(int levelNumber) => tutorialsSeen.Add(levelNumber);
 
     /// <summary>No progress yet: no level won and every count still as at the first start.</summary>
     public bool IsEmpty() => level < 2 && inventory.All(entry => entry.Value == InitialCount(entry.Key));

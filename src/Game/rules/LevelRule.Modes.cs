@@ -71,7 +71,7 @@ public partial class LevelRule
                 break;
 
             case PlayingMode.Shuffle:
-                if (IsThereAnyMoves() || session.IsCompleteTarget())
+                if (IsThereAnyMovesOnField() || session.IsCompleteTarget())
                 {
                     session.Save(false);
                     yield return PlayingMode.TargetChecking;
@@ -286,7 +286,7 @@ public partial class LevelRule
             {
                 slots[i].chip = chips[i];
             }
-            if (!IsThereAnySolutions() && IsThereAnyMoves())
+            if (!IsThereAnySolutions() && IsThereAnyMovesOnField())
             {
                 if (immediate)
                 {

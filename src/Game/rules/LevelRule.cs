@@ -117,6 +117,24 @@ public partial class LevelRule : ILiveContent
     /// </summary>
     public virtual bool IsThereAnyMoves() => FieldLines.AnySwapMakesLine();
 
+    /// <summary>
+    /// Whether the field holds a move in any cell. A tutorial that lets the player touch only some
+    /// cells, or none for a while, has not made the field dead: it is neither mixed nor lost for it.
+    /// </summary>
+    public bool IsThereAnyMovesOnField()
+    {
+        var limit = Slot.interactive;
+        Slot.interactive = null;
+        try
+        {
+            return IsThereAnyMoves();
+        }
+        finally
+        {
+            Slot.interactive = limit;
+        }
+    }
+
     /// <summary>Whether the field holds a ready line of three of a colour.</summary>
     public virtual bool IsThereAnySolutions() => FieldLines.AnyLine();
 

@@ -44,6 +44,26 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void An_anchored_position_clip_slides_an_interface_element_and_leaves_an_object_without_a_box_alone()
+    {
+        var player = new GameObject("Panel").AddComponent<ClipPlayer>();
+        var rect = player.GameObject.AddComponent<UIRect>();
+        rect.AnchoredPosition = new Vector2(7f, 3f);
+        var plain = new GameObject("Plain").AddComponent<ClipPlayer>();
+        foreach (var each in new[] { player, plain })
+        {
+            each.AddClip(Clip.Create("Rise").Length(0.5f).Animate(ClipProperty.AnchoredPositionY).Key(0, -100).Key(0.5f, 20).Build());
+            each.Play("Rise");
+        }
+
+        Assert.True(host.RunUntil(() => !player.IsPlaying(), 60));
+
+        Assert.Equal(new Vector2(7f, 20f), rect.AnchoredPosition);
+        Assert.Null(plain.GetComponent<UIRect>());
+        Assert.Equal(Vector3.Zero, plain.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_looping_clip_keeps_playing_and_its_cycle_time_wraps()
     {
         var player = PlayerWith(Slide("Flashing", 1f, WrapMode.Loop));

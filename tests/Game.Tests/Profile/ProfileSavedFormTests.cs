@@ -26,6 +26,8 @@ public sealed class ProfileSavedFormTests : IDisposable
         user.UpdateLevelStatistic(12, s => (s.bestScore, s.totalCount, s.failedCount) = (0, 4, 4));
         user.UpdateLevelStatistic(int.MaxValue - 1, s => s.failedCount = int.MaxValue);
         user.sessionCount = 11;
+        user.SawTutorial(1);
+        user.SawTutorial(36);
         return user;
     }
 
@@ -34,7 +36,8 @@ public sealed class ProfileSavedFormTests : IDisposable
         user.lifeSystem.nextLifeTime?.Ticks, user.lifeSystem.unlimitedLivesEnd?.Ticks,
         string.Join(",", user.inventory.OrderBy(e => e.Key).Select(e => $"{e.Key}={e.Value}")),
         string.Join(",", user.sessions.OrderBy(e => e.Key).Select(e =>
-            $"{e.Key}:{e.Value.bestScore}/{e.Value.totalCount}/{e.Value.successedCount}/{e.Value.failedCount}/{e.Value.escapedCount}")));
+            $"{e.Key}:{e.Value.bestScore}/{e.Value.totalCount}/{e.Value.successedCount}/{e.Value.failedCount}/{e.Value.escapedCount}")),
+        string.Join(",", user.tutorialsSeen));
 
     [Fact]
     public void A_saved_profile_comes_back_whole_after_a_restart()
@@ -65,7 +68,7 @@ public sealed class ProfileSavedFormTests : IDisposable
         Assert.Equal(Utils.CheckSumText(text), Prefs.GetString(UserUtils.userCheckSumKey));
         var xml = System.Xml.Linq.XElement.Parse(text);
         Assert.Equal(["id", "device", "name"], xml.Attributes().Select(a => a.Name.LocalName));
-        Assert.Equal(["life", "dailyspin", "rewardedspin", "inventory", "sessions"], xml.Elements().Select(e => e.Name.LocalName));
+        Assert.Equal(["life", "dailyspin", "rewardedspin", "inventory", "sessions", "tutorials"], xml.Elements().Select(e => e.Name.LocalName));
         Assert.Equal("<item item=\"0\" count=\"500\" />", xml.Element("inventory")!.Elements().Single().ToString());
         Assert.Equal("<session level=\"3\" score=\"10\" total=\"0\" successed=\"0\" failed=\"0\" escaped=\"0\" />",
             xml.Element("sessions")!.Elements().Single().ToString());

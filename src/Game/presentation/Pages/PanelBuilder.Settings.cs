@@ -3,7 +3,7 @@ using Orvant.Engine;
 
 namespace Orvant.Game;
 
-/// <summary>The settings page's controls: volume sliders and the mute button.</summary>
+/// <summary>The settings page's controls: volume sliders, the mute button and the tutorials' replay.</summary>
 public sealed partial class PanelBuilder
 {
     private const float TrackHeight = 26f;
@@ -50,6 +50,14 @@ public sealed partial class PanelBuilder
         // The toggle writes its own label, which says what a click will do.
         Button(string.Empty, PanelPaint.Orange, null, out var button);
         button.GameObject.AddComponent<MuteToggle>().label = button.GameObject.GetComponentInChildren<UILabel>();
+        return this;
+    }
+
+    /// <summary>A glossy button in the column that shows the tutorials again.</summary>
+    public PanelBuilder TutorialReplayButton()
+    {
+        Button(string.Empty, PanelPaint.Blue, null, out var button);
+        button.GameObject.AddComponent<TutorialReplay>().label = button.GameObject.GetComponentInChildren<UILabel>();
         return this;
     }
 }
