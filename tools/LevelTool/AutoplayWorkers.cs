@@ -10,12 +10,12 @@ namespace Orvant.LevelTool;
 /// </summary>
 public static class AutoplayWorkers
 {
-    public static void Run(IReadOnlyList<AutoplayCommand.PlannedRun> runs, AutoplayCommand.Options options, AutoplayResult[] results, Action done)
+    public static void Run(IReadOnlyList<AutoplayCommand.PlannedRun> runs, AutoplayCommand.Options options, AutoplayResult[] results, double[] walls, Action done)
     {
         var next = -1;
         var threads = Enumerable.Range(0, Math.Min(options.Jobs, runs.Count)).Select(_ => new Thread(() =>
         {
-            using var worker = Process.Start(StartInfo(["autoplay", AutoplayCommand.workerOption, .. options.Selection == MoveSelection.Random ? ["--random"] : Array.Empty<string>()]))
+            using var worker = Process.Start(StartInfo(["autoplay", ToolCommands.workerOption, .. options.Selection == MoveSelection.Random ? ["--random"] : Array.Empty<string>()]))
                 ?? throw new InvalidOperationException("a worker did not start");
             try
             {
@@ -25,6 +25,7 @@ public static class AutoplayWorkers
                     worker.StandardInput.Flush();
                     var answer = worker.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped at run {i}");
                     results[i] = Parse(answer);
+                    walls[i] = double.Parse(answer[(answer.LastIndexOf(' ') + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture);
                     done();
                 }
             }
