@@ -171,6 +171,12 @@ public sealed class DesktopHost(DesktopOptions options)
             }
             engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove());
             engine.Step(delta);
+            // A replay shown faster runs more game frames for each frame drawn.
+            for (var extra = 1; extra < Options.ReplaySpeed; extra++)
+            {
+                engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, 0f);
+                engine.Step(timing.Delta(frame, TimeSpan.Zero));
+            }
             log?.Next();
 
             drawList.Build();

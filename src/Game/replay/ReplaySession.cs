@@ -6,7 +6,7 @@ namespace Orvant.Game;
 
 /// <summary>
 /// Records the session that plays, or plays a replay into it. Both start the random source from
-/// the replay's seed as the session starts, count frames from the one play begins on, and see
+/// the replay's seed as the session is made (before its start field is coloured), count frames from the one play begins on, and see
 /// every move where the rule takes it (<see cref="LevelRule.MoveTaken"/>); a replay feeds its
 /// moves on their frames through <see cref="LevelRule.Replay"/>, the entry the rules' own input and
 /// the automatic players go through.
@@ -46,16 +46,18 @@ public static class ReplaySession
     /// <summary>Frames since play began in the session.</summary>
     public static long Frame => Time.FrameCount - playBegan;
 
-    /// <summary>Before anything of the session is built.</summary>
-    internal static void Starting(SessionInfo session)
+    /// <summary>Before a new session colours its start field: from here on its play is given by the seed.</summary>
+    internal static void Seeding()
     {
         if ((playing?.Seed ?? recorder?.seed) is { } seed)
         {
             Engine.Engine.Current.Reseed(seed);
             URandom.ResetMain();
         }
-        recorder?.Begin(session);
     }
+
+    /// <summary>As the session starts, before its field is built.</summary>
+    internal static void Starting(SessionInfo session) => recorder?.Begin(session);
 
     /// <summary>On the frame the session is marked playing.</summary>
     internal static void PlayBegins(LevelRule rule)
