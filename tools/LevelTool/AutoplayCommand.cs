@@ -50,21 +50,14 @@ public static class AutoplayCommand
     /// <summary>The verb's options on the command, and how a parse of them reads as <see cref="Options"/>.</summary>
     private static Func<ParseResult, Options> Define(Command command)
     {
-        var files = new Argument<string[]>("PATHS") { Description = "level files, each played as the only level", Arity = ArgumentArity.ZeroOrMore };
+        var files = ToolCommands.Files("level files, each played as the only level");
         var levels = new Option<List<LevelSource>>("--levels") { Description = "shipped levels by number: 1-20, 3 or 1,4,7-9", CustomParser = LevelsOf };
         var runs = ToolCommands.Positive("--runs", 50, "runs of each level");
         var seed = new Option<int>("--seed") { Description = "the seed every run's own seed is made from", DefaultValueFactory = _ => 1 };
         var jobs = ToolCommands.Jobs();
         var random = new Option<bool>("--random") { Description = "random moves instead of the best" };
         var report = new Option<string?>("--report") { Description = "write a report page (index.html, its plots and levels.csv) to this folder" };
-        var keepWorst = new Option<int>("--keep-worst") { Description = "write the replays of the N lowest-scoring runs of each level" };
-        keepWorst.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 0)
-            {
-                r.AddError("--keep-worst must be 0 or more");
-            }
-        });
+        var keepWorst = ToolCommands.Within(new Option<int>("--keep-worst") { Description = "write the replays of the N lowest-scoring runs of each level" }, v => v >= 0, "0 or more");
         var replays = new Option<string?>("--replays") { Description = "the folder of those replays (by default \"replays\" in the report's folder, or in the current one)" };
         command.Add(files);
         command.Add(levels);
@@ -77,7 +70,7 @@ public static class AutoplayCommand
         command.Add(replays);
         command.Validators.Add(r =>
         {
-            if ((r.GetValue(files) ?? []).Length == 0 && r.GetValue(levels) is not { Count: > 0 })
+            if (r.GetResult(files) is not { Tokens.Count: > 0 } && r.GetResult(levels) is not { Tokens.Count: > 0 })
             {
                 r.AddError("autoplay needs --levels or level files");
             }
@@ -85,8 +78,12 @@ public static class AutoplayCommand
         return parsed =>
         {
             var folder = parsed.GetValue(report);
+            // The levels play in the order the command line names them.
+            var named = (parsed.GetResult(files)?.Tokens ?? []).Select(t => (Token: t, Levels: (List<LevelSource>)[new(1, t.Value)]))
+                .Concat((parsed.GetResult(levels)?.Tokens ?? []).Select(t => (Token: t, Levels: LevelsOf(t.Value)!)))
+                .OrderBy(n => IndexOf(parsed, n.Token));
             return new(
-                [.. parsed.GetValue(levels) ?? [], .. (parsed.GetValue(files) ?? []).Select(f => new LevelSource(1, f))],
+                [.. named.SelectMany(n => n.Levels)],
                 parsed.Value(runs), parsed.Value(seed), parsed.Value(jobs), parsed.GetValue(random) ? MoveSelection.Random : MoveSelection.Best,
                 folder, parsed.Value(keepWorst), parsed.GetValue(replays) ?? Path.Combine(folder ?? ".", "replays"));
         };
@@ -289,7 +286,25 @@ public static class AutoplayCommand
         return parsed.Errors.Count > 0 ? null : read(parsed);
     }
 
-    /// <summary>"1-20", "3" or "1,4,7-9".</summary>
+    private static int IndexOf(ParseResult parsed, System.CommandLine.Parsing.Token token)
+    {
+        for (var i = 0; i < parsed.Tokens.Count; i++)
+        {
+            if (ReferenceEquals(parsed.Tokens[i], token))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The levels of "1-20", "3" or "1,4,7-9"; none when the text is not such a list.</summary>
+    public static List<LevelSource>? LevelsOf(string text)
+    {
+        var into = new List<LevelSource>();
+        return TryLevels(text, into) ? into : null;
+    }
+
     private static List<LevelSource> LevelsOf(System.CommandLine.Parsing.ArgumentResult result)
     {
         var into = new List<LevelSource>();

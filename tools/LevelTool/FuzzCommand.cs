@@ -49,14 +49,10 @@ public static class FuzzCommand
         var count = ToolCommands.Positive("--count", 5000, "mutants to make");
         var seed = new Option<int>("--seed") { Description = "the seed of the mutations", DefaultValueFactory = _ => 1 };
         var jobs = ToolCommands.Jobs();
-        var seconds = new Option<float>("--seconds") { Description = "game seconds each accepted mutant plays at most", DefaultValueFactory = _ => defaultSeconds };
-        seconds.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float>() is not (> 0 and <= HeadlessAutoplay.maxGameSeconds))
-            {
-                r.AddError($"--seconds must be above 0 and at most {HeadlessAutoplay.maxGameSeconds}");
-            }
-        });
+        var seconds = ToolCommands.Within(
+            new Option<float>("--seconds") { Description = "game seconds each accepted mutant plays at most", DefaultValueFactory = _ => defaultSeconds },
+            v => v is > 0 and <= HeadlessAutoplay.maxGameSeconds,
+            $"above 0 and at most {HeadlessAutoplay.maxGameSeconds}");
         var command = new Command("fuzz", "Makes seeded mutants of the shipped levels; each must be refused naming its file, or play without an error or a stall.") { count, seed, jobs, seconds };
         command.SetAction(parsed => Run(new Options(parsed.Value(count), parsed.Value(seed), parsed.Value(jobs), parsed.Value(seconds)), output, errors));
         return command;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Orvant.LevelTool;
 
@@ -75,16 +76,37 @@ public static class ToolCommands
 
     /// <summary>A whole number of at least 1.</summary>
     public static Option<int> Positive(string name, int fallback, string description)
+        => Within(new Option<int>(name) { Description = description, DefaultValueFactory = _ => fallback }, v => v >= 1, "1 or more");
+
+    /// <summary>
+    /// The option refuses a value outside the range (a value that is no number at all the parser
+    /// refuses itself); the value is read from its token, as a validator must not ask for a value that failed to convert.
+    /// </summary>
+    public static Option<T> Within<T>(Option<T> option, Func<T, bool> inRange, string range)
+        where T : IParsable<T>
     {
-        var option = new Option<int>(name) { Description = description, DefaultValueFactory = _ => fallback };
         option.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int>() < 1)
+            if (result.Tokens is [var token] && T.TryParse(token.Value, CultureInfo.InvariantCulture, out var value) && !inRange(value))
             {
-                result.AddError($"{name} must be 1 or more");
+                result.AddError($"{option.Name} must be {range}, not {token.Value}");
             }
         });
         return option;
+    }
+
+    /// <summary>The level files of a verb: a word that starts with a dash is an option the verb does not have, not a file.</summary>
+    public static Argument<string[]> Files(string description)
+    {
+        var files = new Argument<string[]>("PATHS") { Description = description, Arity = ArgumentArity.ZeroOrMore };
+        files.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens.Where(t => t.Value.StartsWith('-')))
+            {
+                result.AddError($"unknown option: {token.Value}");
+            }
+        });
+        return files;
     }
 
     /// <summary>The --jobs option: worker processes, by default one per core.</summary>

@@ -28,8 +28,15 @@ public static partial class TuneCommand
 
     public static Command Verb(TextWriter output, TextWriter errors)
     {
-        var files = new Argument<string[]>("PATHS") { Description = "level files to tune", Arity = ArgumentArity.ZeroOrMore };
+        var files = ToolCommands.Files("level files to tune");
         var levels = new Option<string?>("--levels") { Description = "shipped levels by number: 1-20, 3 or 1,4,7-9" };
+        levels.Validators.Add(r =>
+        {
+            if (r.Tokens is [var token] && AutoplayCommand.LevelsOf(token.Value) == null)
+            {
+                r.AddError($"--levels takes numbers and ranges such as 1-20, 3 or 1,4,7-9, not \"{token.Value}\"");
+            }
+        });
         var rate = new Option<double>("--win-rate") { Description = "the win rate to reach, above 0 and below 1", Required = true };
         var confidence = new Option<double>("--confidence") { Description = "the confidence each step's rate is known at", DefaultValueFactory = _ => 0.9 };
         var tolerance = new Option<double>("--tolerance") { Description = "how near the target each step's rate is known", DefaultValueFactory = _ => 0.1 };
@@ -38,13 +45,7 @@ public static partial class TuneCommand
         var write = new Option<bool>("--write") { Description = "rewrite the level files with the new move limit and star scores, every other byte kept" };
         foreach (var share in new[] { rate, confidence, tolerance })
         {
-            share.Validators.Add(r =>
-            {
-                if (r.GetValueOrDefault<double>() is not (> 0 and < 1))
-                {
-                    r.AddError($"{share.Name} must lie between 0 and 1");
-                }
-            });
+            ToolCommands.Within(share, v => v is > 0 and < 1, "between 0 and 1");
         }
         var command = new Command("tune", "Finds by bisection the move limit (and star scores) of each level that gives the automatic player the asked win rate, and prints the change.")
         {
@@ -52,24 +53,14 @@ public static partial class TuneCommand
         };
         command.Validators.Add(r =>
         {
-            if ((r.GetValue(files) ?? []).Length == 0 && r.GetValue(levels) == null)
+            if (r.GetResult(files) is not { Tokens.Count: > 0 } && r.GetResult(levels) is not { Tokens.Count: > 0 })
             {
                 r.AddError("tune needs --levels or level files");
             }
         });
         command.SetAction(parsed =>
         {
-            var sources = new List<AutoplayCommand.LevelSource>();
-            if (parsed.GetValue(levels) is { } numbers)
-            {
-                if (AutoplayCommand.Parse(["--levels", numbers], out var error) is not { } read)
-                {
-                    errors.WriteLine(error);
-                    errors.WriteLine("usage: LevelTool " + usage);
-                    return ToolCommands.usageError;
-                }
-                sources.AddRange(read.Levels);
-            }
+            var sources = parsed.GetValue(levels) is { } numbers ? AutoplayCommand.LevelsOf(numbers)! : [];
             var settings = new Settings(parsed.Value(rate), parsed.Value(confidence), parsed.Value(tolerance), parsed.Value(seed), 0);
             settings = settings with { Runs = RunsPerStep(settings) };
             return Run([.. sources, .. (parsed.GetValue(files) ?? []).Select(f => new AutoplayCommand.LevelSource(1, f))], settings, parsed.Value(jobs), parsed.GetValue(write), output, errors);
