@@ -29,6 +29,7 @@ public static class AutoplayReport
 
     private static readonly Color Win = Color.FromHex("#2E7D32");
     private static readonly Color Outside = Color.FromHex("#C62828");
+    private static readonly Color BoxFill = Color.FromHex("#90CAF9");
     private static readonly Color BandShade = Color.FromHex("#1565C0").WithAlpha(0.16);
     private static readonly Color[] StarColours = [Color.FromHex("#B0BEC5"), Color.FromHex("#FFE082"), Color.FromHex("#FFC107"), Color.FromHex("#FF8F00")];
 
@@ -154,12 +155,13 @@ public static class AutoplayReport
                 WhiskerMin = sorted[0],
                 WhiskerMax = sorted[^1],
                 Width = 0.6,
-                FillColor = Color.FromHex("#90CAF9"),
             });
         }
         if (boxes.Count > 0)
         {
-            plot.Add.Boxes(boxes);
+            var drawn = plot.Add.Boxes(boxes);
+            drawn.FillColor = BoxFill;
+            drawn.LineColor = Color.FromHex("#37474F");
         }
         plot.Axes.AutoScaleY();
         plot.Axes.SetLimitsX(-0.7, levels.Count - 0.3);
