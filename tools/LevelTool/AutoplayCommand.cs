@@ -104,6 +104,7 @@ public static class AutoplayCommand
         var watch = Stopwatch.StartNew();
         var runs = Plan(options);
         var results = new AutoplayResult[runs.Count];
+        // Each run's wall time in milliseconds; not a number for a worker's first run, which compiles the game's code as it goes.
         var walls = new double[runs.Count];
         AutoplayProgress.Run(output, runs.Count, done =>
         {
@@ -113,7 +114,7 @@ public static class AutoplayCommand
                 {
                     var started = Stopwatch.GetTimestamp();
                     results[i] = PlayOne(runs[i], options.Selection);
-                    walls[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                    walls[i] = i == 0 ? double.NaN : Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                     done();
                 }
             }
@@ -140,7 +141,7 @@ public static class AutoplayCommand
         if (options.Report is { } folder)
         {
             var stats = Stats(options, runs, results);
-            var slowest = Enumerable.Range(0, runs.Count).OrderByDescending(i => walls[i]).Take(slowestListed)
+            var slowest = Enumerable.Range(0, runs.Count).Where(i => !double.IsNaN(walls[i])).OrderByDescending(i => walls[i]).Take(slowestListed)
                 .Select(i => new AutoplayReport.SlowRun(runs[i].Level.Label, runs[i].Index, runs[i].Seed, walls[i], results[i].GameSeconds, results[i].Stalled)).ToList();
             AutoplayReport.Write(folder, stats, slowest, string.Create(
                 CultureInfo.InvariantCulture,

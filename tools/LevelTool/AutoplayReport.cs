@@ -128,10 +128,11 @@ public static class AutoplayReport
         plot.Add.Bars(bars);
         for (var k = 0; k < 4; k++)
         {
-            plot.Legend.ManualItems.Add(new LegendItem { LabelText = $"{k} stars", FillColor = StarColours[k] });
+            plot.Legend.ManualItems.Add(new LegendItem { LabelText = k == 1 ? "1 star" : $"{k} stars", FillColor = StarColours[k] });
         }
-        plot.ShowLegend(Alignment.UpperRight);
-        plot.Axes.SetLimitsY(0, 1.05);
+        plot.ShowLegend(Alignment.UpperRight, Orientation.Horizontal);
+        // Room above the bars for the legend.
+        plot.Axes.SetLimitsY(0, 1.18);
         return plot;
     }
 
@@ -172,6 +173,12 @@ public static class AutoplayReport
     {
         var plot = Levels(levels, "Stalled runs per level", "runs");
         plot.Add.Bars(levels.Select((l, i) => new Bar { Position = i, Value = l.Stalls, FillColor = Outside, Size = 0.6, LineWidth = 0 }).ToArray());
+        if (levels.All(l => l.Stalls == 0))
+        {
+            var none = plot.Add.Text("no run stalled", (levels.Count - 1) / 2.0, 0.5);
+            none.LabelFontSize = 16;
+            none.LabelAlignment = Alignment.MiddleCenter;
+        }
         plot.Axes.SetLimitsY(0, Math.Max(1, levels.Max(l => l.Stalls)) * 1.15);
         return plot;
     }
@@ -201,7 +208,7 @@ public static class AutoplayReport
                 + $"<td>{l.Stars[0]}</td><td>{l.Stars[1]}</td><td>{l.Stars[2]}</td><td>{l.Stars[3]}</td><td>{LevelStats.Quantile(l.MovesLeft, 0.5):0.#}</td><td>{LevelStats.Quantile(l.Scores, 0.5):0}</td>"
                 + $"<td>{l.Stalls}</td><td>{E(l.Band?.ToString() ?? "–")}{(l.OutsideBand ? " <b>outside</b>" : string.Empty)}</td></tr>"));
         }
-        html.AppendLine("</table><h2>Slowest runs</h2><table><tr><th>level</th><th>run</th><th>seed</th><th>wall time</th><th>game time</th><th>stalled</th></tr>");
+        html.AppendLine("</table><h2>Slowest runs</h2><p>By the wall time of the run; each worker's first run, slowed by compiling the game's code, is left out.</p><table><tr><th>level</th><th>run</th><th>seed</th><th>wall time</th><th>game time</th><th>stalled</th></tr>");
         foreach (var s in slowest)
         {
             html.AppendLine(string.Create(

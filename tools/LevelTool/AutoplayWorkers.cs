@@ -19,13 +19,15 @@ public static class AutoplayWorkers
                 ?? throw new InvalidOperationException("a worker did not start");
             try
             {
+                var first = true;
                 for (var i = Interlocked.Increment(ref next); i < runs.Count; i = Interlocked.Increment(ref next))
                 {
                     worker.StandardInput.WriteLine($"{runs[i].Level.Key}\t{runs[i].Seed.ToString(CultureInfo.InvariantCulture)}");
                     worker.StandardInput.Flush();
                     var answer = worker.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped at run {i}");
                     results[i] = Parse(answer);
-                    walls[i] = double.Parse(answer[(answer.LastIndexOf(' ') + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture);
+                    walls[i] = first ? double.NaN : double.Parse(answer[(answer.LastIndexOf(' ') + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture);
+                    first = false;
                     done();
                 }
             }
