@@ -57,22 +57,24 @@ public static class HeadlessAutoplay
     /// <summary>
     /// Plays the replay's moves into a session of that level (the only level, or that number of a
     /// list) at the replay's step, to the session's end, or when the moves run out, until the field
-    /// has stood still for <paramref name="stillSeconds"/>; the end as a recording of the replay would hold it.
+    /// has stood still for <paramref name="stillSeconds"/>; the end as a recording of the replay holds it.
     /// </summary>
-    public static ReplayEnd Replay(IResources resources, Replay replay, float stillSeconds = 5f)
+    /// <param name="recorder">Records the replayed session; one of its own, kept in memory, when none is given.</param>
+    /// <param name="record">Whether the session is recorded at all; without, the end is read as the play stops.</param>
+    public static ReplayEnd Replay(IResources resources, Replay replay, float stillSeconds = 5f, ReplayRecorder? recorder = null, bool record = true)
     {
         GameState.Reset();
         try
         {
             using var host = new HeadlessHost(new EngineOptions { Seed = replay.Seed, Resources = resources }, replay.Step);
             host.MovePointer(new Vector2(-1f, -1f));
-            var recorder = new ReplayRecorder(replay.Seed, null);
+            recorder = record ? recorder ?? new ReplayRecorder(replay.Seed, null) : null;
             MenuScene.Build(replay.Number);
             TrueTime.Take(host.Clock.UtcNow);
             ReplaySession.Play(replay, recorder);
             var last = replay.Moves.Count > 0 ? replay.Moves[^1].Frame : 0;
             var result = RunToEnd(host, null, maxGameSeconds, stillSeconds, () => ReplaySession.Frame > last);
-            return recorder.Current?.End
+            return recorder?.Current?.End
                 ?? (SessionInfo.current is { } session ? ReplaySession.EndOf(session, session.rule.GetMode()) : new ReplayEnd("NA", result.Score, result.MovesLeft, result.Stars, 0, string.Empty));
         }
         finally

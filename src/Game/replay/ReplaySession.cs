@@ -89,13 +89,17 @@ public static class ReplaySession
     }
 }
 
-/// <summary>The moves of a session as it plays, written to a file (when given) at every move and at the end.</summary>
+/// <summary>
+/// The moves of a session as it plays, written to a file (when given) at every move and at the
+/// end, one write after the other on a worker thread, so a frame with a move never waits for the disk.
+/// </summary>
 public sealed class ReplayRecorder(int seed, string? path)
 {
     public readonly int seed = seed;
 
     private readonly List<ReplayMove> moves = [];
     private Replay? replay;
+    private Task writing = Task.CompletedTask;
 
     /// <summary>The session recorded so far; none before a session starts.</summary>
     public Replay? Current => replay is null ? null : replay with { Moves = [.. moves] };
@@ -124,11 +128,15 @@ public sealed class ReplayRecorder(int seed, string? path)
         }
     }
 
+    /// <summary>Waits for the file to hold everything recorded so far.</summary>
+    public void Flush() => writing.Wait();
+
     private void Write()
     {
         if (path != null && replay != null)
         {
-            (replay with { Moves = [.. moves] }).Save(path);
+            var snapshot = replay with { Moves = [.. moves] };
+            writing = writing.ContinueWith(_ => snapshot.Save(path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 }
