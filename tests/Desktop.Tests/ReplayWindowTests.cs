@@ -49,4 +49,20 @@ public sealed class ReplayWindowTests
         Assert.True((last.Mode, last.Moves, last.Score, last.Field) == (end.Mode, end.MovesLeft, end.Score, end.Field), $"the window ended at {last.Mode} moves={last.Moves} score={last.Score} field={last.Field}, the replay at {end} after {watch.ElapsedMilliseconds} ms; {why}");
         Directory.Delete(folder, recursive: true);
     }
+
+    [Fact]
+    public void The_window_refuses_a_replay_whose_level_changed_since_it_was_recorded()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvant-replay-").FullName;
+        var file = Path.Combine(folder, "old.replay.xml");
+        var level = File.ReadAllText(Path.Combine(Path.GetDirectoryName(DesktopBuild.GameDll)!, "Content", "Levels", "level-01.xml"));
+        new Replay("Levels/level-01.xml", 1, Replay.HashOf(level.Replace("moves=\"25\"", "moves=\"24\"", StringComparison.Ordinal)), 7, 100, "MatchThreeSwapRule", 1f / 60f, [new(10, [new(0, 0), new(1, 0)])], null).Save(file);
+        using var xvfb = new XvfbSession();
+
+        var (code, _, errors) = DesktopBuild.Run(xvfb.OnDisplay(DesktopBuild.Game("--replay", file, "--frames", "30")), TimeSpan.FromSeconds(90));
+
+        Assert.Equal(65, code);
+        Assert.Contains($"{file}: the level Levels/level-01.xml changed since the replay was recorded", errors, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
 }
