@@ -51,6 +51,28 @@ public sealed class ReplayWindowTests
     }
 
     [Fact]
+    public void A_session_the_automatic_player_recorded_headless_plays_back_in_the_window_to_the_same_end()
+    {
+        var folder = DesktopWindowTests.Screens();
+        var file = Path.Combine(folder, "autoplay.replay.xml");
+        var stateLog = Path.Combine(folder, "state.log");
+        var recorder = new ReplayRecorder(11, null);
+        HeadlessAutoplay.Play(FieldSnapshot.Shipped, 1, 11, MoveSelection.Best, recorder: recorder);
+        var replay = recorder.Current!;
+        replay.Save(file);
+        var why = $"the state log and the replay in {folder}";
+        using var session = new XvfbSession();
+
+        var game = session.StartGame("--replay", file, "--replay-speed", "3", "--frames", "3000", "--state-log", stateLog);
+        var end = FieldState.WaitFor(stateLog, s => s.Mode is "YouWin" or "YouLose", 0, why, TimeSpan.FromSeconds(120));
+        game.Kill();
+        game.WaitForExit();
+
+        Assert.Equal((replay.End!.Mode, replay.End.MovesLeft, replay.End.Score, replay.End.Field), (end.Mode, end.Moves, end.Score, end.Field));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void The_window_refuses_a_replay_whose_level_changed_since_it_was_recorded()
     {
         var folder = Directory.CreateTempSubdirectory("orvant-replay-").FullName;
