@@ -24,8 +24,9 @@ public sealed record ReplayEnd(string Mode, int Score, int MovesLeft, int Stars,
 /// the same frames at the same step, so a replay holds the step too; the level's text is named by
 /// its path and the hash of its text, so a level changed since shows instead of diverging.
 /// </summary>
+/// <param name="Unheld">What the session did that a replay does not hold (a booster used), so it would not play the same; none when it holds all.</param>
 public sealed record Replay(
-    string Level, int Number, string Hash, int Seed, int ColorSeed, string Rule, float Step, IReadOnlyList<ReplayMove> Moves, ReplayEnd? End)
+    string Level, int Number, string Hash, int Seed, int ColorSeed, string Rule, float Step, IReadOnlyList<ReplayMove> Moves, ReplayEnd? End, string? Unheld = null)
 {
     public static string HashOf(string levelText) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(levelText)));
 
@@ -38,6 +39,7 @@ public sealed record Replay(
         new XAttribute("colorSeed", ColorSeed.ToString(CultureInfo.InvariantCulture)),
         new XAttribute("rule", Rule),
         new XAttribute("step", Step.ToString("R", CultureInfo.InvariantCulture)),
+        Unheld != null ? new XAttribute("unheld", Unheld) : null,
         Moves.Select(m => new XElement(
             "move",
             new XAttribute("frame", m.Frame.ToString(CultureInfo.InvariantCulture)),
@@ -82,7 +84,8 @@ public sealed record Replay(
             : null;
         return new(
             LevelXml.Required(xml, "level"), LevelXml.RequiredInt(xml, "number"), LevelXml.Required(xml, "hash"), LevelXml.RequiredInt(xml, "seed"),
-            LevelXml.RequiredInt(xml, "colorSeed"), LevelXml.Required(xml, "rule"), LevelXml.ToFloat(xml, "step", LevelXml.Required(xml, "step")), moves, end);
+            LevelXml.RequiredInt(xml, "colorSeed"), LevelXml.Required(xml, "rule"), LevelXml.ToFloat(xml, "step", LevelXml.Required(xml, "step")), moves, end,
+            xml.Attribute("unheld")?.Value);
     }
 
     private static long Long(XElement element, string attribute)

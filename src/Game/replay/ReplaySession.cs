@@ -37,7 +37,9 @@ public static class ReplaySession
     /// Why the replay cannot be played on this text of its level: the level changed since it was
     /// recorded (its text has another hash), or it is missing; none when it can.
     /// </summary>
-    public static string? Refusal(Replay replay, string? levelText) => levelText == null
+    public static string? Refusal(Replay replay, string? levelText) => replay.Unheld != null
+        ? $"the recorded session used {replay.Unheld}, which a replay does not hold; replayed, its moves would not give the recorded session"
+        : levelText == null
         ? $"the level {replay.Level} of the replay is missing"
         : Replay.HashOf(levelText) != replay.Hash
             ? $"the level {replay.Level} changed since the replay was recorded (its hash is {Replay.HashOf(levelText)[..12]}…, the replay's {replay.Hash[..Math.Min(12, replay.Hash.Length)]}…); replayed, its moves would not give the recorded session"
@@ -70,6 +72,9 @@ public static class ReplaySession
     }
 
     internal static void Taken(long frame, IReadOnlyList<int2> cells) => recorder?.Add(new(frame, cells));
+
+    /// <summary>A booster worked on the session: a replay holds no booster, so the recording says it cannot be played the same.</summary>
+    internal static void BoosterUsed(IBooster booster) => recorder?.Unhold($"the booster {booster.itemID}");
 
     internal static void Ended(SessionInfo session, PlayingMode mode) => recorder?.End(EndOf(session, mode));
 
@@ -117,6 +122,15 @@ public sealed class ReplayRecorder(int seed, string? path)
     {
         moves.Add(move);
         Write();
+    }
+
+    internal void Unhold(string what)
+    {
+        if (replay is { Unheld: null })
+        {
+            replay = replay with { Unheld = what };
+            Write();
+        }
     }
 
     internal void End(ReplayEnd end)
