@@ -6,8 +6,8 @@ namespace Orvant.Game;
 
 /// <summary>
 /// Records the session that plays, or plays a replay into it. Both start the random source from
-/// the replay's seed as the session is made (before its start field is coloured), count frames from the one play begins on, and see
-/// every move where the rule takes it (<see cref="LevelRule.MoveTaken"/>); a replay feeds its
+/// the replay's seed as the session is made (before its start field is coloured), count frames
+/// from the one play begins on, and see every move where the rule takes it (<see cref="LevelRule.MoveTaken"/>); a replay feeds its
 /// moves on their frames through <see cref="LevelRule.Replay"/>, the entry the rules' own input and
 /// the automatic players go through.
 /// </summary>
@@ -34,8 +34,8 @@ public static class ReplaySession
     }
 
     /// <summary>
-    /// Why the replay cannot be played on this text of its level: the level changed since it was
-    /// recorded (its text has another hash), or it is missing; none when it can.
+    /// Why the replay cannot be played on this text of its level: a booster worked on the recorded
+    /// session, the level changed since (its text has another hash), or it is missing; none when it can.
     /// </summary>
     public static string? Refusal(Replay replay, string? levelText) => replay.Unheld != null
         ? $"the recorded session used {replay.Unheld}, which a replay does not hold; replayed, its moves would not give the recorded session"
@@ -109,12 +109,13 @@ public sealed class ReplayRecorder(int seed, string? path)
     /// <summary>The session recorded so far; none before a session starts.</summary>
     public Replay? Current => replay is null ? null : replay with { Moves = [.. moves] };
 
+    /// <summary>A session starts on a frame of the host, whose step the replay must play at.</summary>
     internal void Begin(SessionInfo session)
     {
         moves.Clear();
         var design = session.design;
         var text = Engine.Resources.LoadText(design.path);
-        replay = new(design.path + ".xml", session.level, text != null ? Replay.HashOf(text) : string.Empty, seed, Project.randomSeed, design.type ?? session.rule.GetType().Name, Time.DeltaTime is > 0 and var step ? step : 0f, moves, null);
+        replay = new(design.path + ".xml", session.level, text != null ? Replay.HashOf(text) : string.Empty, seed, Project.randomSeed, design.type ?? session.rule.GetType().Name, Time.UnscaledDeltaTime, moves, null);
         Write();
     }
 
