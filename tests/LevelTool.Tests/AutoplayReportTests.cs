@@ -78,11 +78,13 @@ public sealed partial class AutoplayReportTests : IDisposable
     [Fact]
     public void A_level_file_naming_a_band_no_one_knows_is_refused()
     {
+        // The first level is meant to be easy.
         var sound = File.ReadAllText(Path.Combine(LintCommand.ContentRoot, "Levels", "level-01.xml"));
+        Assert.Equal("easy", LevelDesign.Preload(sound).band);
         var file = Path.Combine(folder, "banded.xml");
-        File.WriteAllText(file, sound.Replace("mask=\"\">", "mask=\"\" band=\"tricky\">", StringComparison.Ordinal));
+        File.WriteAllText(file, sound.Replace("band=\"easy\"", "band=\"tricky\"", StringComparison.Ordinal));
         var good = Path.Combine(folder, "good.xml");
-        File.WriteAllText(good, sound.Replace("mask=\"\">", "mask=\"\" band=\"0.6-0.9\">", StringComparison.Ordinal));
+        File.WriteAllText(good, sound.Replace("band=\"easy\"", "band=\"0.6-0.9\"", StringComparison.Ordinal));
         var output = new StringWriter();
 
         var code = ToolCommands.Run(["lint", file, good], output, TextWriter.Null);
