@@ -100,8 +100,21 @@ public sealed partial class TuneCommandTests : IDisposable
         var expected = Regex.Replace(Sound, "^(<level[^>]*)moves=\"25\"", $"$1moves=\"{moves}\"");
         expected = new[] { "1", "2", "3" }.Aggregate(expected, (text, k) => Regex.Replace(text, $"^(<level[^>]*)star{k}=\"\\d+\"", $"$1star{k}=\"{change.Groups["s" + k].Value}\""));
         Assert.Equal(expected, File.ReadAllText(file));
-        Assert.Contains("tune: 1 level files rewritten", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"tune: rewrote {file}", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(0, ToolCommands.Run(["lint", file], TextWriter.Null, TextWriter.Null));
+    }
+
+    [Fact]
+    public void A_shipped_level_is_rewritten_in_the_repository_s_content_folder_as_well_as_in_the_build_s_copy()
+    {
+        var built = LintCommand.ShippedLevels()[0].File;
+
+        var copies = TuneCommand.ShippedCopies(built);
+
+        Assert.Equal(2, copies.Count);
+        Assert.EndsWith(Path.Combine("src", "Game", "Content", "Levels", "level-01.xml"), copies[0], StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllText(copies[0]), File.ReadAllText(copies[1]));
+        Assert.Equal(built, copies[1]);
     }
 
     [Theory]

@@ -110,12 +110,12 @@ public static partial class TuneCommand
                 unreached += tuning.Reached ? 0 : 1;
                 if (write && tuning.Reached)
                 {
-                    File.WriteAllText(file, Rewrite(text, tuning));
+                    foreach (var target in level.File != null ? [file] : ShippedCopies(file))
+                    {
+                        File.WriteAllText(target, Rewrite(File.ReadAllText(target), tuning));
+                        output.WriteLine($"tune: rewrote {target}");
+                    }
                 }
-            }
-            if (write)
-            {
-                output.WriteLine($"tune: {levels.Distinct().Count() - unreached} level files rewritten");
             }
             return unreached > 0 ? 1 : 0;
         }
@@ -123,6 +123,24 @@ public static partial class TuneCommand
         {
             Directory.Delete(scratch, true);
         }
+    }
+
+    /// <summary>
+    /// A shipped level's file beside the tool is a copy the next build replaces: its source in the
+    /// game's content folder of the repository the tool was built in is rewritten too, when there is one.
+    /// </summary>
+    public static List<string> ShippedCopies(string builtFile)
+    {
+        var name = Path.GetRelativePath(LintCommand.ContentRoot, builtFile);
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            var source = Path.Combine(folder.FullName, "src", "Game", "Content", name);
+            if (File.Exists(Path.Combine(folder.FullName, "Orvant.slnx")) && File.Exists(source))
+            {
+                return [source, builtFile];
+            }
+        }
+        return [builtFile];
     }
 
     /// <summary>
