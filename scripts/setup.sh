@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-packages=(xvfb xauth libgl1-mesa-dri xdotool imagemagick pulseaudio pulseaudio-utils)
+packages=(xvfb xauth libgl1-mesa-dri xdotool imagemagick pulseaudio pulseaudio-utils chromium)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

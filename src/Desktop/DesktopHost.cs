@@ -54,6 +54,17 @@ public sealed class DesktopHost(DesktopOptions options)
             return 2;
         }
 
+        // A replay plays at the step it was recorded at: real speed for the window's recordings, faster for the level tool's.
+        float step;
+        try
+        {
+            step = Options.Replay != null ? Replay.Parse(File.ReadAllText(Options.Replay)).Step : FrameTiming.Step;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Xml.XmlException)
+        {
+            Console.Error.WriteLine($"Orvant: the replay '{Options.Replay}' can't be read: {e.Message}");
+            return 65;
+        }
         CodeWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
         var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
         // The throwaway field plays on an engine of its own while the window opens; the scene's engine starts after it.
@@ -63,7 +74,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var renderer = new RaylibRenderer(fonts);
         var audio = new RaylibAudioDevice();
         warmup.GetAwaiter().GetResult();
-        var timing = new FrameTiming(Options.FixedStep, new SystemWallClock());
+        var timing = new FrameTiming(Options.FixedStep, new SystemWallClock(), step);
         var engine = Engine.Engine.Start(new EngineOptions
         {
             WallClock = timing.Clock,
@@ -175,6 +186,12 @@ public sealed class DesktopHost(DesktopOptions options)
             }
             engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove(), Raylib.IsMouseButtonDown(MouseButton.Right));
             engine.Step(delta);
+            // A replay shown faster runs more game frames for each frame drawn.
+            for (var extra = 1; extra < Options.ReplaySpeed; extra++)
+            {
+                engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, 0f);
+                engine.Step(timing.Delta(frame, TimeSpan.Zero));
+            }
             log?.Next();
 
             drawList.Build();

@@ -46,8 +46,28 @@ public sealed record DesktopOptions
     /// <summary>The automatic player plays the level started (--autoplay).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Where the sessions played are recorded (--record PATH); recording plays at the fixed step, which a replay needs.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded session played back in the window (--replay PATH), at the fixed step.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Game frames run for each frame shown while a replay plays (--replay-speed N): 1 is real speed.</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     /// <summary>What the scene to start is asked for, from the flags that concern it.</summary>
-    public SceneSettings ToScene() => new() { Level = Level, Detonations = Detonations, Play = Play, PlayTo = PlayTo, Autoplay = Autoplay, PageLog = PageLog, StateLog = StateLog };
+    public SceneSettings ToScene() => new()
+    {
+        Level = Level,
+        Detonations = Detonations,
+        Play = Play,
+        PlayTo = PlayTo,
+        Autoplay = Autoplay,
+        PageLog = PageLog,
+        StateLog = StateLog,
+        Record = Record,
+        Replay = Replay,
+    };
 
     /// <summary>Where each page shown is written, one line a page (--page-log PATH).</summary>
     public string? PageLog { get; init; }
@@ -55,7 +75,7 @@ public sealed record DesktopOptions
     /// <summary>Where the session's state is written at each change of its mode (--state-log PATH).</summary>
     public string? StateLog { get; init; }
 
-    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--state-log PATH] [--play N] [--play-to M] [--autoplay]";
+    public const string Usage = "usage: Orvant [--scene NAME] [--frames N] [--screenshot PATH] [--screenshot-at FRAME:PATH]... [--seed N] [--level PATH] [--detonate FRAME:X,Y]... [--fixed-step] [--frame-log PATH] [--page-log PATH] [--state-log PATH] [--play N] [--play-to M] [--autoplay] [--record PATH] [--replay PATH] [--replay-speed N]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -111,6 +131,15 @@ public sealed record DesktopOptions
                     break;
                 case "--play-to" when TryCount(value, out var last):
                     options = options with { PlayTo = last };
+                    break;
+                case "--record":
+                    options = options with { Record = Path.GetFullPath(value), FixedStep = true };
+                    break;
+                case "--replay":
+                    options = options with { Replay = Path.GetFullPath(value), FixedStep = true };
+                    break;
+                case "--replay-speed" when TryCount(value, out var speed):
+                    options = options with { ReplaySpeed = speed };
                     break;
                 case "--level":
                     options = options with { Level = Path.GetFullPath(value) };

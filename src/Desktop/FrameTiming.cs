@@ -14,9 +14,12 @@ public sealed class FrameTiming
     public const float Step = 1f / 60f;
 
     private readonly ManualWallClock? stepped;
+    private readonly float step;
 
-    public FrameTiming(bool fixedStep, IWallClock machine)
+    /// <param name="step">The fixed step: 1/60 s, or the step a replay was recorded at, which it must play at.</param>
+    public FrameTiming(bool fixedStep, IWallClock machine, float step = Step)
     {
+        this.step = step;
         if (fixedStep)
         {
             var start = machine.UtcNow;
@@ -33,8 +36,8 @@ public sealed class FrameTiming
     {
         if (stepped != null)
         {
-            stepped.Advance(TimeSpan.FromSeconds(Step));
-            return Step;
+            stepped.Advance(TimeSpan.FromSeconds(step));
+            return step;
         }
         return frame == 1 ? Step : (float)sinceLast.TotalSeconds;
     }

@@ -20,6 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--scene", "nowhere")]
     [InlineData("--frames")]
     [InlineData("--screenshot-at", "5")]
+    [InlineData("--replay-speed", "0")]
     public void A_bad_command_line_exits_with_64_before_opening_a_window(params string[] args)
     {
         var info = DesktopBuild.Game(args);

@@ -80,7 +80,7 @@ public sealed class SwapWindowTests
     }
 
     /// <summary>The line the swap makes through either of its cells, or none.</summary>
-    private static List<(int X, int Y)> LineOf(FieldState swapped, (int X, int Y) a, (int X, int Y) b) =>
+    internal static List<(int X, int Y)> LineOf(FieldState swapped, (int X, int Y) a, (int X, int Y) b) =>
         swapped.LineThrough(a.X, a.Y) is { Count: > 0 } line ? line : swapped.LineThrough(b.X, b.Y);
 
     private static bool NoMatch(FieldState swapped, (int X, int Y) a, (int X, int Y) b) =>

@@ -39,7 +39,7 @@ public sealed partial class AutoplayCommandTests : IDisposable
         var runs = AutoplayCommand.Plan(options);
         var results = new AutoplayResult[runs.Count];
 
-        AutoplayWorkers.Run(runs, options, results, () => { });
+        AutoplayWorkers.Run(runs, options, results, new double[runs.Count], () => { });
 
         var starless = runs.Zip(results).Where(r => r.Second.Won && r.Second.Stars < 1).Select(r => $"level {r.First.Level.Label} scored {r.Second.Score}").ToList();
         Assert.Empty(starless);

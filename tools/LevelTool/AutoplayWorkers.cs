@@ -10,21 +10,24 @@ namespace Orvant.LevelTool;
 /// </summary>
 public static class AutoplayWorkers
 {
-    public static void Run(IReadOnlyList<AutoplayCommand.PlannedRun> runs, AutoplayCommand.Options options, AutoplayResult[] results, Action done)
+    public static void Run(IReadOnlyList<AutoplayCommand.PlannedRun> runs, AutoplayCommand.Options options, AutoplayResult[] results, double[] walls, Action done)
     {
         var next = -1;
         var threads = Enumerable.Range(0, Math.Min(options.Jobs, runs.Count)).Select(_ => new Thread(() =>
         {
-            using var worker = Process.Start(StartInfo(["autoplay", AutoplayCommand.workerOption, .. options.Selection == MoveSelection.Random ? ["--random"] : Array.Empty<string>()]))
+            using var worker = Process.Start(StartInfo(["autoplay", ToolCommands.workerOption, .. options.Selection == MoveSelection.Random ? ["--random"] : Array.Empty<string>()]))
                 ?? throw new InvalidOperationException("a worker did not start");
             try
             {
+                var first = true;
                 for (var i = Interlocked.Increment(ref next); i < runs.Count; i = Interlocked.Increment(ref next))
                 {
                     worker.StandardInput.WriteLine($"{runs[i].Level.Key}\t{runs[i].Seed.ToString(CultureInfo.InvariantCulture)}");
                     worker.StandardInput.Flush();
                     var answer = worker.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped at run {i}");
                     results[i] = Parse(answer);
+                    walls[i] = first ? double.NaN : double.Parse(answer[(answer.LastIndexOf(' ') + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture);
+                    first = false;
                     done();
                 }
             }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Orvant.Engine;
@@ -15,9 +16,6 @@ namespace Orvant.LevelTool;
 public static class FuzzCommand
 {
     public const string usage = "fuzz [--count N] [--seed S] [--jobs J] [--seconds T]   refuse or play N seeded mutants of the shipped levels";
-
-    /// <summary>The hidden option a worker process is started with.</summary>
-    public const string workerOption = "--worker";
 
     /// <summary>
     /// Game seconds a mutant plays at most by default: twice the time that makes a stall, so a
@@ -46,20 +44,24 @@ public static class FuzzCommand
         }
     }
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    public static Command Verb(TextWriter output, TextWriter errors)
+    {
+        var count = ToolCommands.Positive("--count", 5000, "mutants to make");
+        var seed = new Option<int>("--seed") { Description = "the seed of the mutations", DefaultValueFactory = _ => 1 };
+        var jobs = ToolCommands.Jobs();
+        var seconds = ToolCommands.Within(
+            new Option<float>("--seconds") { Description = "game seconds each accepted mutant plays at most", DefaultValueFactory = _ => defaultSeconds },
+            v => v is > 0 and <= HeadlessAutoplay.maxGameSeconds,
+            $"above 0 and at most {HeadlessAutoplay.maxGameSeconds}");
+        var command = new Command("fuzz", "Makes seeded mutants of the shipped levels; each must be refused naming its file, or play without an error or a stall.") { count, seed, jobs, seconds };
+        command.SetAction(parsed => Run(new Options(parsed.Value(count), parsed.Value(seed), parsed.Value(jobs), parsed.Value(seconds)), output, errors));
+        return command;
+    }
+
+    public static int Run(Options options, TextWriter output, TextWriter errors)
     {
         Log.Verbosity = LogKind.Warning;
         Image.PaintOnDemand = true;
-        if (args.Count > 0 && args[0] == workerOption)
-        {
-            return Worker(args.Skip(1).ToList(), Console.In, output);
-        }
-        if (Parse(args, out var error) is not { } options)
-        {
-            errors.WriteLine(error);
-            errors.WriteLine("usage: LevelTool " + usage);
-            return ToolCommands.usageError;
-        }
         var watch = Stopwatch.StartNew();
         var folder = Directory.CreateTempSubdirectory("orvant-fuzz-").FullName;
         var mutants = LevelMutator.Mutants(Sources(), options.Count, options.Seed);
@@ -98,36 +100,6 @@ public static class FuzzCommand
             .Concat(Directory.EnumerateFiles(Path.Combine(LintCommand.ContentRoot, LintCommand.fieldViewFolder), "sample-*.xml").Order(StringComparer.Ordinal))
             .Select(File.ReadAllText)];
 
-    public static Options? Parse(IReadOnlyList<string> args, out string error)
-    {
-        error = string.Empty;
-        int count = 5000, seed = 1, jobs = Environment.ProcessorCount;
-        var seconds = defaultSeconds;
-        for (var i = 0; i < args.Count; i += 2)
-        {
-            if (i + 1 >= args.Count)
-            {
-                error = $"{args[i]} needs a value";
-                return null;
-            }
-            var value = args[i + 1];
-            var ok = args[i] switch
-            {
-                "--count" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out count) && count > 0,
-                "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
-                "--jobs" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out jobs) && jobs > 0,
-                "--seconds" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0 && seconds <= HeadlessAutoplay.maxGameSeconds,
-                _ => false,
-            };
-            if (!ok)
-            {
-                error = $"unknown option or bad value: {args[i]} {value}";
-                return null;
-            }
-        }
-        return new(count, seed, jobs, seconds);
-    }
-
     private static void Spread(List<string> files, Options options, Verdict[] verdicts)
     {
         var next = -1;
@@ -165,13 +137,16 @@ public static class FuzzCommand
 
     private static Process StartWorker(Options options)
     {
-        var info = AutoplayWorkers.StartInfo(["fuzz", workerOption, "--seconds", options.Seconds.ToString(CultureInfo.InvariantCulture)]);
+        var info = AutoplayWorkers.StartInfo(["fuzz", ToolCommands.workerOption, "--seconds", options.Seconds.ToString(CultureInfo.InvariantCulture)]);
         return Process.Start(info) ?? throw new InvalidOperationException("a worker did not start");
     }
 
     /// <summary>Reads "file, seed" lines and answers each with its verdict, until the input ends.</summary>
-    private static int Worker(IReadOnlyList<string> args, TextReader input, TextWriter output)
+    public static int Worker(IReadOnlyList<string> args, TextWriter output)
     {
+        Log.Verbosity = LogKind.Warning;
+        Image.PaintOnDemand = true;
+        var input = Console.In;
         var seconds = args.Count == 2 && args[0] == "--seconds" ? float.Parse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture) : defaultSeconds;
         // What the game logs is judged below, not shown.
         Log.Output = TextWriter.Null;

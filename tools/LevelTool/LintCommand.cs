@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Orvant.Engine;
 using Orvant.Game;
 
@@ -21,15 +22,26 @@ public static class LintCommand
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
+    public const string usage = "lint [PATHS]   check every shipped level, or the given level files and folders";
+
+    public static Command Verb(TextWriter output, TextWriter errors)
+    {
+        var paths = new Argument<string[]>("PATHS") { Description = "level files and folders of them; every shipped level when none is given", Arity = ArgumentArity.ZeroOrMore };
+        paths.Validators.Add(result =>
+        {
+            if (result.Tokens.Where(t => t.Value.StartsWith('-')).Select(t => t.Value).ToList() is { Count: > 0 } options)
+            {
+                result.AddError($"lint takes no option: {string.Join(" ", options)}");
+            }
+        });
+        var command = new Command("lint", "Checks levels as the game loads them and prints each problem the game would refuse one for; exit 1 when any has one.") { paths };
+        command.SetAction(parsed => Run(parsed.GetValue(paths) ?? [], output, errors));
+        return command;
+    }
+
     /// <summary>0 when every level is sound, 1 when any has a problem.</summary>
     public static int Run(IReadOnlyList<string> paths, TextWriter output, TextWriter errors)
     {
-        var unknownOptions = paths.Where(p => p.StartsWith('-')).ToList();
-        if (unknownOptions.Count > 0)
-        {
-            errors.WriteLine($"lint takes no option: {string.Join(" ", unknownOptions)}");
-            return ToolCommands.usageError;
-        }
         var files = paths.Count > 0 ? Given(paths) : Shipped();
         List<(string Name, string File)> catalogues = paths.Count > 0 ? files.FindAll(f => StoreCatalog.IsCatalogue(f.File)) : [(StoreCatalog.file, Path.Combine(ContentRoot, StoreCatalog.file))];
         files.RemoveAll(f => StoreCatalog.IsCatalogue(f.File));

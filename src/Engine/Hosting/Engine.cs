@@ -61,7 +61,10 @@ public sealed class Engine
 
     public int Seed { get; }
 
-    public System.Random Random { get; }
+    public System.Random Random { get; private set; }
+
+    /// <summary>Starts the random source again from that seed, so what follows is given by the seed alone, whatever came before.</summary>
+    public void Reseed(int seed) => Random = new System.Random(seed);
 
     public int ScreenWidth { get; internal set; }
 

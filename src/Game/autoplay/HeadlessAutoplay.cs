@@ -28,9 +28,10 @@ public static class HeadlessAutoplay
     /// <param name="watch">Sees the session before every frame, for checks a result does not carry.</param>
     /// <param name="seconds">Game seconds after which the play stops; a session still going then has stalled only at <see cref="maxGameSeconds"/>.</param>
     /// <param name="stillSeconds">Game seconds of one mode and one move count after which the session has stalled.</param>
+    /// <param name="recorder">Records the session's moves; the session then starts its random source from the recorder's seed.</param>
     public static AutoplayResult Play(
         IResources resources, int level, int seed, MoveSelection selection, float step = fastStep, Action<SessionInfo>? watch = null,
-        float seconds = maxGameSeconds, float stillSeconds = maxStillSeconds)
+        float seconds = maxGameSeconds, float stillSeconds = maxStillSeconds, ReplayRecorder? recorder = null)
     {
         GameState.Reset();
         try
@@ -38,7 +39,9 @@ public static class HeadlessAutoplay
             using var host = new HeadlessHost(new EngineOptions { Seed = seed, Resources = resources }, step);
             // The automatic player plays through the rule, not the pointer: parked off the game area, it is over no button.
             host.MovePointer(new Vector2(-1f, -1f));
+            // A new scene forgets the last one's recorder: it is given after the scene is built, before the level starts.
             MenuScene.Build(level, testLevelAI: true);
+            ReplaySession.recorder = recorder;
             // The host's clock is the time: no network query in a tool run, and lives are known at once.
             TrueTime.Take(host.Clock.UtcNow);
             AIPlayer.preset = selection;
@@ -51,7 +54,37 @@ public static class HeadlessAutoplay
         }
     }
 
-    private static AutoplayResult RunToEnd(HeadlessHost host, Action<SessionInfo>? watch, float seconds, float stillSeconds)
+    /// <summary>
+    /// Plays the replay's moves into a session of that level (the only level, or that number of a
+    /// list) at the replay's step, to the session's end, or when the moves run out, until the field
+    /// has stood still for <paramref name="stillSeconds"/>; the end as a recording of the replay holds it.
+    /// </summary>
+    /// <param name="recorder">Records the replayed session; one of its own, kept in memory, when none is given.</param>
+    /// <param name="record">Whether the session is recorded at all; without, the end is read as the play stops.</param>
+    public static ReplayEnd Replay(IResources resources, Replay replay, float stillSeconds = 5f, ReplayRecorder? recorder = null, bool record = true)
+    {
+        GameState.Reset();
+        try
+        {
+            using var host = new HeadlessHost(new EngineOptions { Seed = replay.Seed, Resources = resources }, replay.Step);
+            host.MovePointer(new Vector2(-1f, -1f));
+            recorder = record ? recorder ?? new ReplayRecorder(replay.Seed, null) : null;
+            MenuScene.Build(replay.Number);
+            TrueTime.Take(host.Clock.UtcNow);
+            ReplaySession.Play(replay, recorder);
+            var last = replay.Moves.Count > 0 ? replay.Moves[^1].Frame : 0;
+            var result = RunToEnd(host, null, maxGameSeconds, stillSeconds, () => ReplaySession.Frame > last);
+            return recorder?.Current?.End
+                ?? (SessionInfo.current is { } session ? ReplaySession.EndOf(session, session.rule.GetMode()) : new ReplayEnd("NA", result.Score, result.MovesLeft, result.Stars, 0, string.Empty));
+        }
+        finally
+        {
+            GameState.Reset();
+        }
+    }
+
+    /// <param name="mayStall">Whether a still field ends the play yet: a replay's field waits for its next move.</param>
+    private static AutoplayResult RunToEnd(HeadlessHost host, Action<SessionInfo>? watch, float seconds, float stillSeconds, Func<bool>? mayStall = null)
     {
         var frame = 0;
         var mode = PlayingMode.Wait;
@@ -78,7 +111,7 @@ public static class HeadlessAutoplay
                 {
                     return new(now == PlayingMode.YouWin, session.GetStarCount(), movesAtGoal ?? session.GetMovesCount(), session.GetScore(), frame, Time.GameTime);
                 }
-                if (now != mode || session.GetMovesCount() != moves)
+                if (now != mode || session.GetMovesCount() != moves || mayStall?.Invoke() == false)
                 {
                     mode = now;
                     moves = session.GetMovesCount();

@@ -50,6 +50,7 @@ public sealed class BoosterAssistant : MonoBehaviourAssistant<BoosterAssistant>
                 yield break;
             }
             TambleAnalytics.Event(usedEvent, [ItemKey(template)]);
+            ReplaySession.BoosterUsed(template);
             user[template.itemID] -= 1;
             UserUtils.WriteProfileOnDevice(user);
             ItemCounter.RefreshAll();

@@ -33,7 +33,17 @@ public static class SceneCatalog
     /// </summary>
     private static void BuildMenu(SceneSettings options)
     {
-        MenuScene.Build(options.Play, options.Autoplay);
+        var replay = options.Replay != null ? ReplayOf(options.Replay) : null;
+        MenuScene.Build(replay?.Number ?? options.Play, options.Autoplay);
+        if (replay != null)
+        {
+            ReplaySession.Play(replay, options.Record != null ? new ReplayRecorder(replay.Seed, options.Record) : null);
+        }
+        else if (options.Record != null)
+        {
+            // A session's own seed: its play is the same whatever the game did before it started.
+            ReplaySession.recorder = new ReplayRecorder(Rng.NextInt(), options.Record);
+        }
         if (options.PlayTo is { } last && LevelAssistant.exists)
         {
             LevelAssistant.main.testLevelLast = last;
@@ -63,6 +73,21 @@ public static class SceneCatalog
         {
             StateLog.Start(options.StateLog);
         }
+    }
+
+    /// <summary>A replay of a shipped level as it is now; one of a changed (or other) level is refused, so it cannot diverge silently.</summary>
+    private static Replay ReplayOf(string path)
+    {
+        var replay = Replay.Parse(File.ReadAllText(path));
+        if (Path.IsPathRooted(replay.Level))
+        {
+            throw new FormatException($"{path}: the replay is of the level file {replay.Level}; the window replays shipped levels (the level tool's replay plays any)");
+        }
+        if (ReplaySession.Refusal(replay, Resources.LoadText(Path.ChangeExtension(replay.Level, null))) is { } refusal)
+        {
+            throw new FormatException($"{path}: {refusal}");
+        }
+        return replay;
     }
 
     /// <summary>The field view of the file given with --level, else of the shipped sample level.</summary>

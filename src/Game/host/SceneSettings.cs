@@ -23,4 +23,10 @@ public sealed record SceneSettings
 
     /// <summary>Where the session's state is written at each change.</summary>
     public string? StateLog { get; init; }
+
+    /// <summary>Where the sessions played are recorded, each over the last.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A replay file the menu scene plays instead of opening the launch menu.</summary>
+    public string? Replay { get; init; }
 }

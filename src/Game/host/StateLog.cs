@@ -91,7 +91,8 @@ public sealed class StateLog : Component
         return string.Join(':', parts);
     }
 
-    private static string Field()
+    /// <summary>The field's rows from the top, one letter a cell, rows parted by '/'.</summary>
+    internal static string Field()
     {
         var width = Slot.all.Keys.Max(p => p.x) + 1;
         var height = Slot.all.Keys.Max(p => p.y) + 1;

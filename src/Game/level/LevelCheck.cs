@@ -307,6 +307,10 @@ public static class LevelCheck
         {
             yield return $"the move limit is {design.movesCount}; it must be from 1 to {maxMoves}";
         }
+        if (design.band.Length > 0 && LevelBand.Parse(design.band) == null)
+        {
+            yield return $"the band is {Quote(design.band)}; it must be {string.Join(", ", LevelBand.Named.Select(b => b.Name))} or a range of win rates such as 0.6-0.9";
+        }
     }
 
     private static IEnumerable<string> Goals(LevelDesign design, LevelUse use)

@@ -49,6 +49,9 @@ public sealed class LevelDesign
     public int2 fieldSize = new(5, 5);
     public string path = string.Empty;
 
+    /// <summary>The win-rate band the designer means the level for (<see cref="LevelBand"/>); empty when the file names none.</summary>
+    public string band = string.Empty;
+
     /// <summary>The unread level text while the design is only preloaded.</summary>
     public string? raw;
 
@@ -120,6 +123,7 @@ public sealed class LevelDesign
             firstStarScore = LevelXml.RequiredInt(tag, "star1"),
             secondStarScore = LevelXml.RequiredInt(tag, "star2"),
             thirdStarScore = LevelXml.RequiredInt(tag, "star3"),
+            band = tag.Attribute("band")?.Value ?? string.Empty,
         };
     }
 
@@ -145,6 +149,10 @@ public sealed class LevelDesign
         if (xml.Attribute("r_colors") is { } randomColors)
         {
             design.randomizeColors = randomColors.Value == "1";
+        }
+        if (xml.Attribute("band") is { } band)
+        {
+            design.band = band.Value;
         }
         if (xml.Attribute("physic") is { } physic)
         {
@@ -203,7 +211,8 @@ public sealed class LevelDesign
             new XAttribute("moves", LevelXml.Write(movesCount)),
             new XAttribute("path", path),
             new XAttribute("physic", chipPhysic),
-            new XAttribute("mask", string.Join(",", mask.Select(c => ((int)c).ToString(CultureInfo.InvariantCulture)))));
+            new XAttribute("mask", string.Join(",", mask.Select(c => ((int)c).ToString(CultureInfo.InvariantCulture)))),
+            band.Length > 0 ? new XAttribute("band", band) : null);
         xml.Add(
             new XElement("parameters", LevelParameterList.Write(parameters, "param")),
             new XElement("goals", goals.Select(g => g.Serialize())),

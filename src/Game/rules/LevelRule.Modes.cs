@@ -136,10 +136,12 @@ public partial class LevelRule
                 break;
 
             case PlayingMode.YouWin when drivesSession:
+                ReplaySession.Ended(SessionInfo.current, playingMode);
                 yield return WinSequence();
                 break;
 
             case PlayingMode.YouLose when drivesSession:
+                ReplaySession.Ended(SessionInfo.current, playingMode);
                 yield return LoseSequence();
                 break;
         }

@@ -21,6 +21,7 @@ public partial class LevelRule
         var session = SessionInfo.current;
         var ui = UIAssistant.main;
         drivesSession = true;
+        ReplaySession.Starting(session);
         reactions = Reaction.GetReactions();
         eachMoveReaction = session.GetMovesCount();
         ui?.SetPanelVisible(PageTemplates.Loading, true, false);
@@ -80,6 +81,7 @@ public partial class LevelRule
             }
         }
         session.isPlaying = true;
+        ReplaySession.PlayBegins(this);
         session.Save(true);
         if (GetType() == typeof(LevelRule))
         {

@@ -106,6 +106,17 @@ public partial class LevelRule : ILiveContent
         yield break;
     }
 
+    /// <summary>
+    /// Every rule tells here of each move it takes, with the frame of play the move came on (its
+    /// input, not its end) and its cells, so a recording holds what a replay gives back through <see cref="Replay"/>.
+    /// </summary>
+    protected static void MoveTaken(long frame, IReadOnlyList<int2> cells) => ReplaySession.Taken(frame, cells);
+
+    /// <summary>Makes a recorded move as the rule's input would; a rule without moves has none to make.</summary>
+    public virtual void Replay(IReadOnlyList<int2> cells)
+    {
+    }
+
     /// <summary>Input of one frame; a rule without input ignores it.</summary>
     public virtual void Control(bool isBegan, bool isPress, bool IsOverUI, Vector2 point)
     {

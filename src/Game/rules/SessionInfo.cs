@@ -81,6 +81,7 @@ public sealed partial class SessionInfo
             rule = NewRule(_design.type);
             return;
         }
+        ReplaySession.Seeding();
         colorMask = GetMask(_design);
         Bake(true);
     }

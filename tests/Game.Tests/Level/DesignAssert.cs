@@ -27,6 +27,7 @@ internal static class DesignAssert
             $"movesCount={d.movesCount}",
             $"fieldSize={Text(d.fieldSize)}",
             $"path={d.path}",
+            $"band={d.band}",
             $"raw={(d.raw == null ? "<none>" : "<text>")}",
         };
         Parameters(lines, "parameters", d.parameters);

@@ -137,6 +137,20 @@ public sealed class MatchChainRule : LevelRule
 
     public bool IsFillingStack() => filling;
 
+    /// <summary>The chain is drawn through the cells at once and let go, as a finger would in several frames.</summary>
+    public override void Replay(IReadOnlyList<int2> cells)
+    {
+        StartFillingStack();
+        foreach (var cell in cells)
+        {
+            if (Slot.all.TryGetValue(cell, out var slot))
+            {
+                AddSlotToStack(slot);
+            }
+        }
+        ReleaseStack();
+    }
+
     public void StartFillingStack()
     {
         if (!CanIWait())
@@ -264,6 +278,7 @@ public sealed class MatchChainRule : LevelRule
             background?.SetEmpty();
             yield break;
         }
+        MoveTaken(ReplaySession.Frame, [.. slot_stack.Select(s => s.position)]);
         session.BurnMove();
         SetMode(PlayingMode.Matching);
         var pressedlist = Slot.allActive.Values.Where(s => s.isPressed).ToList();

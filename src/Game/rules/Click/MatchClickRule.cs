@@ -66,6 +66,14 @@ public sealed class MatchClickRule : LevelRule
         }
     }
 
+    public override void Replay(IReadOnlyList<int2> cells)
+    {
+        if (cells.Count == 1 && Slot.all.TryGetValue(cells[0], out var slot))
+        {
+            StartRoutine(Match(slot));
+        }
+    }
+
     /// <summary>The effect of one touch on a slot.</summary>
     public IEnumerator Match(Slot slot)
     {
@@ -73,6 +81,7 @@ public sealed class MatchClickRule : LevelRule
         {
             yield break;
         }
+        MoveTaken(ReplaySession.Frame, [slot.position]);
         if (slot.GetCurrentContent() is IBomb)
         {
             if (slot.chip is { } touchedBomb && NeighbourMix(slot, touchedBomb) is { } found)

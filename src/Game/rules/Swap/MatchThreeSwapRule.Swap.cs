@@ -50,6 +50,14 @@ public sealed partial class MatchThreeSwapRule
         pressedSlot = null;
     }
 
+    public override void Replay(IReadOnlyList<int2> cells)
+    {
+        if (cells.Count == 2 && Slot.all.TryGetValue(cells[0], out var a) && Slot.all.TryGetValue(cells[1], out var b))
+        {
+            StartRoutine(SwapByPlayerRoutine(a, b));
+        }
+    }
+
     /// <summary>Starts a swap of the slot with its neighbour on the side, when the mode allows one.</summary>
     public void SwapByPlayer(Slot? slot, Side side)
     {
@@ -78,6 +86,7 @@ public sealed partial class MatchThreeSwapRule
         {
             yield break;
         }
+        var frame = ReplaySession.Frame;
         var chip0 = a.chip;
         var chip1 = b.chip;
         var mix = chip0 != null && chip1 != null ? BombMix.Find(bombMixes, chip0, chip1) : null;
@@ -98,6 +107,7 @@ public sealed partial class MatchThreeSwapRule
         {
             yield break;
         }
+        MoveTaken(frame, [a.position, b.position]);
         Project.onSwapSuccess.Invoke();
         session.BurnMove();
         session.swapEvent += 1;
