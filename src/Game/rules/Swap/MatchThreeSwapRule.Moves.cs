@@ -23,10 +23,26 @@ public sealed partial class MatchThreeSwapRule
     /// <summary>Whether a move exists; the search stops at the first one.</summary>
     public override bool IsThereAnyMoves() => Search(null);
 
-    /// <summary>Tries every pair on the field's copy; true at the first move when no list is given.</summary>
+    /// <summary>
+    /// Tries the pairs on the field's copy, where it can only those the whole-field marking left
+    /// (every move among them); true at the first move when no list is given.
+    /// </summary>
     private bool Search(List<Move>? into)
     {
         var field = Grid;
+        var marked = field.CanMarkPairs;
+        if (marked)
+        {
+            var (match, bombs) = field.MarkPairs(oneChipsSwaps, stopAtMatch: into == null);
+            if (into == null && match)
+            {
+                return true;
+            }
+            if (!match && !bombs)
+            {
+                return false;
+            }
+        }
         var any = false;
         for (var axis = 0; axis < 2; axis++)
         {
@@ -34,7 +50,7 @@ public sealed partial class MatchThreeSwapRule
             foreach (var a in field.ActiveCells)
             {
                 var b = a + step;
-                if (!field.CanSwap(a, b, oneChipsSwaps))
+                if ((marked && !field.Marked(a, axis)) || !field.CanSwap(a, b, oneChipsSwaps))
                 {
                     continue;
                 }
