@@ -16,6 +16,12 @@ public sealed class MatchGrid
 {
     public const byte universalMask = 0x3F;
 
+    /// <summary>A mark of <see cref="MarkPairs"/>: the trade starts a match.</summary>
+    public const byte matchPair = 1;
+
+    /// <summary>A mark of <see cref="MarkPairs"/>: the trade is of two bombs.</summary>
+    public const byte bombPair = 2;
+
     /// <summary>Offsets of the straight sides Right, Top, Left, Bottom, then of the diagonals after each.</summary>
     private readonly int[] straight = new int[4];
     private readonly int[] diagonal = new int[4];
@@ -45,7 +51,7 @@ public sealed class MatchGrid
     private IColored?[] colors = [];
     private bool[] bombs = [];
 
-    /// <summary>Per cell, non-zero where the trade with the next cell to the right (<see cref="upPairs"/>: above) may be a move.</summary>
+    /// <summary>Per cell, how <see cref="MarkPairs"/> marked the trade with the next cell to the right (<see cref="upPairs"/>: above).</summary>
     private byte[] rightPairs = [];
     private byte[] upPairs = [];
     private Slot?[] slots = [];
@@ -301,20 +307,22 @@ public sealed class MatchGrid
     public bool CanMarkPairs => !anyUniversal && !anyWall;
 
     /// <summary>
-    /// Marks, sixteen cells at a time, every trade of a cell with its neighbour to the right and
-    /// above that <see cref="CanSwap"/> accepts and that is a move: the chips' colours differ and
-    /// either cell starts a match after the trade, or both hold a bomb (whether they mix is the
-    /// rule's to say). Returns whether some trade starts a match and whether a pair of bombs was
-    /// marked; with <paramref name="stopAtMatch"/> it returns at the first match, leaving the marks
-    /// unfinished.
+    /// Marks, sixteen cells at a time, the trades of each cell with its neighbours to the right and
+    /// above that <see cref="CanSwap"/> accepts: <see cref="matchPair"/> where the chips' colours
+    /// differ and either cell starts a match after the trade (exactly as <see cref="HasMatch"/>
+    /// finds one), <see cref="bombPair"/> where both hold a bomb (whether they mix is the rule's to
+    /// say). Returns whether some trade starts a match and whether a pair of bombs was marked; with
+    /// <paramref name="stopAtMatch"/> it returns at the first match, leaving the marks unfinished.
     /// </summary>
     public (bool Match, bool Bombs) MarkPairs(bool oneChipsSwaps, bool stopAtMatch)
     {
-        var match = Vector128<byte>.Zero;
-        var bombPair = Vector128<byte>.Zero;
+        var anyMatch = Vector128<byte>.Zero;
+        var anyBombs = Vector128<byte>.Zero;
         var takeMask = Vector128.Create((byte)(Cell.Active | Cell.Movable | Cell.Block | (oneChipsSwaps ? 0 : Cell.Chip)));
         var takeBits = Vector128.Create((byte)(Cell.Active | Cell.Movable | (oneChipsSwaps ? 0 : Cell.Chip)));
         var squareMask = squares ? Vector128<byte>.AllBitsSet : Vector128<byte>.Zero;
+        var matchMark = Vector128.Create(matchPair);
+        var bombMark = Vector128.Create(bombPair);
         ref var s = ref MemoryMarshal.GetArrayDataReference(scan);
         ref var o = ref MemoryMarshal.GetArrayDataReference(origin);
         ref var f = ref MemoryMarshal.GetArrayDataReference(flags);
@@ -350,9 +358,9 @@ public sealed class MatchGrid
             var c1 = Load(ref c, a + 1);
             var moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, c1) & ~Vector128.Equals(c0, Vector128<byte>.Zero));
             var mixes = pair & ~Vector128.Equals(m0 & Load(ref m, a + 1), Vector128<byte>.Zero);
-            (moves | mixes).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(rightPairs), (nuint)a);
-            match |= moves;
-            bombPair |= mixes;
+            ((moves & matchMark) | (mixes & bombMark)).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(rightPairs), (nuint)a);
+            anyMatch |= moves;
+            anyBombs |= mixes;
 
             // Up: the same with the neighbour above.
             var ou = Load(ref o, a + u);
@@ -364,19 +372,19 @@ public sealed class MatchGrid
             var cu = Load(ref c, a + u);
             moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, cu) & ~Vector128.Equals(c0, Vector128<byte>.Zero));
             mixes = pair & ~Vector128.Equals(m0 & Load(ref m, a + u), Vector128<byte>.Zero);
-            (moves | mixes).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(upPairs), (nuint)a);
-            match |= moves;
-            bombPair |= mixes;
-            if (stopAtMatch && match != Vector128<byte>.Zero)
+            ((moves & matchMark) | (mixes & bombMark)).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(upPairs), (nuint)a);
+            anyMatch |= moves;
+            anyBombs |= mixes;
+            if (stopAtMatch && anyMatch != Vector128<byte>.Zero)
             {
-                return (true, bombPair != Vector128<byte>.Zero);
+                return (true, anyBombs != Vector128<byte>.Zero);
             }
         }
-        return (match != Vector128<byte>.Zero, bombPair != Vector128<byte>.Zero);
+        return (anyMatch != Vector128<byte>.Zero, anyBombs != Vector128<byte>.Zero);
     }
 
-    /// <summary>Whether <see cref="MarkPairs"/> marked the trade of the cell with the next cell to the right (axis 0) or above (axis 1).</summary>
-    public bool Marked(int cell, int axis) => (axis == 0 ? rightPairs : upPairs)[cell] != 0;
+    /// <summary>How <see cref="MarkPairs"/> marked the trade of the cell with the next cell to the right (axis 0) or above (axis 1); 0 for none.</summary>
+    public byte Mark(int cell, int axis) => (axis == 0 ? rightPairs : upPairs)[cell];
 
     /// <summary>
     /// Sixteen cells at a time, the cell's bits of colour <paramref name="o"/> that start a match
