@@ -331,11 +331,9 @@ public sealed class MatchGrid
         var u = stride;
         for (var a = firstCell; a <= lastCell; a += Vector128<byte>.Count)
         {
-            var s0 = Load(ref s, a);
             var s1 = Load(ref s, a + 1);
             var s2 = Load(ref s, a + 2);
             var sl = Load(ref s, a - 1);
-            var sl2 = Load(ref s, a - 2);
             var su = Load(ref s, a + u);
             var su1 = Load(ref s, a + u + 1);
             var sul = Load(ref s, a + u - 1);
@@ -347,30 +345,26 @@ public sealed class MatchGrid
             var o0 = Load(ref o, a);
             var take = Vector128.Equals(Load(ref f, a) & takeMask, takeBits);
             var c0 = Load(ref c, a);
+            var colored = ~Vector128.Equals(c0, Vector128<byte>.Zero);
             var m0 = Load(ref m, a);
 
-            // Right: the cell takes its right neighbour's chip, and that neighbour takes the cell's.
-            var o1 = Load(ref o, a + 1);
-            var starts = Starts(o1, s0, s2, sl, sl2, su, su2, sd, sd2, su1, sul, sdl, sd1, squareMask)
-                | Starts(o0, s2, Load(ref s, a + 3), s1, sl, su1, Load(ref s, a + u + u + 1), sd1, Load(ref s, a - u - u + 1),
-                    Load(ref s, a + u + 2), su, sd, Load(ref s, a - u + 2), squareMask);
+            // Right: the cell takes its right neighbour's chip, which then looks left; the neighbour takes the cell's and looks right.
+            var starts = Arrives(Load(ref o, a + 1), sl, Load(ref s, a - 2), su, su2, sd, sd2, sul, sdl, squareMask)
+                | Arrives(o0, s2, Load(ref s, a + 3), su1, Load(ref s, a + u + u + 1), sd1, Load(ref s, a - u - u + 1),
+                    Load(ref s, a + u + 2), Load(ref s, a - u + 2), squareMask);
             var pair = take & Vector128.Equals(Load(ref f, a + 1) & takeMask, takeBits);
-            var c1 = Load(ref c, a + 1);
-            var moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, c1) & ~Vector128.Equals(c0, Vector128<byte>.Zero));
+            var moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, Load(ref c, a + 1)) & colored);
             var mixes = pair & ~Vector128.Equals(m0 & Load(ref m, a + 1), Vector128<byte>.Zero);
             ((moves & matchMark) | (mixes & bombMark)).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(rightPairs), (nuint)a);
             anyMatch |= moves;
             anyBombs |= mixes;
 
-            // Up: the same with the neighbour above.
-            var ou = Load(ref o, a + u);
-            var su3 = Load(ref s, a + u + u + u);
-            starts = Starts(ou, s1, s2, sl, sl2, s0, su2, sd, sd2, su1, sul, sdl, sd1, squareMask)
-                | Starts(o0, Load(ref s, a + u + 1), Load(ref s, a + u + 2), sul, Load(ref s, a + u - 2), su2, su3, su, sd,
-                    Load(ref s, a + u + u + 1), Load(ref s, a + u + u - 1), sl, s1, squareMask);
+            // Up: the cell takes the chip above it, which then looks down; the cell above takes the cell's and looks up.
+            starts = Arrives(Load(ref o, a + u), sd, sd2, s1, s2, sl, Load(ref s, a - 2), sd1, sdl, squareMask)
+                | Arrives(o0, su2, Load(ref s, a + u + u + u), su1, Load(ref s, a + u + 2), sul, Load(ref s, a + u - 2),
+                    Load(ref s, a + u + u + 1), Load(ref s, a + u + u - 1), squareMask);
             pair = take & Vector128.Equals(Load(ref f, a + u) & takeMask, takeBits);
-            var cu = Load(ref c, a + u);
-            moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, cu) & ~Vector128.Equals(c0, Vector128<byte>.Zero));
+            moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, Load(ref c, a + u)) & colored);
             mixes = pair & ~Vector128.Equals(m0 & Load(ref m, a + u), Vector128<byte>.Zero);
             ((moves & matchMark) | (mixes & bombMark)).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(upPairs), (nuint)a);
             anyMatch |= moves;
@@ -387,21 +381,21 @@ public sealed class MatchGrid
     public byte Mark(int cell, int axis) => (axis == 0 ? rightPairs : upPairs)[cell];
 
     /// <summary>
-    /// Sixteen cells at a time, the cell's bits of colour <paramref name="o"/> that start a match
-    /// with its neighbours' scan bits (as <see cref="HasMatch"/> reads them): the two beyond on a side,
-    /// and the corners beside each square.
+    /// Sixteen cells at a time, the bits of colour <paramref name="o"/> of a chip traded into a cell
+    /// that start a match there (as <see cref="HasMatch"/> finds one), from the scan bits of the cells
+    /// ahead (away from the chip it traded with), beside it on the two other sides, two deep, and at
+    /// the corners of the squares ahead. The side behind holds the other chip, whose colour differs,
+    /// so no match of this chip runs through it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<byte> Starts(Vector128<byte> o, Vector128<byte> right, Vector128<byte> right2, Vector128<byte> left,
-        Vector128<byte> left2, Vector128<byte> top, Vector128<byte> top2, Vector128<byte> down, Vector128<byte> down2,
-        Vector128<byte> topRight, Vector128<byte> topLeft, Vector128<byte> downLeft, Vector128<byte> downRight, Vector128<byte> squareMask)
+    private static Vector128<byte> Arrives(Vector128<byte> o, Vector128<byte> ahead, Vector128<byte> ahead2, Vector128<byte> side,
+        Vector128<byte> side2, Vector128<byte> other, Vector128<byte> other2, Vector128<byte> aheadSide, Vector128<byte> aheadOther,
+        Vector128<byte> squareMask)
     {
-        var r = right & o;
-        var l = left & o;
-        var t = top & o;
-        var d = down & o;
-        return (r & (right2 | l)) | (l & left2) | (t & (top2 | d)) | (d & down2)
-            | (squareMask & ((r & t & topRight) | (t & l & topLeft) | (l & d & downLeft) | (d & r & downRight)));
+        var f = ahead & o;
+        var p = side & o;
+        var q = other & o;
+        return (f & ahead2) | (p & (side2 | q)) | (q & other2) | (squareMask & ((f & p & aheadSide) | (f & q & aheadOther)));
     }
 
     /// <summary>
