@@ -1,4 +1,5 @@
 using Orvant.Engine;
+using Orvant.Game.Tests.Mixes;
 using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Swap;
@@ -81,33 +82,69 @@ public sealed class MoveTests : IDisposable
     [InlineData(3)]
     public void Every_listed_move_makes_its_match_when_the_chips_really_trade_places(int seed)
     {
-        var rows = RandomRows(seed, 7, 7, "RGBY");
-        fixture.Build(rows);
-        var listed = Rule.FindMoves().Select(m => (m.from.x, m.from.y, m.to.x, m.to.y, m.potencial)).ToList();
+        fixture.Build(RandomRows(seed, 7, 7, "RGBY"));
 
-        var real = new List<(int, int, int, int, int)>();
-        foreach (var (dx, dy) in new[] { (1, 0), (0, 1) })
-        {
-            foreach (var a in Slot.allActive.Values.ToList())
-            {
-                if (Slot.HasSlot(a.x + dx, a.y + dy) is not { } b || SwapFixture.ColorAt(a.x, a.y) == SwapFixture.ColorAt(b.x, b.y))
-                {
-                    continue;
-                }
-                var move = new MatchThreeSwapRule.Move { from = a.position, to = b.position };
-                Rule.AnalizSwap(move);
-                var potential = (Rule.MatchAnaliz(a)?.potential ?? 0) + (Rule.MatchAnaliz(b)?.potential ?? 0);
-                Rule.AnalizSwap(move);
-                if (potential > 0)
-                {
-                    real.Add((a.x, a.y, b.x, b.y, potential));
-                }
-            }
-        }
+        var listed = SwapFixture.ListedMoves(Rule);
 
         Assert.NotEmpty(listed);
-        Assert.Equal(real, listed);
-        Assert.Equal(listed.Count > 0, Rule.IsThereAnyMoves());
+        Assert.Equal(SwapFixture.RealMoves(Rule), listed);
+        Assert.True(Rule.IsThereAnyMoves());
+    }
+
+    /// <summary>
+    /// Seeded fields with holes, empty cells, blocks, stones, bombs (some of a listed pair), a
+    /// falling and a dying chip, some in a tutorial, a few with a universal chip: the search lists
+    /// exactly the real moves, in order, and says a move exists exactly when it lists one.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void The_search_lists_exactly_the_real_moves_on_mixed_fields(bool squares, bool oneChipsSwaps)
+    {
+        TestMixes.Register(fixture.Field);
+        var outcomes = new HashSet<bool>();
+        for (var seed = 1; seed <= 100; seed++)
+        {
+            var random = new Random(seed);
+            var width = 4 + (seed % 7);
+            var height = 3 + (seed % 8);
+            // Three colours make squares and lines common; a few fields hold a universal chip.
+            var letters = (seed % 7 == 0 ? "p" : "") + (seed % 2 == 0 ? "RGBRGBRGBRGBRGB.#s " : "RGBYPRGBYPRGBYP.#s ");
+            var rows = Enumerable.Range(0, height)
+                .Select(_ => new string(Enumerable.Range(0, width).Select(_ => letters[random.Next(letters.Length)]).ToArray()))
+                .ToArray();
+            fixture.Build(rows, rule =>
+            {
+                rule.squares = squares;
+                rule.oneChipsSwaps = oneChipsSwaps;
+            });
+            var chips = Slot.allActive.Values.Where(s => s.chip is SimpleChip && s.block == null).ToList();
+            string[] bombs = ["SimpleBomb", "HorizontalBomb", "VerticalBomb"];
+            for (var i = 0; i < Math.Min(chips.Count, random.Next(5)); i++)
+            {
+                var slot = chips[random.Next(chips.Count)];
+                fixture.Field.Put<IChip>(bombs[random.Next(bombs.Length)], slot.x, slot.y, (ItemColor)random.Next(4));
+            }
+            if (chips.Count > 2 && seed % 3 == 0)
+            {
+                chips[random.Next(chips.Count)].chip!.falling = true;
+                chips[random.Next(chips.Count)].chip!._destroying = true;
+            }
+            if (seed % 5 == 0)
+            {
+                Slot.interactive = [.. Slot.allActive.Keys.Where(_ => random.Next(3) > 0)];
+            }
+
+            var listed = SwapFixture.ListedMoves(Rule);
+
+            Assert.Equal(SwapFixture.RealMoves(Rule), listed);
+            Assert.Equal(listed.Count > 0, Rule.IsThereAnyMoves());
+            outcomes.Add(listed.Count > 0);
+            Slot.interactive = null;
+        }
+        Assert.Equal(2, outcomes.Count);
     }
 
     /// <summary>The whole-field test for a ready match agrees with looking for a match from each cell, on seeded fields with and without one.</summary>

@@ -72,6 +72,55 @@ public sealed class SwapFixture : IDisposable
     public static List<(int X, int Y)> Positions(MatchThreeSwapRule.Solution solution) =>
         solution.contents.Select(c => (c.slot!.x, c.slot.y)).ToList();
 
+    /// <summary>
+    /// The trades of neighbouring active cells (to the right, then above, in the order of the active
+    /// slots) that the player's swap accepts and that mix two bombs of a listed pair or, with the
+    /// chips really traded, start a match from either cell: the moves a search must list, each with
+    /// its potential.
+    /// </summary>
+    public static List<(int X, int Y, int ToX, int ToY, int Potential)> RealMoves(MatchThreeSwapRule rule)
+    {
+        var real = new List<(int, int, int, int, int)>();
+        foreach (var (dx, dy) in new[] { (1, 0), (0, 1) })
+        {
+            foreach (var a in Slot.allActive.Values.ToList())
+            {
+                if (!Slot.allActive.TryGetValue(new int2(a.x + dx, a.y + dy), out var b) || !PlayerMaySwap(rule, a, b))
+                {
+                    continue;
+                }
+                if (a.chip is IBomb && b.chip is IBomb && BombMix.Find(MatchThreeSwapRule.bombMixes, a.chip, b.chip) != null)
+                {
+                    real.Add((a.x, a.y, b.x, b.y, MatchThreeSwapRule.mixPotencial));
+                    continue;
+                }
+                if (a.chip is IColored first && b.chip is IColored second && first.color == second.color)
+                {
+                    continue;
+                }
+                var move = new MatchThreeSwapRule.Move { from = a.position, to = b.position };
+                rule.AnalizSwap(move);
+                var potential = (rule.MatchAnaliz(a)?.potential ?? 0) + (rule.MatchAnaliz(b)?.potential ?? 0);
+                rule.AnalizSwap(move);
+                if (potential > 0)
+                {
+                    real.Add((a.x, a.y, b.x, b.y, potential));
+                }
+            }
+        }
+        return real;
+    }
+
+    private static bool PlayerMaySwap(MatchThreeSwapRule rule, Slot a, Slot b) =>
+        a.block == null && b.block == null && !Wall.Apart(a, b) && Movable(a) && Movable(b)
+        && (rule.oneChipsSwaps ? a.chip != null || b.chip != null : a.chip != null && b.chip != null);
+
+    private static bool Movable(Slot slot) => slot.chip is not { } chip || (!chip.falling && !chip.destroying && Slot.IsInteractive(slot));
+
+    /// <summary>The moves the rule's search lists, as <see cref="RealMoves"/> writes them.</summary>
+    public static List<(int X, int Y, int ToX, int ToY, int Potential)> ListedMoves(MatchThreeSwapRule rule) =>
+        [.. rule.FindMoves().Select(m => (m.from.x, m.from.y, m.to.x, m.to.y, m.potencial))];
+
     /// <summary>A world point in the cell, moved by a fraction of a cell.</summary>
     public static Vector2 Point(int x, int y, float dx = 0, float dy = 0)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Orvant.GameCore;
 
@@ -13,6 +15,12 @@ namespace Orvant.Game;
 public sealed class MatchGrid
 {
     public const byte universalMask = 0x3F;
+
+    /// <summary>A mark of <see cref="MarkPairs"/>: the trade starts a match.</summary>
+    public const byte matchPair = 1;
+
+    /// <summary>A mark of <see cref="MarkPairs"/>: the trade is of two bombs.</summary>
+    public const byte bombPair = 2;
 
     /// <summary>Offsets of the straight sides Right, Top, Left, Bottom, then of the diagonals after each.</summary>
     private readonly int[] straight = new int[4];
@@ -34,14 +42,18 @@ public sealed class MatchGrid
     /// <summary>The physical colour of the current content, for a universal chip to try; -1 for none.</summary>
     private sbyte[] near = [];
 
-    /// <summary>The colour of the chip a move would carry, compared to skip swaps of equal colours; -1 for none.</summary>
-    private short[] chipColor = [];
+    /// <summary>The colour of the chip a move would carry, plus one, compared to skip swaps of equal colours; 0 for none.</summary>
+    private byte[] carried = [];
 
     private byte[] flags = [];
     private bool[] active = [];
     private ISlotContent?[] content = [];
     private IColored?[] colors = [];
     private bool[] bombs = [];
+
+    /// <summary>Per cell, how <see cref="MarkPairs"/> marked the trade with the next cell to the right (<see cref="upPairs"/>: above).</summary>
+    private byte[] rightPairs = [];
+    private byte[] upPairs = [];
     private Slot?[] slots = [];
     private int[] stamp = [];
     private int stampValue;
@@ -126,21 +138,23 @@ public sealed class MatchGrid
         stride = maxX - minX + 5;
         rows = maxY - minY + 5;
         var size = stride * rows;
-        // The whole-field test reads sixteen cells at a time, up to two rows beyond the last cell.
-        scan = new byte[size + Vector128<byte>.Count];
-        origin = new byte[size + Vector128<byte>.Count];
+        // The whole-field tests read sixteen cells at a time, up to three rows beyond the last cell.
+        var padded = size + stride + Vector128<byte>.Count;
+        scan = new byte[padded];
+        origin = new byte[padded];
         near = new sbyte[size];
-        chipColor = new short[size];
-        flags = new byte[size];
+        carried = new byte[padded];
+        flags = new byte[padded];
         active = new bool[size];
         content = new ISlotContent?[size];
         colors = new IColored?[size];
-        bombs = new bool[size];
+        bombs = new bool[padded];
+        rightPairs = new byte[padded];
+        upPairs = new byte[padded];
         slots = new Slot?[size];
         stamp = new int[size];
         walls = new byte[size];
         Array.Fill(near, (sbyte)-1);
-        Array.Fill(chipColor, (short)-1);
         allSlots = [.. Slot.all.Values];
         allCells = allSlots.Select(s => Index(s.x, s.y)).ToArray();
         activeCells = Slot.allActive.Values.Select(s => Index(s.x, s.y)).ToArray();
@@ -193,7 +207,7 @@ public sealed class MatchGrid
         var kind = isActive ? Cell.Active : 0;
         byte scanBits = 0, originBits = 0;
         sbyte nearColor = -1;
-        short carried = -1;
+        byte carriedColor = 0;
         if (block is not null)
         {
             kind |= Cell.Block;
@@ -220,7 +234,7 @@ public sealed class MatchGrid
             }
             if (chip is not null)
             {
-                carried = (short)color;
+                carriedColor = (byte)(color + 1);
             }
             if (isActive && !current!._destroying)
             {
@@ -239,7 +253,7 @@ public sealed class MatchGrid
         scan[cell] = scanBits;
         origin[cell] = originBits;
         near[cell] = nearColor;
-        chipColor[cell] = carried;
+        carried[cell] = carriedColor;
         flags[cell] = (byte)kind;
     }
 
@@ -289,6 +303,108 @@ public sealed class MatchGrid
         return found != Vector128<byte>.Zero;
     }
 
+    /// <summary>Whether <see cref="MarkPairs"/> may stand in for trying each pair: no wall to read, no universal chip to try in every colour.</summary>
+    public bool CanMarkPairs => !anyUniversal && !anyWall;
+
+    /// <summary>
+    /// Marks, sixteen cells at a time, the trades of each cell with its neighbours to the right and
+    /// above that <see cref="CanSwap"/> accepts: <see cref="matchPair"/> where the chips' colours
+    /// differ and either cell starts a match after the trade (exactly as <see cref="HasMatch"/>
+    /// finds one), <see cref="bombPair"/> where both hold a bomb (whether they mix is the rule's to
+    /// say). Returns whether some trade starts a match and whether a pair of bombs was marked; with
+    /// <paramref name="stopAtMatch"/> it returns at the first match, leaving the marks unfinished.
+    /// </summary>
+    public (bool Match, bool Bombs) MarkPairs(bool oneChipsSwaps, bool stopAtMatch)
+    {
+        var anyMatch = Vector128<byte>.Zero;
+        var anyBombs = Vector128<byte>.Zero;
+        var takeMask = Vector128.Create((byte)(Cell.Active | Cell.Movable | Cell.Block | (oneChipsSwaps ? 0 : Cell.Chip)));
+        var takeBits = Vector128.Create((byte)(Cell.Active | Cell.Movable | (oneChipsSwaps ? 0 : Cell.Chip)));
+        var squareMask = squares ? Vector128<byte>.AllBitsSet : Vector128<byte>.Zero;
+        var matchMark = Vector128.Create(matchPair);
+        var bombMark = Vector128.Create(bombPair);
+        ref var s = ref MemoryMarshal.GetArrayDataReference(scan);
+        ref var o = ref MemoryMarshal.GetArrayDataReference(origin);
+        ref var f = ref MemoryMarshal.GetArrayDataReference(flags);
+        ref var c = ref MemoryMarshal.GetArrayDataReference(carried);
+        ref var m = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetArrayDataReference(bombs));
+        var u = stride;
+        for (var a = firstCell; a <= lastCell; a += Vector128<byte>.Count)
+        {
+            var s1 = Load(ref s, a + 1);
+            var s2 = Load(ref s, a + 2);
+            var sl = Load(ref s, a - 1);
+            var su = Load(ref s, a + u);
+            var su1 = Load(ref s, a + u + 1);
+            var sul = Load(ref s, a + u - 1);
+            var su2 = Load(ref s, a + u + u);
+            var sd = Load(ref s, a - u);
+            var sd1 = Load(ref s, a - u + 1);
+            var sdl = Load(ref s, a - u - 1);
+            var sd2 = Load(ref s, a - u - u);
+            var o0 = Load(ref o, a);
+            var take = Vector128.Equals(Load(ref f, a) & takeMask, takeBits);
+            var c0 = Load(ref c, a);
+            var colored = ~Vector128.Equals(c0, Vector128<byte>.Zero);
+            var m0 = Load(ref m, a);
+
+            // Right: the cell takes its right neighbour's chip, which then looks left; the neighbour takes the cell's and looks right.
+            var starts = Arrives(Load(ref o, a + 1), sl, Load(ref s, a - 2), su, su2, sd, sd2, sul, sdl, squareMask)
+                | Arrives(o0, s2, Load(ref s, a + 3), su1, Load(ref s, a + u + u + 1), sd1, Load(ref s, a - u - u + 1),
+                    Load(ref s, a + u + 2), Load(ref s, a - u + 2), squareMask);
+            var pair = take & Vector128.Equals(Load(ref f, a + 1) & takeMask, takeBits);
+            var moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, Load(ref c, a + 1)) & colored);
+            var mixes = pair & ~Vector128.Equals(m0 & Load(ref m, a + 1), Vector128<byte>.Zero);
+            ((moves & matchMark) | (mixes & bombMark)).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(rightPairs), (nuint)a);
+            anyMatch |= moves;
+            anyBombs |= mixes;
+
+            // Up: the cell takes the chip above it, which then looks down; the cell above takes the cell's and looks up.
+            starts = Arrives(Load(ref o, a + u), sd, sd2, s1, s2, sl, Load(ref s, a - 2), sd1, sdl, squareMask)
+                | Arrives(o0, su2, Load(ref s, a + u + u + u), su1, Load(ref s, a + u + 2), sul, Load(ref s, a + u - 2),
+                    Load(ref s, a + u + u + 1), Load(ref s, a + u + u - 1), squareMask);
+            pair = take & Vector128.Equals(Load(ref f, a + u) & takeMask, takeBits);
+            moves = pair & ~Vector128.Equals(starts, Vector128<byte>.Zero) & ~(Vector128.Equals(c0, Load(ref c, a + u)) & colored);
+            mixes = pair & ~Vector128.Equals(m0 & Load(ref m, a + u), Vector128<byte>.Zero);
+            ((moves & matchMark) | (mixes & bombMark)).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(upPairs), (nuint)a);
+            anyMatch |= moves;
+            anyBombs |= mixes;
+            if (stopAtMatch && anyMatch != Vector128<byte>.Zero)
+            {
+                return (true, anyBombs != Vector128<byte>.Zero);
+            }
+        }
+        return (anyMatch != Vector128<byte>.Zero, anyBombs != Vector128<byte>.Zero);
+    }
+
+    /// <summary>How <see cref="MarkPairs"/> marked the trade of the cell with the next cell to the right (axis 0) or above (axis 1); 0 for none.</summary>
+    public byte Mark(int cell, int axis) => (axis == 0 ? rightPairs : upPairs)[cell];
+
+    /// <summary>
+    /// Sixteen cells at a time, the bits of colour <paramref name="o"/> of a chip traded into a cell
+    /// that start a match there (as <see cref="HasMatch"/> finds one), from the scan bits of the cells
+    /// ahead (away from the chip it traded with), beside it on the two other sides, two deep, and at
+    /// the corners of the squares ahead. The side behind holds the other chip, whose colour differs,
+    /// so no match of this chip runs through it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<byte> Arrives(Vector128<byte> o, Vector128<byte> ahead, Vector128<byte> ahead2, Vector128<byte> side,
+        Vector128<byte> side2, Vector128<byte> other, Vector128<byte> other2, Vector128<byte> aheadSide, Vector128<byte> aheadOther,
+        Vector128<byte> squareMask)
+    {
+        var f = ahead & o;
+        var p = side & o;
+        var q = other & o;
+        return (f & ahead2) | (p & (side2 | q)) | (q & other2) | (squareMask & ((f & p & aheadSide) | (f & q & aheadOther)));
+    }
+
+    /// <summary>
+    /// Sixteen cells from the cell on, unchecked: the cells the searches read lie inside the arrays,
+    /// whose border of two empty cells and padding past the last row <see cref="Layout"/> sizes for them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<byte> Load(ref byte start, int cell) => Vector128.LoadUnsafe(ref start, (nuint)cell);
+
     /// <summary>
     /// Whether the player may trade the two cells' chips: both hold a chip, or (when allowed) one does
     /// and neither is blocked, no wall stands between them and the player may take both.
@@ -313,7 +429,7 @@ public sealed class MatchGrid
     public bool BothBombs(int a, int b) => bombs[a] && bombs[b];
 
     /// <summary>Both cells carry a chip of the same colour, so trading them changes nothing.</summary>
-    public bool SameChipColor(int a, int b) => chipColor[a] >= 0 && chipColor[a] == chipColor[b];
+    public bool SameChipColor(int a, int b) => carried[a] != 0 && carried[a] == carried[b];
 
     /// <summary>
     /// Whether trading the chips of the cell and its neighbour beyond it might start a match: each
@@ -342,7 +458,7 @@ public sealed class MatchGrid
     /// <summary>Exchanges what else the copy knows of two cells' chips (after <see cref="ExchangeColors"/>, the whole chips).</summary>
     public void ExchangeContents(int a, int b)
     {
-        (chipColor[a], chipColor[b]) = (chipColor[b], chipColor[a]);
+        (carried[a], carried[b]) = (carried[b], carried[a]);
         (content[a], content[b]) = (content[b], content[a]);
         (colors[a], colors[b]) = (colors[b], colors[a]);
         (bombs[a], bombs[b]) = (bombs[b], bombs[a]);

@@ -23,10 +23,58 @@ public sealed partial class MatchThreeSwapRule
     /// <summary>Whether a move exists; the search stops at the first one.</summary>
     public override bool IsThereAnyMoves() => Search(null);
 
-    /// <summary>Tries every pair on the field's copy; true at the first move when no list is given.</summary>
+    /// <summary>
+    /// Reads the moves from the whole-field marking where it can, else tries every pair on the
+    /// field's copy; true at the first move when no list is given.
+    /// </summary>
     private bool Search(List<Move>? into)
     {
         var field = Grid;
+        if (!field.CanMarkPairs)
+        {
+            return TryEveryPair(field, into);
+        }
+        var (match, bombs) = field.MarkPairs(oneChipsSwaps, stopAtMatch: into == null);
+        if ((into == null && match) || (!match && !bombs))
+        {
+            return match;
+        }
+        var any = false;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var step = axis == 0 ? 1 : field.Stride;
+            foreach (var a in field.ActiveCells)
+            {
+                var mark = field.Mark(a, axis);
+                if (mark == 0)
+                {
+                    continue;
+                }
+                var b = a + step;
+                if ((mark & MatchGrid.bombPair) != 0 && MixOf(field, a, b) is { } mix)
+                {
+                    into?.Add(NewMixMove(field, a, b, mix.first, mix.second));
+                    any = true;
+                }
+                else if ((mark & MatchGrid.matchPair) != 0)
+                {
+                    field.ExchangeColors(a, b);
+                    into?.Add(TradedMove(field, a, b));
+                    field.ExchangeColors(a, b);
+                    any = true;
+                }
+                if (any && into == null)
+                {
+                    return true;
+                }
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Tries every pair the player may trade, on a field with walls or universal chips.</summary>
+    private bool TryEveryPair(MatchGrid field, List<Move>? into)
+    {
         var any = false;
         for (var axis = 0; axis < 2; axis++)
         {
@@ -58,9 +106,7 @@ public sealed partial class MatchThreeSwapRule
                     any = true;
                     if (into != null)
                     {
-                        field.ExchangeContents(a, b);
-                        into.Add(NewMove(field, a, b, field.Potential(a), field.Potential(b)));
-                        field.ExchangeContents(a, b);
+                        into.Add(TradedMove(field, a, b));
                     }
                 }
                 field.ExchangeColors(a, b);
@@ -71,6 +117,15 @@ public sealed partial class MatchThreeSwapRule
             }
         }
         return any;
+    }
+
+    /// <summary>The move of two cells whose colours the copy has exchanged: their whole chips trade for its matches.</summary>
+    private Move TradedMove(MatchGrid field, int a, int b)
+    {
+        field.ExchangeContents(a, b);
+        var move = NewMove(field, a, b, field.Potential(a), field.Potential(b));
+        field.ExchangeContents(a, b);
+        return move;
     }
 
     /// <summary>The two bombs of the cells when they are a listed pair; the lookup runs only for two bombs.</summary>
