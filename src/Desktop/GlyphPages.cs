@@ -1,0 +1,162 @@
+using System.Numerics;
+using Orvant.Engine;
+using Raylib_cs;
+
+namespace Orvant.Desktop;
+
+/// <summary>One character rasterised on demand: where it lies in its page, and its box and advance in units of the atlas size.</summary>
+public sealed record PagedGlyph(Texture2D Texture, Rectangle Source, Vector2 Offset, Vector2 Size, float Advance);
+
+/// <summary>
+/// Characters the start-up atlas lacks, rasterised in batches as texts need them into square
+/// pages packed shelf by shelf, one size of the game's text each. A batch is the new characters
+/// of one text, grouped by the face of the stack that has them; a face other than the first is
+/// rasterised at the pixel size that gives it the first face's em, and its glyphs are moved onto
+/// the first face's baseline.
+/// </summary>
+public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
+{
+    private const int PageSize = 1024;
+    private const int Gap = 2;
+    private readonly Dictionary<int, PagedGlyph> glyphs = [];
+    private readonly List<Page> pages = [];
+
+    public int Count => glyphs.Count;
+
+    public PagedGlyph? Find(int codepoint) => glyphs.GetValueOrDefault(codepoint);
+
+    /// <summary>Rasterises the characters of the text that are neither in <paramref name="preloaded"/> nor here yet.</summary>
+    public void Add(string text, IReadOnlyDictionary<int, float> preloaded)
+    {
+        var wanted = text.EnumerateRunes().Select(r => r.Value)
+            .Where(c => c >= 32 && !preloaded.ContainsKey(c) && !glyphs.ContainsKey(c))
+            .Distinct()
+            .GroupBy(stack.FaceOf);
+        var touched = new HashSet<Page>();
+        foreach (var group in wanted)
+        {
+            Rasterise(stack.Face(group.Key) ?? stack.Primary, [.. group], touched);
+        }
+        foreach (var page in touched)
+        {
+            fixed (byte* pixels = page.Pixels)
+            {
+                Raylib.UpdateTexture(page.Texture, pixels);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages)
+        {
+            Raylib.UnloadTexture(page.Texture);
+        }
+        pages.Clear();
+    }
+
+    private void Rasterise(FontFace face, int[] codepoints, HashSet<Page> touched)
+    {
+        var primary = stack.Primary;
+        var rasterSize = Math.Max(1, (int)MathF.Round(size * face.Height / primary.Height));
+        // The raster size is whole pixels; this brings the face's em exactly to the first face's.
+        var fit = size / primary.Height / (rasterSize / face.Height);
+        var baseline = MathF.Floor(primary.Ascender * size / primary.Height);
+        var faceBaseline = MathF.Floor(face.Ascender * rasterSize / face.Height);
+        var file = face.Sfnt;
+        GlyphInfo* infos;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            infos = Raylib.LoadFontData(data, file.Length, rasterSize, wanted, codepoints.Length, FontType.Default);
+        }
+        if (infos == null)
+        {
+            Log.Warning($"The face {face.Name} could not be rasterised at {rasterSize} px.");
+            return;
+        }
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var info = infos[i];
+            var image = info.Image;
+            var source = Place(image, touched, out var texture);
+            var offset = new Vector2(info.OffsetX * fit, baseline + ((info.OffsetY - faceBaseline) * fit));
+            glyphs[codepoints[i]] = new PagedGlyph(texture, source, offset, new Vector2(source.Width, source.Height) * fit, stack.Advance(codepoints[i]) * size);
+        }
+        Raylib.UnloadFontData(infos, codepoints.Length);
+    }
+
+    /// <summary>Copies a glyph's coverage into a page as premultiplied white and gives its rectangle there.</summary>
+    private Rectangle Place(Raylib_cs.Image image, HashSet<Page> touched, out Texture2D texture)
+    {
+        var width = image.Width;
+        var height = image.Height;
+        if (width <= 0 || height <= 0 || image.Data == null)
+        {
+            texture = pages.Count > 0 ? pages[^1].Texture : default;
+            return new Rectangle(0f, 0f, 0f, 0f);
+        }
+        var page = pages.Count > 0 ? pages[^1] : null;
+        if (page == null || !page.Fits(width + Gap, height + Gap))
+        {
+            page = new Page();
+            pages.Add(page);
+        }
+        var (x, y) = page.Take(width + Gap, height + Gap);
+        var coverage = (byte*)image.Data;
+        for (var row = 0; row < height; row++)
+        {
+            for (var column = 0; column < width; column++)
+            {
+                var alpha = coverage[(row * width) + column];
+                var at = (((y + row) * PageSize) + x + column) * 4;
+                page.Pixels[at] = alpha;
+                page.Pixels[at + 1] = alpha;
+                page.Pixels[at + 2] = alpha;
+                page.Pixels[at + 3] = alpha;
+            }
+        }
+        touched.Add(page);
+        texture = page.Texture;
+        return new Rectangle(x, y, width, height);
+    }
+
+    private sealed class Page
+    {
+        private int x = Gap;
+        private int y = Gap;
+        private int shelf;
+
+        public Page()
+        {
+            fixed (byte* pixels = Pixels)
+            {
+                var raw = new Raylib_cs.Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Texture = Raylib.LoadTextureFromImage(raw);
+            }
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+        }
+
+        public byte[] Pixels { get; } = new byte[PageSize * PageSize * 4];
+
+        public Texture2D Texture { get; }
+
+        public bool Fits(int width, int height) =>
+            (x + width <= PageSize && y + Math.Max(shelf, height) <= PageSize) || (y + shelf + height <= PageSize && width + Gap <= PageSize);
+
+        public (int X, int Y) Take(int width, int height)
+        {
+            if (x + width > PageSize)
+            {
+                x = Gap;
+                y += shelf;
+                shelf = 0;
+            }
+            var at = (x, y);
+            x += width;
+            shelf = Math.Max(shelf, height);
+            return at;
+        }
+    }
+}
