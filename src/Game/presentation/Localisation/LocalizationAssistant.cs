@@ -96,6 +96,12 @@ public sealed class LocalizationAssistant : MonoBehaviourAssistant<LocalizationA
         {
             current_language = languages.Contains(SystemLanguage.English) || languages.Count == 0 ? SystemLanguage.English : languages[0];
         }
+        if (current_language != default_language && Resources.LoadText(Folder + current_language) == null)
+        {
+            // A build without that language's table still speaks.
+            Log.Warning($"There is no {current_language} table; speaking {default_language}.");
+            current_language = default_language;
+        }
         LearnLanguage(current_language);
     }
 
