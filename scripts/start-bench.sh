@@ -2,7 +2,8 @@
 # Times the start of the window under a virtual screen: from launching the game to the end of the
 # launch menu's first frame (the first line of the frame log), over several runs, and the slowest
 # frame's work among the frames that follow while the game warms up behind the menu.
-# Usage: scripts/start-bench.sh [RUNS]   (5 runs when not given)
+# Usage: scripts/start-bench.sh [RUNS] [LOCALE]   (5 runs when not given; LOCALE, such as ja_JP.UTF-8,
+# is the system language the game starts in, the environment's when not given)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/setup.sh >/dev/null
@@ -11,6 +12,7 @@ if ! built=$(dotnet build src/Desktop -c Release --verbosity quiet --nologo); th
   exit 1
 fi
 runs=${1:-5}
+locale=${2:-${LC_ALL:-${LANG:-C}}}
 frames=240
 work=$(mktemp -d)
 # One virtual screen for every run, started before the clock does.
@@ -23,7 +25,7 @@ for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.05; 
 for run in $(seq "$runs"); do
   log="$work/$run.frames"
   start=$(date +%s%N)
-  env DISPLAY=":$display" ORVANT_DATA_DIR="$work/data$run" \
+  env DISPLAY=":$display" ORVANT_DATA_DIR="$work/data$run" LC_ALL="$locale" \
     dotnet src/Desktop/bin/Release/net10.0/Orvant.dll --scene menu --seed 1 --frames "$frames" --frame-log "$log" >/dev/null 2>"$work/errors" &
   game=$!
   # The log is written a line at a time: the second line is the first frame.
