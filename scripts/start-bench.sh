@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Times the start of the window under a virtual screen: from launching the game to the end of the
-# launch menu's first frame (the first line of the frame log), over several runs, and the slowest
-# frame's work among the frames that follow while the game warms up behind the menu.
+# launch menu's first frame (the first line of the frame log), over several runs, that frame's work
+# (its part "submit" rasterises the characters of a language the start-up atlas lacks), and the
+# slowest frame's work among the frames that follow while the game warms up behind the menu.
 # Usage: scripts/start-bench.sh [RUNS] [LOCALE]   (5 runs when not given; LOCALE, such as ja_JP.UTF-8,
 # is the system language the game starts in, the environment's when not given)
 set -euo pipefail
@@ -35,8 +36,9 @@ for run in $(seq "$runs"); do
   done
   first=$(date +%s%N)
   wait "$game"
+  own=$(awk 'NR == 2 { printf "%.1f ms (submit %.1f)", $2, $5 }' "$log")
   slowest=$(awk 'NR > 2 && $2 > m { m = $2; f = $1 } END { printf "%.1f ms (frame %d)", m, f }' "$log")
   over=$(awk 'NR > 2 && $2 > 16.667' "$log" | wc -l)
-  printf 'run %d: first frame at %s s; after it, slowest frame %s, frames over 16.7 ms: %d\n' \
-    "$run" "$(awk -v a="$start" -v b="$first" 'BEGIN { printf "%.3f", (b - a) / 1e9 }')" "$slowest" "$over"
+  printf 'run %d: first frame at %s s, its work %s; after it, slowest frame %s, frames over 16.7 ms: %d\n' \
+    "$run" "$(awk -v a="$start" -v b="$first" 'BEGIN { printf "%.3f", (b - a) / 1e9 }')" "$own" "$slowest" "$over"
 done

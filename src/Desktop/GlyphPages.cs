@@ -10,7 +10,8 @@ public sealed record PagedGlyph(Texture2D Texture, Rectangle Source, Vector2 Off
 /// <summary>
 /// Characters the start-up atlas lacks, rasterised in batches as texts need them into square
 /// pages packed shelf by shelf, one size of the game's text each. A batch is the new characters
-/// of one text, grouped by the face of the stack that has them; a face other than the first is
+/// of a frame's texts, grouped by the face of the stack that has them, and only the rows they
+/// fill are uploaded; a face other than the first is
 /// rasterised at the pixel size that gives it the first face's em, and its glyphs are moved onto
 /// the first face's baseline.
 /// </summary>
@@ -20,28 +21,41 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
     private const int Gap = 2;
     private readonly Dictionary<int, PagedGlyph> glyphs = [];
     private readonly List<Page> pages = [];
-
-    public int Count => glyphs.Count;
+    private readonly HashSet<int> wanted = [];
 
     public PagedGlyph? Find(int codepoint) => glyphs.GetValueOrDefault(codepoint);
 
-    /// <summary>Rasterises the characters of the text that are neither in <paramref name="preloaded"/> nor here yet.</summary>
-    public void Add(string text, IReadOnlyDictionary<int, float> preloaded)
+    /// <summary>Notes the characters of the text that are neither in <paramref name="preloaded"/> nor here yet, for the next <see cref="Flush"/>.</summary>
+    public void Want(string text, IReadOnlyDictionary<int, float> preloaded)
     {
-        var wanted = text.EnumerateRunes().Select(r => r.Value)
-            .Where(c => c >= 32 && !preloaded.ContainsKey(c) && !glyphs.ContainsKey(c))
-            .Distinct()
-            .GroupBy(stack.FaceOf);
-        var touched = new HashSet<Page>();
-        foreach (var group in wanted)
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var c = rune.Value;
+            if (c >= 32 && !preloaded.ContainsKey(c) && !glyphs.ContainsKey(c))
+            {
+                wanted.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Rasterises every character wanted since the last call, one batch per face, and uploads the rows of the pages they went to.</summary>
+    public void Flush()
+    {
+        if (wanted.Count == 0)
+        {
+            return;
+        }
+        var touched = new Dictionary<Page, (int Top, int Bottom)>();
+        foreach (var group in wanted.GroupBy(stack.FaceOf))
         {
             Rasterise(stack.Face(group.Key) ?? stack.Primary, [.. group], touched);
         }
-        foreach (var page in touched)
+        wanted.Clear();
+        foreach (var (page, (top, bottom)) in touched)
         {
             fixed (byte* pixels = page.Pixels)
             {
-                Raylib.UpdateTexture(page.Texture, pixels);
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0f, top, PageSize, bottom - top), pixels + (top * PageSize * 4));
             }
         }
     }
@@ -55,7 +69,7 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
         pages.Clear();
     }
 
-    private void Rasterise(FontFace face, int[] codepoints, HashSet<Page> touched)
+    private void Rasterise(FontFace face, int[] codepoints, Dictionary<Page, (int Top, int Bottom)> touched)
     {
         var primary = stack.Primary;
         var rasterSize = Math.Max(1, (int)MathF.Round(size * face.Height / primary.Height));
@@ -87,7 +101,7 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
     }
 
     /// <summary>Copies a glyph's coverage into a page as premultiplied white and gives its rectangle there.</summary>
-    private Rectangle Place(Raylib_cs.Image image, HashSet<Page> touched, out Texture2D texture)
+    private Rectangle Place(Raylib_cs.Image image, Dictionary<Page, (int Top, int Bottom)> touched, out Texture2D texture)
     {
         var width = image.Width;
         var height = image.Height;
@@ -116,7 +130,7 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
                 page.Pixels[at + 3] = alpha;
             }
         }
-        touched.Add(page);
+        touched[page] = touched.TryGetValue(page, out var rows) ? (Math.Min(rows.Top, y), Math.Max(rows.Bottom, y + height)) : (y, y + height);
         texture = page.Texture;
         return new Rectangle(x, y, width, height);
     }

@@ -66,12 +66,21 @@ public sealed unsafe class RaylibFonts : IFontMetrics, IDisposable
     /// <summary>The Latin atlas of a size.</summary>
     public Font Font(int level) => fonts[level];
 
-    /// <summary>Rasterises what the text needs at a size and is not yet in an atlas; called before anything of the frame is drawn.</summary>
+    /// <summary>Notes what the text needs at a size and is not yet in an atlas; <see cref="Flush"/> rasterises it.</summary>
     public void Prepare(string text, int level)
     {
         if (!Preloaded(text, level))
         {
-            pages[level].Add(text, advances[level]);
+            pages[level].Want(text, advances[level]);
+        }
+    }
+
+    /// <summary>Rasterises what the texts prepared since the last call need; called before anything of the frame is drawn.</summary>
+    public void Flush()
+    {
+        foreach (var page in pages)
+        {
+            page.Flush();
         }
     }
 

@@ -157,6 +157,15 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     {
         foreach (var command in list.Commands)
         {
+            if (command is TextCommand text)
+            {
+                fonts.Prepare(text.Text, fonts.Level(text.FontSize * scale));
+            }
+        }
+        // The frame's new characters are rasterised in one batch, before any text picture is made from them.
+        fonts.Flush();
+        foreach (var command in list.Commands)
+        {
             switch (command)
             {
                 case QuadCommand q:
@@ -166,9 +175,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                     TextureOf(t.Texture ?? DrawContext.White);
                     break;
                 case TextCommand t:
-                    var level = fonts.Level(t.FontSize * scale);
-                    fonts.Prepare(t.Text, level);
-                    if (outlined.Prepare(t, level, offset, scale, paintText ??= PaintText) is { } picture)
+                    if (outlined.Prepare(t, fonts.Level(t.FontSize * scale), offset, scale, paintText ??= PaintText) is { } picture)
                     {
                         Resolve(picture.Image, Vector2.Zero, Vector2.One);
                     }
