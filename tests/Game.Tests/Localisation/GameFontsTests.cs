@@ -17,8 +17,8 @@ public sealed class GameFontsTests
         var stack = GameFonts.Stack;
         var face = stack.FaceOf(c);
 
-        Assert.Equal(fromFallback < 0, face == -1);
-        Assert.True(face != -2, $"no face has '{c}'");
+        Assert.Equal(fromFallback < 0, face == FontStack.FirstFace);
+        Assert.True(face != FontStack.NoFace, $"no face has '{c}'");
         Assert.True(stack.Advance(c) > 0f);
     }
 

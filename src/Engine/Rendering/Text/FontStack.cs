@@ -12,6 +12,12 @@ namespace Orvant.Engine;
 /// </summary>
 public sealed class FontStack : IFontMetrics
 {
+    /// <summary>What <see cref="FaceOf"/> gives for a character of the first face.</summary>
+    public const int FirstFace = -1;
+
+    /// <summary>What <see cref="FaceOf"/> gives for a character no face has.</summary>
+    public const int NoFace = -2;
+
     private readonly Lazy<IReadOnlyList<FontFace>> fallbacks;
     private readonly Dictionary<int, int> faceOf = [];
     private readonly Lock gate = new();
@@ -27,18 +33,18 @@ public sealed class FontStack : IFontMetrics
     /// <summary>The faces after the first, read now if they were not yet.</summary>
     public IReadOnlyList<FontFace> Fallbacks => fallbacks.Value;
 
-    /// <summary>The face a character is drawn from: -1 the first face, else the index in <see cref="Fallbacks"/>; -2 none has it.</summary>
+    /// <summary>The face a character is drawn from: <see cref="FirstFace"/>, an index in <see cref="Fallbacks"/>, or <see cref="NoFace"/>.</summary>
     public int FaceOf(int codepoint)
     {
         if (Primary.Has(codepoint) || codepoint < 32)
         {
-            return -1;
+            return FirstFace;
         }
         lock (gate)
         {
             if (!faceOf.TryGetValue(codepoint, out var face))
             {
-                face = -2;
+                face = NoFace;
                 var list = fallbacks.Value;
                 for (var i = 0; i < list.Count; i++)
                 {
@@ -54,7 +60,7 @@ public sealed class FontStack : IFontMetrics
         }
     }
 
-    public FontFace? Face(int index) => index == -1 ? Primary : index >= 0 ? Fallbacks[index] : null;
+    public FontFace? Face(int index) => index == FirstFace ? Primary : index >= 0 ? Fallbacks[index] : null;
 
     /// <summary>Advance of one character at font size 1, from the face it is drawn from.</summary>
     public float Advance(int codepoint) => (Face(FaceOf(codepoint)) ?? Primary).Advance(codepoint) / Primary.Height;
@@ -64,7 +70,7 @@ public sealed class FontStack : IFontMetrics
     {
         foreach (var rune in text.EnumerateRunes())
         {
-            if (FaceOf(rune.Value) != -1)
+            if (FaceOf(rune.Value) != FirstFace)
             {
                 return false;
             }
@@ -73,7 +79,7 @@ public sealed class FontStack : IFontMetrics
     }
 
     /// <summary>The characters of a text no face has (each once), which would show as boxes.</summary>
-    public IReadOnlyList<Rune> Missing(string text) => [.. text.EnumerateRunes().Where(r => !Rune.IsControl(r) && FaceOf(r.Value) == -2).Distinct()];
+    public IReadOnlyList<Rune> Missing(string text) => [.. text.EnumerateRunes().Where(r => !Rune.IsControl(r) && FaceOf(r.Value) == NoFace).Distinct()];
 
     public float MeasureWidth(string text, float fontSize)
     {
