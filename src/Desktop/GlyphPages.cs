@@ -10,8 +10,8 @@ public sealed record PagedGlyph(Texture2D Texture, Rectangle Source, Vector2 Off
 /// <summary>
 /// Characters the start-up atlas lacks, rasterised in batches as texts need them into square
 /// pages packed shelf by shelf, one size of the game's text each. A batch is the new characters
-/// of a frame's texts, grouped by the face of the stack that has them, and only the rows they
-/// fill are uploaded; a face other than the first is
+/// of a frame's texts, grouped by the face of the stack that has them, each glyph uploaded into
+/// its place (the pages keep no copy in memory); a face other than the first is
 /// rasterised at the pixel size that gives it the first face's em, and its glyphs are moved onto
 /// the first face's baseline.
 /// </summary>
@@ -38,26 +38,18 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
         }
     }
 
-    /// <summary>Rasterises every character wanted since the last call, one batch per face, and uploads the rows of the pages they went to.</summary>
+    /// <summary>Rasterises every character wanted since the last call, one batch per face, each glyph uploaded into its place.</summary>
     public void Flush()
     {
         if (wanted.Count == 0)
         {
             return;
         }
-        var touched = new Dictionary<Page, (int Top, int Bottom)>();
         foreach (var group in wanted.GroupBy(stack.FaceOf))
         {
-            Rasterise(stack.Face(group.Key) ?? stack.Primary, [.. group], touched);
+            Rasterise(stack.Face(group.Key) ?? stack.Primary, [.. group]);
         }
         wanted.Clear();
-        foreach (var (page, (top, bottom)) in touched)
-        {
-            fixed (byte* pixels = page.Pixels)
-            {
-                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0f, top, PageSize, bottom - top), pixels + (top * PageSize * 4));
-            }
-        }
     }
 
     public void Dispose()
@@ -69,7 +61,7 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
         pages.Clear();
     }
 
-    private void Rasterise(FontFace face, int[] codepoints, Dictionary<Page, (int Top, int Bottom)> touched)
+    private void Rasterise(FontFace face, int[] codepoints)
     {
         var primary = stack.Primary;
         var rasterSize = Math.Max(1, (int)MathF.Round(size * face.Height / primary.Height));
@@ -93,15 +85,15 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
         {
             var info = infos[i];
             var image = info.Image;
-            var source = Place(image, touched, out var texture);
+            var source = Place(image, out var texture);
             var offset = new Vector2(info.OffsetX * fit, baseline + ((info.OffsetY - faceBaseline) * fit));
             glyphs[codepoints[i]] = new PagedGlyph(texture, source, offset, new Vector2(source.Width, source.Height) * fit, stack.Advance(codepoints[i]) * size);
         }
         Raylib.UnloadFontData(infos, codepoints.Length);
     }
 
-    /// <summary>Copies a glyph's coverage into a page as premultiplied white and gives its rectangle there.</summary>
-    private Rectangle Place(Raylib_cs.Image image, Dictionary<Page, (int Top, int Bottom)> touched, out Texture2D texture)
+    /// <summary>Uploads a glyph's coverage into a page as premultiplied white and gives its rectangle there.</summary>
+    private Rectangle Place(Raylib_cs.Image image, out Texture2D texture)
     {
         var width = image.Width;
         var height = image.Height;
@@ -118,19 +110,12 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
         }
         var (x, y) = page.Take(width + Gap, height + Gap);
         var coverage = (byte*)image.Data;
-        for (var row = 0; row < height; row++)
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < width * height; i++)
         {
-            for (var column = 0; column < width; column++)
-            {
-                var alpha = coverage[(row * width) + column];
-                var at = (((y + row) * PageSize) + x + column) * 4;
-                page.Pixels[at] = alpha;
-                page.Pixels[at + 1] = alpha;
-                page.Pixels[at + 2] = alpha;
-                page.Pixels[at + 3] = alpha;
-            }
+            pixels.AsSpan(i * 4, 4).Fill(coverage[i]);
         }
-        touched[page] = touched.TryGetValue(page, out var rows) ? (Math.Min(rows.Top, y), Math.Max(rows.Bottom, y + height)) : (y, y + height);
+        Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, width, height), pixels);
         texture = page.Texture;
         return new Rectangle(x, y, width, height);
     }
@@ -143,16 +128,12 @@ public sealed unsafe class GlyphPages(FontStack stack, int size) : IDisposable
 
         public Page()
         {
-            fixed (byte* pixels = Pixels)
-            {
-                var raw = new Raylib_cs.Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Texture = Raylib.LoadTextureFromImage(raw);
-            }
+            var clear = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+            Texture = Raylib.LoadTextureFromImage(clear);
+            Raylib.UnloadImage(clear);
             Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
         }
-
-        public byte[] Pixels { get; } = new byte[PageSize * PageSize * 4];
 
         public Texture2D Texture { get; }
 
