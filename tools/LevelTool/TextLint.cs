@@ -39,8 +39,7 @@ public static class TextLint
             }
             problems.AddRange(logged.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Select(line => $"{name}: {line}"));
         }
-        var offered = new GameObject("Texts").AddComponent<LocalizationAssistant>().languages;
-        problems.AddRange(offered.Where(l => tables.All(t => t.Language != l)).Select(l => $"Languages/{l}.xml: the game offers {l}, but has no table for it"));
+        problems.AddRange(LocalizationAssistant.shippedLanguages.Where(l => tables.All(t => t.Language != l)).Select(l => $"Languages/{l}.xml: the game offers {l}, but has no table for it"));
         problems.AddRange(TextCheck.KeyProblems(tables));
         if (Content.GetPrefab(PageTemplates.UI) is { } ui)
         {

@@ -198,7 +198,7 @@ public sealed class PageTemplates : ContentFamily
             .Slider("page/pause/music", VolumeChannel.Music)
             .Slider("page/pause/sound", VolumeChannel.Sounds)
             .MuteButton()
-            .LanguagePicker("page/settings/language", [SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.Japanese])
+            .LanguagePicker("page/settings/language", LocalizationAssistant.shippedLanguages)
             .Button("page/back", PanelPaint.Green, string.Empty));
         book.Page(PauseSettings, [Field, Settings], page =>
         {

@@ -19,7 +19,10 @@ public sealed class LocalizationAssistant : MonoBehaviourAssistant<LocalizationA
     public const string LanguageKey = "Language";
     public const string Folder = "Languages/";
 
-    public List<SystemLanguage> languages = [SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.Japanese];
+    /// <summary>The languages the game ships a table for, in the order the settings page offers them.</summary>
+    public static readonly IReadOnlyList<SystemLanguage> shippedLanguages = [SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.Japanese];
+
+    public List<SystemLanguage> languages = [.. shippedLanguages];
     public SystemLanguage current_language = SystemLanguage.English;
     public SystemLanguage default_language = SystemLanguage.English;
     public bool use_system_language_by_default = true;
