@@ -12,12 +12,13 @@ public static class TextLint
 {
     public static string Folder => Path.Combine(LintCommand.ContentRoot, "Languages");
 
-    /// <summary>The problems of the shipped tables, and how many tables there were.</summary>
-    public static (List<string> Problems, int Tables) Problems()
+    /// <summary>The problems of the tables in a folder (the shipped one by default), and how many tables there were.</summary>
+    public static (List<string> Problems, int Tables) Problems(string? folder = null)
     {
+        folder ??= Folder;
         var problems = new List<string>();
         var tables = new List<LanguageTable>();
-        var files = Directory.Exists(Folder) ? Directory.EnumerateFiles(Folder, "*.xml").Order(StringComparer.Ordinal).ToList() : [];
+        var files = Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.xml").Order(StringComparer.Ordinal).ToList() : [];
         foreach (var file in files)
         {
             var name = "Languages/" + Path.GetFileName(file);
