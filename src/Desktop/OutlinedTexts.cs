@@ -14,7 +14,7 @@ namespace Orvant.Desktop;
 /// back into an ordinary image, so it can share an atlas and drawing from it never waits for the
 /// texture it was drawn in. Pictures not shown for a while are dropped.
 /// </summary>
-public sealed class OutlinedTexts
+public sealed class OutlinedTexts(Func<string, float, float> measure)
 {
     private const int KeepFrames = 30;
 
@@ -59,7 +59,7 @@ public sealed class OutlinedTexts
     /// of the frame is drawn, so making a picture never splits the frame's drawing. Returns what
     /// <see cref="Find"/> would.
     /// </summary>
-    public (EngineImage Image, Vector2 TopLeft)? Prepare(TextCommand text, Font font, Vector2 offset, float scale, Action<TextCommand, Font> paint)
+    public (EngineImage Image, Vector2 TopLeft)? Prepare(TextCommand text, int level, Vector2 offset, float scale, Action<TextCommand, int> paint)
     {
         if (!Cacheable(text))
         {
@@ -82,7 +82,7 @@ public sealed class OutlinedTexts
             entry.Seen = frame;
             if (entry.Image == null && entry.Steady >= SteadyFrames)
             {
-                entry.Image = Paint(text, font, scale, fraction, paint, out entry.Margin);
+                entry.Image = Paint(text, level, scale, fraction, paint, out entry.Margin);
             }
         }
         return entry.Image is { } image ? (image, pixel - new Vector2(entry.Margin)) : null;
@@ -128,10 +128,10 @@ public sealed class OutlinedTexts
     }
 
     /// <summary>Draws the text into a cleared texture with its origin <paramref name="margin"/> pixels (plus the fraction) in from the top left.</summary>
-    private static unsafe EngineImage Paint(TextCommand text, Font font, float scale, Vector2 fraction, Action<TextCommand, Font> paint, out int margin)
+    private unsafe EngineImage Paint(TextCommand text, int level, float scale, Vector2 fraction, Action<TextCommand, int> paint, out int margin)
     {
         margin = (int)MathF.Ceiling(text.OutlineWidth * scale) + 4;
-        var size = Raylib.MeasureTextEx(font, text.Text, text.FontSize, 0f) * scale;
+        var size = new Vector2(measure(text.Text, text.FontSize), text.FontSize) * scale;
         var width = (int)MathF.Ceiling(size.X) + (2 * margin) + 1;
         var height = (int)MathF.Ceiling(MathF.Max(size.Y, text.FontSize * scale)) + (2 * margin) + 1;
         var target = Raylib.LoadRenderTexture(width, height);
@@ -141,7 +141,7 @@ public sealed class OutlinedTexts
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.BeginMode2D(new Camera2D(new Vector2(margin) + fraction, text.Position, 0f, scale));
-        paint(text, font);
+        paint(text, level);
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

@@ -24,7 +24,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     private readonly Dictionary<EngineImage, (Texture2D Texture, int Version, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineImage> kept = new(ReferenceEqualityComparer.Instance);
     private readonly TextureAtlases atlases = new();
-    private readonly OutlinedTexts outlined = new();
+    private readonly OutlinedTexts outlined = new(fonts.MeasureWidth);
     private long frame;
 
     /// <summary>The game area's place in the window this frame.</summary>
@@ -32,7 +32,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
 
     private float scale;
 
-    private Action<TextCommand, Font>? paintText;
+    private Action<TextCommand, int>? paintText;
 
     /// <summary>The texture the open run of quads draws from; 0 when no run is open.</summary>
     private uint runTexture;
@@ -157,6 +157,15 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
     {
         foreach (var command in list.Commands)
         {
+            if (command is TextCommand text)
+            {
+                fonts.Prepare(text.Text, fonts.Level(text.FontSize * scale));
+            }
+        }
+        // The frame's new characters are rasterised in one batch, before any text picture is made from them.
+        fonts.Flush();
+        foreach (var command in list.Commands)
+        {
             switch (command)
             {
                 case QuadCommand q:
@@ -166,7 +175,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
                     TextureOf(t.Texture ?? DrawContext.White);
                     break;
                 case TextCommand t:
-                    if (outlined.Prepare(t, fonts.For(t.FontSize * scale), offset, scale, paintText ??= PaintText) is { } picture)
+                    if (outlined.Prepare(t, fonts.Level(t.FontSize * scale), offset, scale, paintText ??= PaintText) is { } picture)
                     {
                         Resolve(picture.Image, Vector2.Zero, Vector2.One);
                     }
@@ -246,7 +255,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         if (outlined.Find(t, offset, scale) is not { } image)
         {
             EndRun();
-            PaintText(t, fonts.For(t.FontSize * scale));
+            PaintText(t, fonts.Level(t.FontSize * scale));
             return;
         }
         // The picture is in window pixels; the quad is given in game units.
@@ -255,7 +264,7 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
         DrawQuad(image.Image, topLeft, new Vector2(bottomRight.X, topLeft.Y), bottomRight, new Vector2(topLeft.X, bottomRight.Y), Vector2.Zero, Vector2.One, EngineColor.White);
     }
 
-    private void PaintText(TextCommand t, Font font)
+    private void PaintText(TextCommand t, int level)
     {
         if (t.OutlineWidth > 0f && t.OutlineColor.A > 0f)
         {
@@ -265,10 +274,10 @@ public sealed unsafe class RaylibRenderer(RaylibFonts fonts) : IDisposable
             {
                 var angle = i * MathF.Tau / steps;
                 var shift = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * t.OutlineWidth;
-                Raylib.DrawTextPro(font, t.Text, t.Position + shift, Vector2.Zero, t.Rotation, t.FontSize, 0f, outline);
+                fonts.Draw(t.Text, level, t.Position + shift, t.Rotation, t.FontSize, outline);
             }
         }
-        Raylib.DrawTextPro(font, t.Text, t.Position, Vector2.Zero, t.Rotation, t.FontSize, 0f, Premultiplied(t.Color));
+        fonts.Draw(t.Text, level, t.Position, t.Rotation, t.FontSize, Premultiplied(t.Color));
     }
 
     private static void Vertex(Vector2 p, float u, float v)

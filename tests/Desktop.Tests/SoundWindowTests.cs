@@ -12,10 +12,10 @@ namespace Orvant.Desktop.Tests;
 public sealed class SoundWindowTests
 {
     private static readonly Vector2 Settings = new(360f, 825f);
-    private static readonly Vector2 Mute = new(360f, 722f);
+    private static readonly Vector2 Mute = new(360f, 632f);
 
     // A quarter of the way along the music slider's track, which runs 440 pixels wide under its label.
-    private static readonly Vector2 MusicQuarter = new(250f, 437f);
+    private static readonly Vector2 MusicQuarter = new(250f, 347f);
     private static readonly Vector2 OfferStart = new(360f, 779f);
     private static readonly Vector2 OfferClose = new(637f, 392f);
     private static readonly Vector2 BoostersStart = new(360f, 850f);

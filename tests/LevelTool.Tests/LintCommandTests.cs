@@ -91,13 +91,14 @@ public sealed partial class LintCommandTests : IDisposable
     }
 
     [Fact]
-    public void Every_shipped_level_passes()
+    public void Every_shipped_level_and_language_table_passes()
     {
         var shipped = LintCommand.shippedFolders.Sum(f => Directory.GetFiles(Path.Combine(LintCommand.ContentRoot, f), "*.xml").Length);
+        var tables = Directory.GetFiles(TextLint.Folder, "*.xml").Length;
 
         var (code, lines) = Lint();
 
-        Assert.Equal([$"lint: {shipped} levels, 0 with problems"], lines);
+        Assert.Equal([$"lint: {tables} language tables, 0 text problems", $"lint: {shipped} levels, 0 with problems"], lines);
         Assert.Equal(0, code);
         Assert.True(shipped >= 20);
     }

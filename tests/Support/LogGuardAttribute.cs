@@ -12,7 +12,12 @@ namespace Orvant.Tests;
 public sealed class LogGuardAttribute : BeforeAfterTestAttribute
 {
     // The runner makes the attribute before the test class, so a fixture's set-up is watched too.
-    public LogGuardAttribute() => LogGuard.Watch();
+    public LogGuardAttribute()
+    {
+        // Tests read the English texts whatever the machine's language (the game starts in it); a test of another language sets its own.
+        Environment.SetEnvironmentVariable("LC_ALL", "C.UTF-8");
+        LogGuard.Watch();
+    }
 
     public override void Before(MethodInfo methodUnderTest) =>
         LogGuard.Check("before the test (in its fixture's set-up, or the previous test's teardown)");

@@ -6,7 +6,8 @@ namespace Orvant.LevelTool;
 
 /// <summary>
 /// Checks level files as the game loads them, against the game's real template registry, and
-/// prints each problem the game would refuse the level for, one line each.
+/// prints each problem the game would refuse the level for, one line each; without paths, the
+/// shipped language tables too (<see cref="TextLint"/>).
 /// </summary>
 public static class LintCommand
 {
@@ -48,7 +49,8 @@ public static class LintCommand
         var catalogueProblems = catalogues.SelectMany(c => StoreCatalog.ProblemsOfFile(c.File, c.Name)).ToList();
         catalogueProblems.ForEach(output.WriteLine);
         var failed = 0;
-        using (var host = new HeadlessHost())
+        var textProblems = 0;
+        using (var host = new HeadlessHost(new EngineOptions { Seed = 1, Fonts = GameFonts.Stack }))
         {
             GameServices.Create();
             try
@@ -58,6 +60,13 @@ public static class LintCommand
                     var problems = Problems(name, file, errors);
                     problems.ForEach(output.WriteLine);
                     failed += problems.Count > 0 ? 1 : 0;
+                }
+                if (paths.Count == 0)
+                {
+                    var (problems, tables) = TextLint.Problems();
+                    problems.ForEach(output.WriteLine);
+                    textProblems = problems.Count;
+                    output.WriteLine($"lint: {tables} language tables, {textProblems} text problems");
                 }
             }
             finally
@@ -73,7 +82,7 @@ public static class LintCommand
         {
             output.WriteLine(files.Count == 0 ? "lint: no level file found" : $"lint: {files.Count} levels, {failed} with problems");
         }
-        return failed > 0 || catalogueProblems.Count > 0 || (files.Count == 0 && catalogues.Count == 0) ? 1 : 0;
+        return failed > 0 || textProblems > 0 || catalogueProblems.Count > 0 || (files.Count == 0 && catalogues.Count == 0) ? 1 : 0;
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public sealed class PageTemplates : ContentFamily
             .Backdrop()
             .StatusBar()
             .Title("Orvant")
-            .Text("Line up three of a colour", 40f)
+            .Text("page/launch-menu/tagline", 40f)
             .Button("page/launch-menu/play", PanelPaint.Green, LevelList)
             .Button("page/settings/title", PanelPaint.Blue, Settings)
             .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f))
@@ -196,16 +196,17 @@ public sealed class PageTemplates : ContentFamily
     }
 
     /// <summary>
-    /// The sound settings, over the launch menu or, from the pause, over the field with time
+    /// The sound and language settings, over the launch menu or, from the pause, over the field with time
     /// stopped; back returns to the page it was opened from.
     /// </summary>
     private static void AddSettings(PageBook book)
     {
-        Popup(book, Settings, LaunchMenu, 920f, p => p
+        Popup(book, Settings, LaunchMenu, 1100f, p => p
             .Slider("page/pause/music", VolumeChannel.Music)
             .Slider("page/pause/sound", VolumeChannel.Sounds)
             .MuteButton()
             .TutorialReplayButton()
+            .LanguagePicker("page/settings/language", LocalizationAssistant.shippedLanguages)
             .Button("page/back", PanelPaint.Green, string.Empty));
         book.Page(PauseSettings, [Field, Settings], page =>
         {

@@ -308,7 +308,8 @@ public partial class LevelRule
     public IEnumerator NoMoreMoves()
     {
         var price = movesOfferPrice.ToString(CultureInfo.InvariantCulture) + " <sprite name=\"IL_Gem\">";
-        var count = movesOfferCount.ToString(CultureInfo.InvariantCulture);
+        // A number, so the texts take the plural form it asks for.
+        var count = movesOfferCount;
         var user = CurrentUser.main;
         while (true)
         {

@@ -17,7 +17,8 @@ public sealed record TextRun(string Text, Sprite? Sprite, float X, float Y, floa
 public sealed record TextBlock(IReadOnlyList<TextRun> Runs, float Width, float Height, int LineCount);
 
 /// <summary>
-/// Places rich text: greedy word wrap at <c>maxWidth</c>, lines aligned across by
+/// Places rich text: greedy wrap at <c>maxWidth</c> at the points <see cref="LineBreaks"/> allows
+/// (spaces, and between the characters of Japanese text), lines aligned across by
 /// <c>align</c> (0 left, 0.5 centre, 1 right), runs of mixed sizes sharing a bottom line.
 /// Inline icons are as tall as their text and keep their aspect; an unknown icon name shows nothing.
 /// While an engine runs, a block is kept for each font and set of inputs, so a label drawn every
@@ -74,7 +75,7 @@ public static class TextLayout
                     }
                     break;
                 default:
-                    foreach (var token in Tokens(span.Text))
+                    foreach (var token in LineBreaks.Tokens(span.Text))
                     {
                         var isSpace = char.IsWhiteSpace(token[0]);
                         Place(new Piece(token, null, style, metrics.MeasureWidth(token, size), isSpace));
@@ -123,20 +124,6 @@ public static class TextLayout
     private sealed record Piece(string Text, Sprite? Sprite, Style Style, float Width, bool IsSpace);
 
     private sealed record MergedRun(string Text, Sprite? Sprite, Style Style, float X, float Width);
-
-    /// <summary>Words and the spaces between them, each its own token.</summary>
-    private static IEnumerable<string> Tokens(string text)
-    {
-        var start = 0;
-        for (var i = 1; i <= text.Length; i++)
-        {
-            if (i == text.Length || char.IsWhiteSpace(text[i]) != char.IsWhiteSpace(text[i - 1]))
-            {
-                yield return text[start..i];
-                start = i;
-            }
-        }
-    }
 
     /// <summary>A wrapped line neither starts nor ends with spaces.</summary>
     private static List<Piece> Trim(List<Piece> line)

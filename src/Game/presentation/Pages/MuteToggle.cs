@@ -18,7 +18,22 @@ public sealed class MuteToggle : Component
         }
     }
 
-    protected override void OnEnable() => Show();
+    protected override void OnEnable()
+    {
+        if (LocalizationAssistant.main is { } texts)
+        {
+            texts.onLanguageChange += Show;
+        }
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        if (LocalizationAssistant.main is { } texts)
+        {
+            texts.onLanguageChange -= Show;
+        }
+    }
 
     private void Toggle()
     {

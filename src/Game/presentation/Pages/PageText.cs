@@ -4,7 +4,8 @@ namespace Orvant.Game;
 
 /// <summary>
 /// Shows the table's text of a key on its label each time the panel shows, so a page built
-/// before the texts were read still speaks the player's language.
+/// before the texts were read still speaks the player's language, and again at once when the
+/// player picks another language.
 /// </summary>
 public sealed class PageText : Component
 {
@@ -15,6 +16,23 @@ public sealed class PageText : Component
         LocalizationAssistant.main is { } texts ? texts.Get(key, values) : LocalizationAssistant.Fill(key, values);
 
     protected override void OnEnable()
+    {
+        if (LocalizationAssistant.main is { } texts)
+        {
+            texts.onLanguageChange += Show;
+        }
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        if (LocalizationAssistant.main is { } texts)
+        {
+            texts.onLanguageChange -= Show;
+        }
+    }
+
+    private void Show()
     {
         if (GetComponent<UILabel>() is { } label)
         {

@@ -3,7 +3,7 @@ using Orvant.Engine;
 
 namespace Orvant.Game;
 
-/// <summary>The settings page's controls: volume sliders, the mute button and the tutorials' replay.</summary>
+/// <summary>The settings page's controls: volume sliders, the mute button, the tutorials' replay and the language picker.</summary>
 public sealed partial class PanelBuilder
 {
     private const float TrackHeight = 26f;
@@ -58,6 +58,33 @@ public sealed partial class PanelBuilder
     {
         Button(string.Empty, PanelPaint.Blue, null, out var button);
         button.GameObject.AddComponent<TutorialReplay>().label = button.GameObject.GetComponentInChildren<UILabel>();
+        return this;
+    }
+
+    /// <summary>A labelled row of the languages the game speaks, one button each.</summary>
+    public PanelBuilder LanguagePicker(string text, IReadOnlyList<SystemLanguage> languages)
+    {
+        Text(text, 40f);
+        const float gap = 14f;
+        var width = (ColumnWidth - (gap * (languages.Count - 1))) / languages.Count;
+        var row = Graphic<UIPanel>(ColumnHere(), Next("Languages"), r => r.SizeDelta = new Vector2(ColumnWidth, 84f));
+        row.Color = Color.Clear;
+        row.RaycastTarget = false;
+        var layout = row.GameObject.AddComponent<UILayout>();
+        layout.Kind = LayoutKind.Row;
+        layout.Spacing = new Vector2(gap, 0f);
+        layout.Alignment = new Vector2(0.5f, 0.5f);
+        var picker = row.GameObject.AddComponent<LanguagePicker>();
+        foreach (var language in languages)
+        {
+            var button = GlossyButton(row.Transform, language.ToString(), Orvant.Game.LanguagePicker.NativeName(language), PanelPaint.Blue, new Vector2(width, 84f), 38f);
+            var option = button.GameObject.AddComponent<LanguageOption>();
+            option.language = language;
+            option.panel = button.GameObject.GetComponent<UIPanel>();
+            option.lit = PanelPaint.Green;
+            option.unlit = PanelPaint.Blue;
+            picker.options.Add(option);
+        }
         return this;
     }
 }
