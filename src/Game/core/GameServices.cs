@@ -35,6 +35,7 @@ public static class GameServices
             services.AddComponent<ServiceAssistant>();
             services.AddComponent<StandInVideoAds>();
             services.AddComponent<Advertising>();
+            services.AddComponent<Online>();
         }
         LevelTemplates.isKnown = IsRegistered;
         return services;
