@@ -19,6 +19,8 @@ public sealed class Http(Uri address) : IDisposable
         }
         if (body != null)
         {
+            // A large body waits for the server's go-ahead, so a refusal is heard before it is sent.
+            request.Headers.ExpectContinue = body.Length > 100_000;
             request.Content = new StringContent(body, Encoding.UTF8, "application/json");
         }
         using var response = client.Send(request);
