@@ -50,30 +50,18 @@ var service = app.Services.GetRequiredService<Service>();
 
 app.MapPost("/social/accounts", context => Answer(context, async body => await service.SignUp(Requests.Text(body, "name"), Requests.Text(body, "password"))));
 app.MapPost("/social/login", context => Answer(context, async body => await service.SignIn(Requests.Text(body, "name"), Requests.Text(body, "password"))));
-app.MapPost("/social/logout", context => Answer(context, async _ =>
-{
-    await service.Account(Requests.Bearer(context), Service.socialKind);
-    await service.Revoke(Requests.Bearer(context));
-    return [];
-}, hasBody: false));
-app.MapGet("/social/me", context => Answer(context, async _ => await service.Me(await Social(context)), hasBody: false));
-app.MapPost("/social/friends", context => Answer(context, async body => await service.RequestFriend(await Social(context), Requests.Text(body, "name"))));
-app.MapGet("/social/friends/requests", context => Answer(context, async _ => await service.FriendRequests(await Social(context)), hasBody: false));
-app.MapPost("/social/apprequests", context => Answer(context, async body => await service.Post(await Social(context), "invite", Fields(body, "message", "title"))));
-app.MapPost("/social/feed", context => Answer(context, async body => await service.Post(await Social(context), "share", Fields(body, "link", "name", "caption", "description", "picture"))));
-app.MapGet("/social/feed", context => Answer(context, async _ => await service.Feed(await Social(context)), hasBody: false));
+app.MapPost("/social/logout", context => Answer(context, async _ => await service.Revoke(Requests.Bearer(context), Service.socialKind), hasBody: false));
+app.MapGet("/social/me", context => Answer(context, async _ => await service.Me(Requests.Bearer(context)), hasBody: false));
+app.MapPost("/social/friends", context => Answer(context, async body => await service.RequestFriend(Requests.Bearer(context), Requests.Text(body, "name"))));
+app.MapGet("/social/friends/requests", context => Answer(context, async _ => await service.FriendRequests(Requests.Bearer(context)), hasBody: false));
+app.MapPost("/social/apprequests", context => Answer(context, async body => await service.Post(Requests.Bearer(context), "invite", Fields(body, "message", "title"))));
+app.MapPost("/social/feed", context => Answer(context, async body => await service.Post(Requests.Bearer(context), "share", Fields(body, "link", "name", "caption", "description", "picture"))));
+app.MapGet("/social/feed", context => Answer(context, async _ => await service.Feed(Requests.Bearer(context)), hasBody: false));
 app.MapPost("/backend/connect", context => Answer(context, async body => await service.Connect(Requests.Text(body, "accessToken"))));
-app.MapPost("/backend/reset", context => Answer(context, async _ =>
+app.MapPost("/backend/reset", context => Answer(context, async _ => await service.Revoke(Requests.Bearer(context), Service.backendKind), hasBody: false));
+app.MapPost("/backend/event", context => Answer(context, async body => new Dictionary<string, object?>
 {
-    await service.Account(Requests.Bearer(context), Service.backendKind);
-    await service.Revoke(Requests.Bearer(context));
-    return [];
-}, hasBody: false));
-app.MapPost("/backend/event", context => Answer(context, async body =>
-{
-    var account = await service.Account(Requests.Bearer(context), Service.backendKind);
-    var data = await service.Event(account, Requests.Text(body, "eventKey"), Requests.Text(body, "userID"), Requests.Text(body, "Data"));
-    return new Dictionary<string, object?> { ["scriptData"] = data };
+    ["scriptData"] = await service.Event(Requests.Bearer(context), Requests.Text(body, "eventKey"), Requests.Text(body, "userID"), Requests.Text(body, "Data")),
 }));
 
 await app.StartAsync();
@@ -81,8 +69,6 @@ var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAdd
 Console.WriteLine($"Orvant server listening on {address} ({store.Kind})");
 await app.WaitForShutdownAsync();
 return 0;
-
-Task<string> Social(HttpContext context) => service.Account(Requests.Bearer(context), Service.socialKind);
 
 static FixedWindowRateLimiterOptions Window(int permits) => new() { PermitLimit = permits, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 };
 

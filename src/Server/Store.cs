@@ -24,6 +24,15 @@ public sealed class Store : IAsyncDisposable
 
     private readonly NpgsqlDataSource? postgres;
 
+    /// <summary>
+    /// SQLite has one writer at a time; writers of this process queue here rather than in
+    /// SQLite's busy wait, whose sleeps would stretch a queue of saves into long pauses.
+    /// </summary>
+    private readonly SemaphoreSlim writer = new(1, 1);
+
+    /// <summary>SQLite's one writer, kept open with its settings made once, used under <see cref="writer"/>.</summary>
+    private SqliteConnection? sqliteWriter;
+
     private Store(StoreKind kind, Func<CancellationToken, Task<DbConnection>> open, NpgsqlDataSource? postgres = null)
     {
         Kind = kind;
@@ -49,9 +58,6 @@ public sealed class Store : IAsyncDisposable
         {
             var connection = new SqliteConnection(text);
             await connection.OpenAsync(cancel);
-            using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = FULL;";
-            await pragma.ExecuteNonQueryAsync(cancel);
             return connection;
         });
     }
@@ -62,14 +68,56 @@ public sealed class Store : IAsyncDisposable
         return new Store(StoreKind.Postgres, async cancel => await source.OpenConnectionAsync(cancel), source);
     }
 
-    /// <summary>Runs <paramref name="work"/> in one transaction, committed when it returns.</summary>
-    public async Task<T> Run<T>(Func<Db, Task<T>> work, CancellationToken cancel = default)
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction, committed when it returns and rolled back
+    /// when it throws. A transaction that may write says so, so SQLite takes its write lock first.
+    /// </summary>
+    public async Task<T> Run<T>(bool write, Func<Db, Task<T>> work, CancellationToken cancel = default)
     {
-        await using var connection = await open(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel);
-        var result = await work(new Db(connection, transaction, cancel));
-        await transaction.CommitAsync(cancel);
-        return result;
+        var queued = write && Kind == StoreKind.Sqlite;
+        if (queued)
+        {
+            await writer.WaitAsync(cancel);
+        }
+        try
+        {
+            if (queued)
+            {
+                var connection = sqliteWriter ??= await Writer(cancel);
+                await using var transaction = connection.BeginTransaction(deferred: false);
+                var result = await work(new Db(connection, transaction, cancel));
+                await transaction.CommitAsync(cancel);
+                return result;
+            }
+            else
+            {
+                await using var connection = await open(cancel);
+                await using var transaction = connection is SqliteConnection sqlite
+                    ? sqlite.BeginTransaction(deferred: true)
+                    : await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel);
+                var result = await work(new Db(connection, transaction, cancel));
+                await transaction.CommitAsync(cancel);
+                return result;
+            }
+        }
+        finally
+        {
+            if (queued)
+            {
+                writer.Release();
+            }
+        }
+    }
+
+    private async Task<SqliteConnection> Writer(CancellationToken cancel)
+    {
+        var connection = (SqliteConnection)await open(cancel);
+        using var pragma = connection.CreateCommand();
+        // In WAL mode NORMAL loses no committed transaction when the process dies; only a power
+        // cut may take the last moments back.
+        pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
+        await pragma.ExecuteNonQueryAsync(cancel);
+        return connection;
     }
 
     /// <summary>Brings the schema up to the newest numbered script; servers starting together wait for each other.</summary>
@@ -82,7 +130,7 @@ public sealed class Store : IAsyncDisposable
             wal.CommandText = "PRAGMA journal_mode = WAL;";
             await wal.ExecuteNonQueryAsync();
         }
-        await Run(async db =>
+        await Run(write: true, async db =>
         {
             if (Kind == StoreKind.Postgres)
             {
@@ -119,6 +167,11 @@ public sealed class Store : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (sqliteWriter != null)
+        {
+            await sqliteWriter.DisposeAsync();
+        }
+        writer.Dispose();
         if (postgres != null)
         {
             await postgres.DisposeAsync();

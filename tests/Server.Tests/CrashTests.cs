@@ -38,14 +38,22 @@ public sealed class CrashTests
         {
             using var server = ServerProcess.Start(backing, unlimited);
             var cut = 0;
-            var killAt = TimeSpan.FromMilliseconds(random.Next(5, 250));
+            var done = 0;
+            // The kill comes after a random number of this round's saves were acknowledged, while others are on their way.
+            var killAfter = random.Next(0, savesPerRound - clients);
             using var ready = new CountdownEvent(clients);
             var workers = Enumerable.Range(0, clients).Select(c => new Thread(() =>
             {
                 using var http = new Http(server.Address);
-                // A first request opens the connection and warms the server, so the kill falls among saves.
-                http.Event(tokens[c], "LoadUser");
-                ready.Signal();
+                try
+                {
+                    // A first request opens the connection and warms the server, so the kill falls among saves.
+                    http.Event(tokens[c], "LoadUser");
+                }
+                finally
+                {
+                    ready.Signal();
+                }
                 for (var i = 0; i < savesPerRound / clients; i++)
                 {
                     var n = ++next[c];
@@ -54,9 +62,10 @@ public sealed class CrashTests
                         if (http.Event(tokens[c], "SaveUser", ("Data", Profile(n))).status == HttpStatusCode.OK)
                         {
                             acknowledged[c] = n;
+                            Interlocked.Increment(ref done);
                         }
                     }
-                    catch (HttpRequestException)
+                    catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
                     {
                         Interlocked.Exchange(ref cut, 1);
                         return;
@@ -68,7 +77,7 @@ public sealed class CrashTests
                 worker.Start();
             }
             ready.Wait();
-            Thread.Sleep(killAt);
+            SpinWait.SpinUntil(() => Volatile.Read(ref done) >= killAfter, TimeSpan.FromSeconds(30));
             server.Kill();
             foreach (var worker in workers)
             {
