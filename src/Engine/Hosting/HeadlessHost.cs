@@ -11,6 +11,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly ManualWallClock clock;
     private readonly HashSet<Key> keys = [];
+    private string typed = string.Empty;
     private Vector2 pointer;
     private bool pointerHeld;
 
@@ -71,13 +72,17 @@ public sealed class HeadlessHost : IDisposable
         RunFrame();
     }
 
+    /// <summary>Types the text in the next frame, as a keyboard would.</summary>
+    public void Type(string text) => typed += text;
+
     public void HoldKey(Key key) => keys.Add(key);
 
     public void ReleaseKey(Key key) => keys.Remove(key);
 
     public void RunFrame()
     {
-        Engine.Input.Report(pointer, pointerHeld, keys);
+        Engine.Input.Report(pointer, pointerHeld, keys, typed: typed);
+        typed = string.Empty;
         clock.Advance(TimeSpan.FromSeconds(Step));
         Engine.Step(Step);
     }

@@ -195,10 +195,6 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
             yield return null;
         }
         players = [CurrentUser.main, .. GetFakeUsers()];
-        while (!TrueTime.IsKnown)
-        {
-            yield return null;
-        }
         if (social == null || backend == null)
         {
             OnConnectionFailed(null);

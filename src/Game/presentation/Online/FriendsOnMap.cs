@@ -1,0 +1,51 @@
+using System.Numerics;
+using Orvant.Engine;
+
+namespace Orvant.Game;
+
+/// <summary>
+/// On the map: the signed-in player's name in the header, and each friend's picture beside the
+/// level button of the level they play next. Buttons come and go as the map scrolls, so the
+/// pictures are looked after a few times a second.
+/// </summary>
+public sealed class FriendsOnMap : Component
+{
+    public const string markerName = "Friend";
+
+    public UILabel? playerName;
+
+    private float wait;
+
+    protected override void Update()
+    {
+        if (playerName != null)
+        {
+            playerName.Text = Online.IsOnline() ? CurrentUser.main.name : string.Empty;
+        }
+        wait -= Time.UnscaledDeltaTime;
+        if (wait > 0f)
+        {
+            return;
+        }
+        wait = 0.25f;
+        var friends = Online.IsOnline() ? Online.players.OfType<FriendUser>().Where(f => !f.fake).ToList() : [];
+        foreach (var button in GameObject.GetComponentsInChildren<LevelButton>())
+        {
+            var here = friends.Where(f => f.level == button.level).Take(3).ToList();
+            var markers = button.Transform.Children.Where(c => c.Name.StartsWith(markerName, StringComparison.Ordinal)).ToList();
+            if (markers.Count == here.Count && markers.Select(m => m.Name).SequenceEqual(here.Select(f => markerName + " " + f.userID)))
+            {
+                continue;
+            }
+            foreach (var marker in markers)
+            {
+                Destroy(marker.GameObject);
+            }
+            for (var i = 0; i < here.Count; i++)
+            {
+                var avatar = PanelBuilder.Avatar(button.Transform, markerName + " " + here[i].userID, here[i], 64f);
+                avatar.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(-92f - (i * 40f), 30f), new Vector2(64f));
+            }
+        }
+    }
+}
