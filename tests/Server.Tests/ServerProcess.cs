@@ -7,7 +7,7 @@ namespace Orvant.Server.Tests;
 /// The real server, started as its own process on a free loopback port over a data folder (or
 /// a PostgreSQL database) of the test's. Its output is kept for the tests that read its log.
 /// </summary>
-public sealed class ServerProcess : IDisposable
+public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process process;
 
@@ -44,7 +44,7 @@ public sealed class ServerProcess : IDisposable
         }
     }
 
-    public static ServerProcess Start(Backing backing, params string[] extra)
+    public static ServerProcess Start(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -53,7 +53,7 @@ public sealed class ServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Dll);
-        foreach (var arg in backing.Arguments.Concat(extra))
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }

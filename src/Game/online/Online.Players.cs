@@ -18,9 +18,12 @@ public sealed partial class Online
         var made = new List<FriendUser>();
         for (var i = 0; i < fakeUsers.Length; i++)
         {
+            // Keyed draws of neighbouring seeds lie a hair apart, so the key names the player too:
+            // without it every made-up player would reach the same level with the same scores.
             var random = new URandom(2703 + i);
+            var player = i.ToString(CultureInfo.InvariantCulture) + "/";
             var user = new FriendUser { fake = true, facebookID = i.ToString(CultureInfo.InvariantCulture), name = fakeUsers[i] };
-            var reached = random.Range(first, count + 1, "Level");
+            var reached = random.Range(first, count + 1, player + "Level");
             for (var j = 1; j < reached; j++)
             {
                 var design = designs.Find(d => d.number == j);
@@ -29,7 +32,7 @@ public sealed partial class Online
                     continue;
                 }
                 var top = design.thirdStarScore + ((design.thirdStarScore - design.firstStarScore) / 2);
-                user.sessions[j] = new User.LevelStatistic { bestScore = random.Range(design.firstStarScore, top, j.ToString(CultureInfo.InvariantCulture)) };
+                user.sessions[j] = new User.LevelStatistic { bestScore = random.Range(design.firstStarScore, top, player + j.ToString(CultureInfo.InvariantCulture)) };
             }
             made.Add(user);
         }

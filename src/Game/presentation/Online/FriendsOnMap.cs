@@ -20,7 +20,9 @@ public sealed class FriendsOnMap : Component
     {
         if (playerName != null)
         {
+            // The tag shows only while someone is signed in.
             playerName.Text = Online.IsOnline() ? CurrentUser.main.name : string.Empty;
+            playerName.Transform.Parent!.GameObject.SetActive(Online.IsOnline());
         }
         wait -= Time.UnscaledDeltaTime;
         if (wait > 0f)

@@ -18,6 +18,7 @@ public sealed class OnlineBar : Component
 
     protected override void Awake()
     {
+        Show(false);
         buttonLabel = button?.GameObject.GetComponentInChildren<UILabel>(includeInactive: true);
         if (button != null)
         {
@@ -28,10 +29,7 @@ public sealed class OnlineBar : Component
     protected override void Update()
     {
         var online = Online.exists && Online.main.hasServer;
-        foreach (var child in Transform.Children)
-        {
-            child.GameObject.SetActive(online);
-        }
+        Show(online);
         if (!online || state == null || buttonLabel == null)
         {
             return;
@@ -44,6 +42,14 @@ public sealed class OnlineBar : Component
         };
         buttonLabel.Text = PageText.Say(Online.IsOnline() ? "online/signout" : "online/signin");
         button!.Interactable = Online.mode != FacebookMode.Processing;
+    }
+
+    private void Show(bool shown)
+    {
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.SetActive(shown);
+        }
     }
 
     private void Clicked()

@@ -21,7 +21,7 @@ public sealed partial class PanelBuilder
         label.ShrinkToFit = true;
         label.RaycastTarget = false;
         field = box.GameObject.AddComponent<TextField>();
-        field.Placeholder = PageText.Say(placeholder);
+        box.GameObject.AddComponent<FieldPlaceholder>().key = placeholder;
         field.Label = label;
         field.TextColor = PageLook.Ink;
         field.PlaceholderColor = PageLook.Ink.WithAlpha(0.45f);
@@ -53,8 +53,11 @@ public sealed partial class PanelBuilder
     /// <summary>The signed-in player's name on the map's header, and the friends' pictures beside the levels they reached.</summary>
     public PanelBuilder FriendsOnMap()
     {
-        var label = Label(root.Transform, "Player", string.Empty, 30f, r => r.Place(new Vector2(1f, 1f), new Vector2(-150f, -150f), new Vector2(260f, 44f)));
-        label.OutlineColor = PageLook.TitleOutline;
+        var tag = Graphic<UIPanel>(root.Transform, "Player", r => r.Place(new Vector2(1f, 1f), new Vector2(-130f, -MapHeader - 44f), new Vector2(220f, 60f)));
+        Paint(tag, PageLook.Bar, outline: 4f, corner: 30f, shadow: 0.35f, gloss: 0.4f);
+        tag.RaycastTarget = false;
+        var label = Label(tag.Transform, "Name", string.Empty, 32f, r => r.Stretch(10f));
+        label.OutlineColor = PageLook.Bar.Outline;
         label.OutlineWidth = 3f;
         label.ShrinkToFit = true;
         label.WordWrap = false;
