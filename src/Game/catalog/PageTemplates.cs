@@ -248,6 +248,8 @@ public sealed class PageTemplates : ContentFamily
             p.Dim().Window(620f, 700f).Title(string.Empty, out question.title).CloseButton(out var close);
             question.closeButton = close;
             p.Text(string.Empty, 38f, 4, out question.descritpion);
+            // A long question, such as the two profiles to choose from, is made smaller rather than run under the buttons.
+            question.descritpion.ShrinkToFit = true;
             var looks = new[] { PanelPaint.Green, PanelPaint.Orange, PanelPaint.Blue };
             for (var i = 0; i < buttons.Length; i++)
             {

@@ -359,7 +359,7 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
     {
         var texts = LocalizationAssistant.main;
         var saved = side.lastSave is { } moment ? (moment + TrueTime.Zone).ToString("dd.MM.yyyy HH:mm", CultureInfo.InvariantCulture) : "-";
-        return string.Format(CultureInfo.InvariantCulture, "{0} ({1})\n{2}\n<sprite name=\"IL_Gem\">{3} <sprite name=\"IL_Spin\">{4} <sprite name=\"IL_Life\">{5}",
+        return string.Format(CultureInfo.InvariantCulture, "{0} ({1})\n{2}   <sprite name=\"IL_Gem\">{3} <sprite name=\"IL_Spin\">{4} <sprite name=\"IL_Life\">{5}",
             texts.Get(nameKey).ToUpperInvariant(), saved, texts.Get("level", ("level", side.level.ToString(CultureInfo.InvariantCulture))),
             side[ItemID.coin], side[ItemID.spin], side[ItemID.life]);
     }

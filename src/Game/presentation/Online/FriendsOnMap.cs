@@ -4,7 +4,7 @@ using Orvant.Engine;
 namespace Orvant.Game;
 
 /// <summary>
-/// On the map: the signed-in player's name in the header, and each friend's picture beside the
+/// On the map: the signed-in player's name (or the connection's state) below the header, and each friend's picture beside the
 /// level button of the level they play next. Buttons come and go as the map scrolls, so the
 /// pictures are looked after a few times a second.
 /// </summary>
@@ -16,13 +16,21 @@ public sealed class FriendsOnMap : Component
 
     private float wait;
 
+    protected override void Awake() => playerName?.Transform.Parent!.GameObject.SetActive(Online.exists && Online.main.hasServer);
+
     protected override void Update()
     {
         if (playerName != null)
         {
-            // The tag shows only while someone is signed in.
-            playerName.Text = Online.IsOnline() ? CurrentUser.main.name : string.Empty;
-            playerName.Transform.Parent!.GameObject.SetActive(Online.IsOnline());
+            // The tag shows the connection only when there is a server to connect to.
+            var shown = Online.exists && Online.main.hasServer;
+            playerName.Transform.Parent!.GameObject.SetActive(shown);
+            playerName.Text = Online.mode switch
+            {
+                FacebookMode.Online => CurrentUser.main.name,
+                FacebookMode.Processing => PageText.Say("online/connecting"),
+                _ => PageText.Say("online/offline-short"),
+            };
         }
         wait -= Time.UnscaledDeltaTime;
         if (wait > 0f)
