@@ -114,4 +114,22 @@ public sealed class SyncTests
                 break;
         }
     }
+
+    [Fact]
+    public void A_wrong_password_leaves_the_game_offline_with_the_server_s_reason()
+    {
+        using var backing = Backing.Create(StoreKind.Sqlite);
+        using var server = ServerProcess.Start(backing);
+        using (var first = new OnlineGame(server.Address))
+        {
+            first.SignIn("Ann", password, signUp: true);
+        }
+        using var game = new OnlineGame(server.Address);
+        OnlineGame.Progress(1, 900, 1234);
+        game.SignIn("Ann", "wrong horse");
+        Assert.Equal(FacebookMode.Offline, Game.Online.mode);
+        Assert.Equal("The name or the password is wrong.", Game.Online.main.lastError);
+        Assert.Equal(1234, CurrentUser.main[ItemID.coin]);
+        Assert.False(game.Preferences.HasKey(Game.Online.tokenKey));
+    }
 }

@@ -115,6 +115,7 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
     {
         UIAssistant.onShowPage.RemoveListener(OnPageShown);
         ended.Cancel();
+        (social as IDisposable)?.Dispose();
         base.OnDestroy();
     }
 

@@ -129,8 +129,10 @@ public sealed class HttpOnline : ISocialNetwork, IBackendService, IDisposable
             var json = JSONUtility.Deserialize(text) as Dictionary<string, object?>;
             if (!response.IsSuccessStatusCode)
             {
-                var error = json != null && json.TryGetValue("error", out var said) && said is string sentence ? sentence : response.ReasonPhrase;
-                throw new OnlineException($"{(int)response.StatusCode}: {error}");
+                // The server's own sentence is for the player; without one, the status says what went wrong.
+                throw new OnlineException(json != null && json.TryGetValue("error", out var said) && said is string sentence
+                    ? sentence
+                    : $"{path} answered {(int)response.StatusCode} {response.ReasonPhrase}");
             }
             return json ?? throw new OnlineException($"{path} answered no JSON object");
         }
