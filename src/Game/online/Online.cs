@@ -40,7 +40,7 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
 
     /// <summary>The leaderboards' players: the current user first, then friends, then the made-up players.</summary>
     [SceneState]
-    public static List<User> players = [];
+    public static readonly List<User> players = [];
 
     /// <summary>The made-up players' names, so the leaderboards are never empty.</summary>
     public string[] fakeUsers = ["Mira", "Tobias", "Lena", "Oskar", "Ines", "Pavel", "June", "Rafa"];
@@ -83,7 +83,6 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
     private static void Forget()
     {
         mode = FacebookMode.Offline;
-        players = [];
     }
 
     protected override void Awake()
@@ -108,7 +107,7 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
         {
             yield return null;
         }
-        players = [CurrentUser.main, .. GetFakeUsers()];
+        SetPlayers([CurrentUser.main, .. GetFakeUsers()]);
     }
 
     protected override void OnDestroy()
@@ -182,7 +181,13 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
             mode = FacebookMode.Offline;
             ItemCounter.RefreshAll();
         }
-        players = [CurrentUser.main, .. GetFakeUsers()];
+        SetPlayers([CurrentUser.main, .. GetFakeUsers()]);
+    }
+
+    private static void SetPlayers(List<User> list)
+    {
+        players.Clear();
+        players.AddRange(list);
     }
 
     public static DateTime ServerTimeParse(long milliseconds) => DateTime.UnixEpoch.AddMilliseconds(milliseconds);
@@ -195,7 +200,7 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
         {
             yield return null;
         }
-        players = [CurrentUser.main, .. GetFakeUsers()];
+        SetPlayers([CurrentUser.main, .. GetFakeUsers()]);
         if (social == null || backend == null)
         {
             OnConnectionFailed(null);
@@ -338,7 +343,7 @@ public sealed partial class Online : MonoBehaviourAssistant<Online>
         {
             Log.Warning($"The friends were not loaded: {Reason(friends)}.");
         }
-        players = [.. list, .. GetFakeUsers()];
+        SetPlayers([.. list, .. GetFakeUsers()]);
         ItemCounter.RefreshAll();
     }
 
