@@ -23,6 +23,12 @@ public sealed class OnlineWindowTests
     private static readonly Vector2 TopCorner = new(74f, 394f);
     private static readonly Vector2 ButtonInside = new(100f, 30f);
 
+    // The player's tag below the map's header, and the friend's picture beside level 2, which the friend plays next.
+    private static readonly Vector2 PlayerTag = new(590f, 250f);
+    private static readonly Vector2 TagInside = new(60f, 16f);
+    private static readonly Vector2 FriendPicture = new(460f, 1035f);
+    private static readonly Vector2 PictureInside = new(14f, 14f);
+
     private const int SettleFrames = 45;
 
     [Fact]
@@ -79,6 +85,10 @@ public sealed class OnlineWindowTests
 
             Click(Play);
             var map = Reach("LevelList", "5-map.png");
+            var tag = map.MeanColour(box.Around(PlayerTag, TagInside));
+            Assert.True(tag.Z > tag.X + 40 && tag.Z > tag.Y, $"the map shows no tag with the player's name; {why}");
+            var friend = map.MeanColour(box.Around(FriendPicture, PictureInside));
+            Assert.False(DesktopWindowTests.IsGreen(friend), $"the map shows no picture of the friend beside level 2; {why}");
             Click(LevelOffer);
             Reach("LevelSelectedPopup", "6-offer.png");
             Click(TopCorner);

@@ -5,10 +5,11 @@ namespace Orvant.Game;
 /// <summary>The colour and initials of a player's painted picture, the same for the same player everywhere.</summary>
 public static class AvatarLook
 {
+    // No green: the pictures stand on the map's grass.
     private static readonly PanelPaint[] colours =
     [
         new(Color.FromHex("#FF9E7A"), Color.FromHex("#E0533A"), Color.FromHex("#8A2A1A")),
-        new(Color.FromHex("#8FE3A0"), Color.FromHex("#2FA35A"), Color.FromHex("#1A6034")),
+        new(Color.FromHex("#FFB3C7"), Color.FromHex("#E0557F"), Color.FromHex("#7A1F3D")),
         new(Color.FromHex("#8FC8FF"), Color.FromHex("#3A7BE0"), Color.FromHex("#1B3F8A")),
         new(Color.FromHex("#F5A8FF"), Color.FromHex("#B04FD1"), Color.FromHex("#5E2277")),
         new(Color.FromHex("#FFE082"), Color.FromHex("#E8A21E"), Color.FromHex("#855409")),
