@@ -14,6 +14,14 @@ public sealed class LeaderboardView : Component
 {
     public const float rowHeight = 86f;
 
+    /// <summary>The first three places stand on gold, silver and bronze.</summary>
+    private static readonly PanelPaint[] medals =
+    [
+        new(Color.FromHex("#FFE98A"), Color.FromHex("#E0A81E"), Color.FromHex("#8A5A08")),
+        new(Color.FromHex("#F2F4FA"), Color.FromHex("#A9B0C2"), Color.FromHex("#5A6275")),
+        new(Color.FromHex("#F5C08F"), Color.FromHex("#C0773A"), Color.FromHex("#6E3C14")),
+    ];
+
     public int rows = 5;
 
     public float width = 520f;
@@ -53,7 +61,17 @@ public sealed class LeaderboardView : Component
             var back = PanelBuilder.RowBack(Transform, $"Row {place + 1}", new Vector2(width, rowHeight - 10f), own);
             back.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, top), new Vector2(width, rowHeight - 10f));
             var row = back.Transform;
-            PanelBuilder.RowLabel(row, "Place", (place + 1).ToString(CultureInfo.InvariantCulture), 38f, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f, 60f), TextAlignment.Center);
+            if (place < medals.Length)
+            {
+                PanelBuilder.Medal(row, medals[place], 56f).GetComponent<UIRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f));
+            }
+            var number = PanelBuilder.RowLabel(row, "Place", (place + 1).ToString(CultureInfo.InvariantCulture), 38f, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(56f, 60f), TextAlignment.Center);
+            if (place < medals.Length)
+            {
+                number.Color = Color.White;
+                number.OutlineColor = medals[place].Outline;
+                number.OutlineWidth = 3f;
+            }
             var avatar = PanelBuilder.Avatar(row, "Avatar", user, 62f);
             avatar.GetComponent<UIRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(62f));
             var name = own && user.name.Length == 0 ? PageText.Say("page/leaderboard/you") : user.name;

@@ -126,6 +126,15 @@ public sealed partial class PanelBuilder
         return disc.GameObject;
     }
 
+    /// <summary>A round glossy medal of the paint, for a place on a leaderboard.</summary>
+    internal static GameObject Medal(Transform parent, PanelPaint paint, float size)
+    {
+        var medal = Live<UIPanel>(parent, "Medal", r => r.SizeDelta = new Vector2(size));
+        Paint(medal, paint, outline: 4f, corner: size / 2f, shadow: 0.3f, gloss: 0.8f);
+        medal.RaycastTarget = false;
+        return medal.GameObject;
+    }
+
     internal static UILabel RowLabel(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment)
     {
         var label = Live<UILabel>(parent, name, r => r.Place(anchor, position, box));
