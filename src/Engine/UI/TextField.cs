@@ -83,6 +83,9 @@ public sealed class TextField : Component
         Show();
     }
 
+    /// <summary>What the label shows was made from these; a still field makes no new text.</summary>
+    private (string text, string placeholder, bool caret, bool empty)? lastShown;
+
     private void Show()
     {
         var label = Label ??= GameObject.GetComponentInChildren<UILabel>(includeInactive: true);
@@ -90,11 +93,17 @@ public sealed class TextField : Component
         {
             return;
         }
-        var shown = Secret ? new string('*', Text.Length) : Text;
         // The caret blinks twice a second while the field has the keyboard.
-        var caret = Focused == this && (int)(Time.RealTime * 2f) % 2 == 0 ? "|" : string.Empty;
+        var caret = Focused == this && (int)(Time.RealTime * 2f) % 2 == 0;
         var empty = Text.Length == 0 && Focused != this;
-        label.Text = empty ? Placeholder : shown + caret;
+        var now = (Text, Placeholder, caret, empty);
+        if (lastShown == now)
+        {
+            return;
+        }
+        lastShown = now;
+        var shown = Secret ? new string('*', Text.Length) : Text;
+        label.Text = empty ? Placeholder : caret ? shown + "|" : shown;
         label.Color = empty ? PlaceholderColor : TextColor;
     }
 

@@ -16,6 +16,8 @@ public sealed class FriendsOnMap : Component
 
     private float wait;
 
+    private (FacebookMode mode, string name)? shownFor;
+
     protected override void Awake() => playerName?.Transform.Parent!.GameObject.SetActive(Online.exists && Online.main.hasServer);
 
     protected override void Update()
@@ -25,12 +27,16 @@ public sealed class FriendsOnMap : Component
             // The tag shows the connection only when there is a server to connect to.
             var shown = Online.exists && Online.main.hasServer;
             playerName.Transform.Parent!.GameObject.SetActive(shown);
-            playerName.Text = Online.mode switch
+            if (shown && shownFor != (Online.mode, CurrentUser.main.name))
             {
-                FacebookMode.Online => CurrentUser.main.name,
-                FacebookMode.Processing => PageText.Say("online/connecting"),
-                _ => PageText.Say("online/offline-short"),
-            };
+                shownFor = (Online.mode, CurrentUser.main.name);
+                playerName.Text = Online.mode switch
+                {
+                    FacebookMode.Online => CurrentUser.main.name,
+                    FacebookMode.Processing => PageText.Say("online/connecting"),
+                    _ => PageText.Say("online/offline-short"),
+                };
+            }
         }
         wait -= Time.UnscaledDeltaTime;
         if (wait > 0f)

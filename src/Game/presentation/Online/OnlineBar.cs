@@ -16,6 +16,9 @@ public sealed class OnlineBar : Component
 
     private UILabel? buttonLabel;
 
+    /// <summary>The state and name the texts were made for: a still menu makes no new text.</summary>
+    private (FacebookMode mode, string name)? shownFor;
+
     protected override void Awake()
     {
         Show(false);
@@ -34,6 +37,11 @@ public sealed class OnlineBar : Component
         {
             return;
         }
+        if (shownFor == (Online.mode, CurrentUser.main.name))
+        {
+            return;
+        }
+        shownFor = (Online.mode, CurrentUser.main.name);
         state.Text = Online.mode switch
         {
             FacebookMode.Online => PageText.Say("online/signed-in", ("name", CurrentUser.main.name)),

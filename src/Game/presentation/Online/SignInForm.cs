@@ -22,6 +22,8 @@ public sealed class SignInForm : Component
 
     private bool asked;
 
+    private (bool busy, string error)? shownFor;
+
     protected override void Awake()
     {
         if (name != null && password != null)
@@ -53,10 +55,12 @@ public sealed class SignInForm : Component
     protected override void Update()
     {
         var busy = Online.exists && Online.main.busy;
-        if (status != null)
+        var error = asked && Online.exists ? Online.main.lastError : string.Empty;
+        if (status != null && shownFor != (busy, error))
         {
+            shownFor = (busy, error);
             status.Text = busy ? PageText.Say("signin/working")
-                : asked && Online.exists && Online.main.lastError.Length > 0 ? PageText.Say("signin/failed", ("reason", Online.main.lastError))
+                : error.Length > 0 ? PageText.Say("signin/failed", ("reason", error))
                 : string.Empty;
         }
         if (signIn != null && signUp != null)
