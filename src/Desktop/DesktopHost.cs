@@ -24,7 +24,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private static readonly (KeyboardKey From, Key To)[] Keys =
     [
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F3, Key.F3), (KeyboardKey.F12, Key.F12),
         (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
@@ -163,6 +163,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var tick = last;
         var held = new List<Key>();
         var pointer = Vector2.Zero;
+        var typed = new System.Text.StringBuilder();
         var collector = new IdleCollector();
         for (var frame = 1; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
@@ -184,7 +185,12 @@ public sealed class DesktopHost(DesktopOptions options)
                     held.Add(to);
                 }
             }
-            engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove(), Raylib.IsMouseButtonDown(MouseButton.Right));
+            typed.Clear();
+            for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+            engine.Input.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.GetMouseWheelMove(), Raylib.IsMouseButtonDown(MouseButton.Right), typed.ToString());
             engine.Step(delta);
             // A replay shown faster runs more game frames for each frame drawn.
             for (var extra = 1; extra < Options.ReplaySpeed; extra++)

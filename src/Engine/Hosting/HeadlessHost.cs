@@ -11,6 +11,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly ManualWallClock clock;
     private readonly HashSet<Key> keys = [];
+    private string typed = string.Empty;
     private Vector2 pointer;
     private bool pointerHeld;
     private bool secondaryHeld;
@@ -75,13 +76,17 @@ public sealed class HeadlessHost : IDisposable
         RunFrame();
     }
 
+    /// <summary>Types the text in the next frame, as a keyboard would.</summary>
+    public void Type(string text) => typed += text;
+
     public void HoldKey(Key key) => keys.Add(key);
 
     public void ReleaseKey(Key key) => keys.Remove(key);
 
     public void RunFrame()
     {
-        Engine.Input.Report(pointer, pointerHeld, keys, secondaryHeld: secondaryHeld);
+        Engine.Input.Report(pointer, pointerHeld, keys, secondaryHeld: secondaryHeld, typed: typed);
+        typed = string.Empty;
         clock.Advance(TimeSpan.FromSeconds(Step));
         Engine.Step(Step);
     }

@@ -36,6 +36,9 @@ public static class Input
 
     public static float Wheel => State.Wheel;
 
+    /// <summary>The characters typed since the last frame.</summary>
+    public static string Typed => State.Typed;
+
     public static bool IsKeyHeld(Key key) => State.IsKeyHeld(key);
 
     public static bool IsKeyPressed(Key key) => State.IsKeyPressed(key);

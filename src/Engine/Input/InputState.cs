@@ -10,6 +10,7 @@ public enum Key
     Enter,
     Space,
     Backspace,
+    Tab,
     Left,
     Right,
     Up,
@@ -108,13 +109,17 @@ public sealed class InputState
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Wheel { get; private set; }
 
+    /// <summary>The characters typed since the last frame, as the keyboard layout makes them.</summary>
+    public string Typed { get; private set; } = string.Empty;
+
     public bool IsKeyHeld(Key key) => held.Contains(key);
 
     public bool IsKeyPressed(Key key) => held.Contains(key) && !heldBefore.Contains(key);
 
     /// <summary>Records what the device reports for the coming frame.</summary>
-    public void Report(Vector2 pointer, bool pointerHeld, IEnumerable<Key>? keysHeld = null, float wheel = 0f, bool secondaryHeld = false)
+    public void Report(Vector2 pointer, bool pointerHeld, IEnumerable<Key>? keysHeld = null, float wheel = 0f, bool secondaryHeld = false, string? typed = null)
     {
+        Typed = typed ?? string.Empty;
         pointerHeldBefore = PointerHeld;
         secondaryHeldBefore = SecondaryHeld;
         SecondaryHeld = secondaryHeld;

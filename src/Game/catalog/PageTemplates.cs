@@ -31,6 +31,8 @@ public sealed class PageTemplates : ContentFamily
     public const string Store = "Store";
     public const string PrizeWheel = "PrizeWheel";
     public const string PigInAPoke = PigInAPokeRewarder.page;
+    public const string SignIn = Online.signInPage;
+    public const string Leaderboard = "Leaderboard";
 
     public override void Register(ContentCatalog catalog)
     {
@@ -45,7 +47,8 @@ public sealed class PageTemplates : ContentFamily
             .Button("page/settings/title", PanelPaint.Blue, Settings)
             .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f))
             .QuitCorner(Vector2.Zero, new Vector2(86f, 120f))
-            .StoreCorner(Store, new Vector2(0.5f, 0f), new Vector2(0f, 120f)),
+            .StoreCorner(Store, new Vector2(0.5f, 0f), new Vector2(0f, 120f))
+            .OnlineBar(SignIn),
             page =>
             {
                 page.default_page = true;
@@ -54,7 +57,8 @@ public sealed class PageTemplates : ContentFamily
         book.Page(LevelList, p => p
             .LevelMap("page/level-list/title")
             .CornerButton("page/back", PanelPaint.Orange, LaunchMenu)
-            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f)), page =>
+            .WheelCorner(PrizeWheel, new Vector2(1f, 0f), new Vector2(-86f, 120f))
+            .FriendsOnMap(), page =>
             {
                 MenuMusic(page);
                 page.tags = [Advertising.adsTag];
@@ -124,6 +128,7 @@ public sealed class PageTemplates : ContentFamily
             view.countdown = countdown;
             view.closeButton = close;
         });
+        AddOnline(book);
         AddQuestion(book);
         catalog.Add(book.Build());
     }
@@ -164,6 +169,8 @@ public sealed class PageTemplates : ContentFamily
         Pause => "page/pause/title",
         Settings => "page/settings/title",
         PigInAPoke => "page/surprise/title",
+        SignIn => "signin/title",
+        Leaderboard => "page/leaderboard/title",
         YouWin => "page/you-win/title",
         _ => "page/you-lose/title",
     };
@@ -176,11 +183,36 @@ public sealed class PageTemplates : ContentFamily
             p.Dim().StatusBar(PanelBuilder.MapHeader - 88f).Window(600f, 520f).Title(string.Empty, out var title).CloseButton(out var close);
             close.GameObject.AddComponent<PageButton>().page = LevelList;
             p.Root.AddComponent<LevelOffer>().title = title;
+            p.CardCorner("page/level-selected/top", PanelPaint.Orange, Leaderboard);
             p.Text("page/level-selected/goals", 44f)
                 .Goals(PreviewType.Target)
                 .Button("page/level-selected/start", PanelPaint.Green, PageAction.StartLevel);
         });
         book.Page(LevelSelectedPopup, [LevelList, LevelSelectedPopup], RunTime);
+    }
+
+    /// <summary>The sign-in form over the launch menu, and a level's leaderboard with invite and share over the map.</summary>
+    private static void AddOnline(PageBook book)
+    {
+        Popup(book, SignIn, LaunchMenu, 820f, p =>
+        {
+            p.TextField("signin/name", false, out var name)
+                .TextField("signin/password", true, out var password)
+                .Text(string.Empty, 30f, 2, out var status)
+                .ButtonPair("signin/signin", PanelPaint.Green, "signin/signup", PanelPaint.Blue, out var signIn, out var signUp)
+                .CloseButton(out var close);
+            close.GameObject.AddComponent<PageButton>().page = LaunchMenu;
+            var form = p.Root.AddComponent<SignInForm>();
+            (form.name, form.password, form.status, form.signIn, form.signUp, form.donePage) = (name, password, status, signIn, signUp, LaunchMenu);
+        });
+        Popup(book, Leaderboard, LevelList, 860f, p =>
+        {
+            p.Leaderboard(5)
+                .ButtonPair("page/leaderboard/invite", PanelPaint.Blue, "page/leaderboard/share", PanelPaint.Green, out var invite, out var share)
+                .Button("page/back", PanelPaint.Orange, LevelSelectedPopup);
+            var actions = p.Root.AddComponent<SocialButtons>();
+            (actions.invite, actions.share) = (invite, share);
+        });
     }
 
     /// <summary>The win card: the stars earned, the score and the goals of the session, on to the next level or back to the map.</summary>
@@ -225,6 +257,8 @@ public sealed class PageTemplates : ContentFamily
             p.Dim().Window(620f, 700f).Title(string.Empty, out question.title).CloseButton(out var close);
             question.closeButton = close;
             p.Text(string.Empty, 38f, 4, out question.descritpion);
+            // A long question, such as the two profiles to choose from, is made smaller rather than run under the buttons.
+            question.descritpion.ShrinkToFit = true;
             var looks = new[] { PanelPaint.Green, PanelPaint.Orange, PanelPaint.Blue };
             for (var i = 0; i < buttons.Length; i++)
             {

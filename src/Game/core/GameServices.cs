@@ -37,6 +37,7 @@ public static class GameServices
             services.AddComponent<Advertising>();
             services.AddComponent<StandInPurchases>();
             services.AddComponent<TambleStore>();
+            services.AddComponent<Online>();
         }
         LevelTemplates.isKnown = IsRegistered;
         return services;

@@ -15,6 +15,11 @@ public static class TextIcons
     /// <summary>The coin a store price is shown with unless it names another.</summary>
     public const string Coin = "Gem";
 
+    /// <summary>The spins and lives of a profile in the question of which profile to keep.</summary>
+    public const string Spin = "IL_Spin";
+
+    public const string Life = "IL_Life";
+
     private const int CoinPixels = 96;
 
     private static readonly Lazy<Image> CoinImage = new(PaintCoin);
@@ -26,6 +31,8 @@ public static class TextIcons
         {
             TextSprites.Register(name, new Sprite(CoinImage.Value, name: name));
         }
+        TextSprites.Register(Spin, ItemArt.Icon(ItemID.spin));
+        TextSprites.Register(Life, ItemArt.Icon(ItemID.life));
     }
 
     /// <summary>A gold coin: a rim darker than its face, a raised ring and a star struck in the middle, lit from the top.</summary>
