@@ -57,19 +57,19 @@ click() {
 }
 
 reach LaunchMenu 1
-click 360 759      # Play
+click 360 694      # Play
 reach LevelList 1
 click 437 1218     # level 1
 reach LevelSelectedPopup 1
 click 360 779      # Start
 reach BoostersMenu 1
-click 360 742      # Start
+click 360 850      # Start
 reach Field 2
 settle 75
 click 360 726      # the automatic player's question: the best moves
 reach YouWin 1 600
 settle 45
-click 360 866      # Next level
+click 360 801      # Next level
 reach LevelSelectedPopup 2
 click 637 392      # close the offer
 reach LevelList 2
@@ -78,10 +78,10 @@ wait "$game" 2>/dev/null || true
 game=
 
 printf 'load average %s\n' "$(cut -d' ' -f1-3 /proc/loadavg)"
-awk 'NR == FNR { if (FNR > 1) { total[$1] = $2; logic[$1] = $3; build[$1] = $4 } next }
+awk 'NR == FNR { if (FNR > 1) { total[$1] = $2; logic[$1] = $3; build[$1] = $4; jit[$1] = $8 } next }
      { from = $1 - 2; m = -1; at = 0
        for (f = from; f <= $1 + 30; f++) if (f in total && total[f] > m) { m = total[f]; at = f }
-       printf "  %-20s at frame %6d: slowest frame %6.1f ms (frame %d: logic %.1f, build %.1f)\n", $2, $1, m, at, logic[at], build[at] }' "$frames" "$pages"
+       printf "  %-20s at frame %6d: slowest frame %6.1f ms (frame %d: logic %.1f, build %.1f, compiling %.1f)\n", $2, $1, m, at, logic[at], build[at], jit[at] }' "$frames" "$pages"
 first=$(awk 'NR == 1 { print $1 }' "$pages")
 printf 'frames from the first page: %d, over 16.7 ms: %d\n' \
   "$(awk -v f="$first" 'NR > 1 && $1 >= f' "$frames" | wc -l)" "$(awk -v f="$first" 'NR > 1 && $1 >= f && $2 > 16.667' "$frames" | wc -l)"
