@@ -85,9 +85,12 @@ public sealed class DesktopHost(DesktopOptions options)
             }
             var templates = Content.GetPrefabList<Engine.Transform>().Select(t => t.GameObject);
             renderer.Preload(DrawList.Prepare([.. templates, .. engine.Scene.RootObjects]));
+            var drawList = new DrawList();
+            // Every page's panels are painted behind the launch menu, long before a page can be opened.
+            _ = drawList.PreparePanels([.. engine.Scene.RootObjects, .. templates]);
             // Loading leaves much garbage and young survivors; collected now, the first collection in play is short.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            Loop(engine, renderer, timing);
+            Loop(engine, renderer, timing, drawList);
         }
         finally
         {
@@ -139,10 +142,9 @@ public sealed class DesktopHost(DesktopOptions options)
         return (GameWidth / 2, GameHeight / 2);
     }
 
-    private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing)
+    private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing, DrawList drawList)
     {
         using var log = Options.FrameLog == null ? null : new FrameLog(Options.FrameLog);
-        var drawList = new DrawList();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var tick = last;

@@ -20,6 +20,8 @@ public static class MenuScene
         var levels = services.AddComponent<LevelAssistant>();
         levels.testLevel = testLevel;
         levels.testLevelAI = testLevelAI;
+        // The map's landscapes are painted behind the launch menu, not when the map first opens.
+        MapArt.Warm();
         return Content.GetItem(PageTemplates.UI)!;
     }
 }
