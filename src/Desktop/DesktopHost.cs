@@ -52,13 +52,13 @@ public sealed class DesktopHost(DesktopOptions options)
 
         CodeWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
         var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
-        // The throwaway field plays on an engine of its own while the window opens; the scene's engine starts after it.
-        var warmup = Task.Run(() => BlastWarmup.Run(resources));
+        // The registry and its art are built once on an engine of their own while the window opens; the scene's engine starts after.
+        var prepared = Task.Run(() => BlastWarmup.Prepare(resources));
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
         var audio = new RaylibAudioDevice();
-        warmup.GetAwaiter().GetResult();
+        prepared.GetAwaiter().GetResult();
         var timing = new FrameTiming(Options.FixedStep, new SystemWallClock());
         var engine = Engine.Engine.Start(new EngineOptions
         {
@@ -90,7 +90,7 @@ public sealed class DesktopHost(DesktopOptions options)
             _ = drawList.PreparePanels([.. engine.Scene.RootObjects, .. templates]);
             // Loading leaves much garbage and young survivors; collected now, the first collection in play is short.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            Loop(engine, renderer, timing, drawList);
+            Loop(engine, renderer, timing, drawList, () => WarmUpBehind(engine, resources, audio));
         }
         finally
         {
@@ -142,7 +142,29 @@ public sealed class DesktopHost(DesktopOptions options)
         return (GameWidth / 2, GameHeight / 2);
     }
 
-    private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing, DrawList drawList)
+    /// <summary>
+    /// Plays the throwaway field behind the scene's first frame: the scene's engine holds still (no
+    /// frame of it runs; the window keeps its picture and the sound device is served) while the
+    /// field plays on an engine of its own on a worker, and then the scene's static state, which
+    /// the field's scene forgets, is put back as it was, so the scene plays on as without it.
+    /// </summary>
+    private static void WarmUpBehind(Engine.Engine engine, IResources resources, RaylibAudioDevice audio)
+    {
+        var scene = GameState.Snapshot();
+        engine.Hold();
+        var warmup = Task.Run(() => BlastWarmup.Run(resources));
+        while (!warmup.IsCompleted)
+        {
+            Raylib.PollInputEvents();
+            audio.Update();
+            Raylib.WaitTime(FrameTiming.Step / 4);
+        }
+        engine.Resume();
+        scene();
+        warmup.GetAwaiter().GetResult();
+    }
+
+    private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing, DrawList drawList, Action afterFirstFrame)
     {
         using var log = Options.FrameLog == null ? null : new FrameLog(Options.FrameLog);
         var clock = Stopwatch.StartNew();
@@ -189,6 +211,13 @@ public sealed class DesktopHost(DesktopOptions options)
             if (lastFrame)
             {
                 break;
+            }
+            if (frame == 1)
+            {
+                afterFirstFrame();
+                // The held time is no frame's: the next one starts afresh.
+                last = clock.Elapsed;
+                tick = last;
             }
             collector.CollectIfDue(tick + TimeSpan.FromSeconds(FrameTiming.Step) - clock.Elapsed);
             tick = WaitForTick(clock, tick);

@@ -21,4 +21,7 @@ public static class GameState
 
     /// <summary>Forgets all of it, as at the start of the process: what a session leaves, and what a scene leaves.</summary>
     public static void Reset() => marked.ForgetScene();
+
+    /// <summary>Takes all of it as it is now; the action puts it back (after a throwaway scene, say).</summary>
+    public static Action Snapshot() => marked.Snapshot();
 }

@@ -15,6 +15,29 @@ public static class BlastWarmup
     private const int FramesBetweenBlasts = 20;
     private const int MaxFrames = 1200;
 
+    /// <summary>
+    /// Builds the throwaway field's scene and nothing more, on an engine of its own that is gone
+    /// after it: the registry and its art, which every scene builds the same, are compiled and
+    /// painted before the real scene builds them (while the window opens, say).
+    /// </summary>
+    public static void Prepare(IResources resources)
+    {
+        var level = resources.LoadText(FieldViewScene.DefaultLevel);
+        if (level == null)
+        {
+            return;
+        }
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1, Resources = resources });
+        try
+        {
+            FieldViewScene.Build(new FieldViewSettings(level, FieldViewScene.DefaultLevel) { Throwaway = true });
+        }
+        finally
+        {
+            GameState.Reset();
+        }
+    }
+
     public static void Run(IResources resources)
     {
         var level = resources.LoadText(FieldViewScene.DefaultLevel);
