@@ -143,26 +143,16 @@ public sealed class DesktopHost(DesktopOptions options)
     }
 
     /// <summary>
-    /// Plays the throwaway field behind the scene's first frame: the scene's engine holds still (no
-    /// frame of it runs; the window keeps its picture and the sound device is served) while the
-    /// field plays on an engine of its own on a worker, and then the scene's static state, which
-    /// the field's scene forgets, is put back as it was, so the scene plays on as without it.
+    /// Plays the throwaway field behind the scene's first frame, while the window keeps its
+    /// picture and the sound device is served: no frame of the scene runs meanwhile.
     /// </summary>
-    private static void WarmUpBehind(Engine.Engine engine, IResources resources, RaylibAudioDevice audio)
-    {
-        var scene = GameState.Snapshot();
-        engine.Hold();
-        var warmup = Task.Run(() => BlastWarmup.Run(resources));
-        while (!warmup.IsCompleted)
+    private static void WarmUpBehind(Engine.Engine engine, IResources resources, RaylibAudioDevice audio) =>
+        BlastWarmup.RunBehind(engine, resources, () =>
         {
             Raylib.PollInputEvents();
             audio.Update();
             Raylib.WaitTime(FrameTiming.Step / 4);
-        }
-        engine.Resume();
-        scene();
-        warmup.GetAwaiter().GetResult();
-    }
+        });
 
     private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing, DrawList drawList, Action afterFirstFrame)
     {

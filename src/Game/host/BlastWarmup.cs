@@ -3,12 +3,14 @@ using Orvant.Engine;
 namespace Orvant.Game;
 
 /// <summary>
-/// Plays a throwaway field before the real scene starts, on an engine of its own: every bomb kind
+/// Plays a throwaway field on an engine of its own: every bomb kind
 /// goes off once, chips are hit and one move runs the reactions between moves, so the first blast
 /// of each kind in play and the first reactions run code that is already compiled (the runtime
 /// does not compile iterator steps ahead). Its engine, random source and game state are gone
-/// before the real scene starts, so the scene plays exactly as it would without it, and it is a
+/// when it ends, and the real scene's are as they were, so the scene plays exactly as it would without it, and it is a
 /// throwaway scene, so it sends no analytics, asks no time server and leaves no reminders.
+/// The desktop host builds the field's scene once while its window opens (<see cref="Prepare"/>)
+/// and plays the field behind the launch menu's first frame (<see cref="RunBehind"/>).
 /// </summary>
 public static class BlastWarmup
 {
@@ -36,6 +38,32 @@ public static class BlastWarmup
         {
             GameState.Reset();
         }
+    }
+
+    /// <summary>
+    /// Plays the throwaway field behind a running scene: the scene's engine holds still while the
+    /// field plays on a worker (<paramref name="meanwhile"/> runs on the calling thread until it
+    /// is done, to keep a window alive), then the engine runs again on the calling thread with the
+    /// scene's static state put back as it was, so the scene plays on as without the field.
+    /// </summary>
+    public static void RunBehind(Engine.Engine engine, IResources resources, Action meanwhile)
+    {
+        var scene = GameState.SetAside();
+        engine.Hold();
+        var field = Task.Run(() => Run(resources));
+        try
+        {
+            while (!field.IsCompleted)
+            {
+                meanwhile();
+            }
+        }
+        finally
+        {
+            engine.Resume();
+            scene();
+        }
+        field.GetAwaiter().GetResult();
     }
 
     public static void Run(IResources resources)
