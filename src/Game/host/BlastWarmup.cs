@@ -50,7 +50,11 @@ public static class BlastWarmup
     {
         var scene = GameState.SetAside();
         engine.Hold();
-        var field = Task.Run(() => Run(resources));
+        var field = Task.Run(() =>
+        {
+            Run(resources);
+            Tour(resources);
+        });
         try
         {
             while (!field.IsCompleted)
@@ -119,6 +123,44 @@ public static class BlastWarmup
                 Run(1);
                 host.RunUntil(() => rule.GetMode() == PlayingMode.Wait, MaxFrames);
             }
+        }
+        finally
+        {
+            FieldAssistant.main?.RemoveField();
+            GameState.Reset();
+        }
+    }
+
+    /// <summary>
+    /// Goes once through the pages a player opens first, on a throwaway menu scene of its own: the
+    /// level map, level 1's offer, its boosters and the level's field up to the first move, so the
+    /// code each of them runs the first time is compiled before a player opens them.
+    /// </summary>
+    public static void Tour(IResources resources)
+    {
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1, Resources = resources });
+        try
+        {
+            MenuScene.Build(throwaway: true);
+            bool Settled() => CPanel.uiAnimation == 0;
+            bool On(string page) => UIAssistant.main.GetCurrentPage()?.name == page && Settled();
+            if (!host.RunUntil(() => LevelAssistant.main.loaded && Settled(), MaxFrames))
+            {
+                return;
+            }
+            UIAssistant.main.ShowPage(PageTemplates.LevelList);
+            host.RunUntil(() => On(PageTemplates.LevelList), MaxFrames);
+            LevelAssistant.SelectDesign(1);
+            if (!host.RunUntil(() => On(PageTemplates.LevelSelectedPopup), MaxFrames))
+            {
+                return;
+            }
+            PageActions.Run(PageAction.StartLevel);
+            if (host.RunUntil(() => On(PageTemplates.BoostersMenu), MaxFrames))
+            {
+                PageActions.Run(PageAction.StartWithBoosters);
+            }
+            host.RunUntil(() => SessionInfo.current is { isPlaying: true } s && s.rule.GetMode() == PlayingMode.Wait && Settled(), MaxFrames);
         }
         finally
         {
