@@ -2,8 +2,9 @@
 # Times the window's frames through the pages under a virtual screen: the launch menu, the level
 # map, level 1's offer and boosters, the level played by the automatic player, the win card, the
 # offer of level 2 and the map again. Prints, for each page shown, the slowest frame's work from
-# two frames before it to 30 after (with its logic and draw-list build), and how many frames of
-# the whole run took longer than 16.7 ms.
+# two frames before it to 30 after (with its logic, draw-list build and compiling time) and the most
+# game work (logic and draw-list build, which the load of other programs sways less than the
+# software driver's part) in those frames, and how many frames of the whole run took longer than 16.7 ms.
 # Usage: scripts/page-bench.sh [FOLDER]   (the frame, page and state logs are kept in FOLDER when given)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -57,19 +58,19 @@ click() {
 }
 
 reach LaunchMenu 1
-click 360 759      # Play
+click 360 694      # Play
 reach LevelList 1
 click 437 1218     # level 1
 reach LevelSelectedPopup 1
 click 360 779      # Start
 reach BoostersMenu 1
-click 360 742      # Start
+click 360 850      # Start
 reach Field 2
 settle 75
 click 360 726      # the automatic player's question: the best moves
 reach YouWin 1 600
 settle 45
-click 360 866      # Next level
+click 360 801      # Next level
 reach LevelSelectedPopup 2
 click 637 392      # close the offer
 reach LevelList 2
@@ -78,10 +79,13 @@ wait "$game" 2>/dev/null || true
 game=
 
 printf 'load average %s\n' "$(cut -d' ' -f1-3 /proc/loadavg)"
-awk 'NR == FNR { if (FNR > 1) { total[$1] = $2; logic[$1] = $3; build[$1] = $4 } next }
-     { from = $1 - 2; m = -1; at = 0
-       for (f = from; f <= $1 + 30; f++) if (f in total && total[f] > m) { m = total[f]; at = f }
-       printf "  %-20s at frame %6d: slowest frame %6.1f ms (frame %d: logic %.1f, build %.1f)\n", $2, $1, m, at, logic[at], build[at] }' "$frames" "$pages"
+awk 'NR == FNR { if (FNR > 1) { total[$1] = $2; logic[$1] = $3; build[$1] = $4; jit[$1] = $8 } next }
+     { from = $1 - 2; m = -1; at = 0; g = -1
+       for (f = from; f <= $1 + 30; f++) if (f in total) {
+         if (total[f] > m) { m = total[f]; at = f }
+         if (logic[f] + build[f] > g) { g = logic[f] + build[f]; gat = f }
+       }
+       printf "  %-20s at frame %6d: slowest frame %6.1f ms (frame %d: logic %.1f, build %.1f, compiling %.1f); most game work %.1f ms (frame %d)\n", $2, $1, m, at, logic[at], build[at], jit[at], g, gat }' "$frames" "$pages"
 first=$(awk 'NR == 1 { print $1 }' "$pages")
 printf 'frames from the first page: %d, over 16.7 ms: %d\n' \
   "$(awk -v f="$first" 'NR > 1 && $1 >= f' "$frames" | wc -l)" "$(awk -v f="$first" 'NR > 1 && $1 >= f && $2 > 16.667' "$frames" | wc -l)"

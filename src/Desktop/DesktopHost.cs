@@ -67,13 +67,13 @@ public sealed class DesktopHost(DesktopOptions options)
         }
         CodeWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine.Engine).Assembly, typeof(Content).Assembly, typeof(Orvant.Game.GameServices).Assembly);
         var resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "Content"));
-        // The throwaway field plays on an engine of its own while the window opens; the scene's engine starts after it.
-        var warmup = Task.Run(() => BlastWarmup.Run(resources));
+        // The registry and its art are built once on an engine of their own while the window opens; the scene's engine starts after.
+        var prepared = Task.Run(() => BlastWarmup.Prepare(resources));
         OpenWindow();
         var fonts = new RaylibFonts();
         var renderer = new RaylibRenderer(fonts);
         var audio = new RaylibAudioDevice();
-        warmup.GetAwaiter().GetResult();
+        prepared.GetAwaiter().GetResult();
         var timing = new FrameTiming(Options.FixedStep, new SystemWallClock(), step);
         var engine = Engine.Engine.Start(new EngineOptions
         {
@@ -100,9 +100,12 @@ public sealed class DesktopHost(DesktopOptions options)
             }
             var templates = Content.GetPrefabList<Engine.Transform>().Select(t => t.GameObject);
             renderer.Preload(DrawList.Prepare([.. templates, .. engine.Scene.RootObjects]));
+            var drawList = new DrawList();
+            // Every page's panels are painted behind the launch menu, long before a page can be opened.
+            _ = drawList.PreparePanels([.. engine.Scene.RootObjects, .. templates]);
             // Loading leaves much garbage and young survivors; collected now, the first collection in play is short.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            Loop(engine, renderer, timing);
+            Loop(engine, renderer, timing, drawList, () => WarmUpBehind(engine, resources, audio));
         }
         finally
         {
@@ -154,10 +157,21 @@ public sealed class DesktopHost(DesktopOptions options)
         return (GameWidth / 2, GameHeight / 2);
     }
 
-    private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing)
+    /// <summary>
+    /// Plays the throwaway field behind the scene's first frame, while the window keeps its
+    /// picture and the sound device is served: no frame of the scene runs meanwhile.
+    /// </summary>
+    private static void WarmUpBehind(Engine.Engine engine, IResources resources, RaylibAudioDevice audio) =>
+        BlastWarmup.RunBehind(engine, resources, () =>
+        {
+            Raylib.PollInputEvents();
+            audio.Update();
+            Raylib.WaitTime(FrameTiming.Step / 4);
+        });
+
+    private void Loop(Engine.Engine engine, RaylibRenderer renderer, FrameTiming timing, DrawList drawList, Action afterFirstFrame)
     {
         using var log = Options.FrameLog == null ? null : new FrameLog(Options.FrameLog);
-        var drawList = new DrawList();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var tick = last;
@@ -214,6 +228,13 @@ public sealed class DesktopHost(DesktopOptions options)
             if (lastFrame)
             {
                 break;
+            }
+            if (frame == 1)
+            {
+                afterFirstFrame();
+                // The held time is no frame's: the next one starts afresh.
+                last = clock.Elapsed;
+                tick = last;
             }
             collector.CollectIfDue(tick + TimeSpan.FromSeconds(FrameTiming.Step) - clock.Elapsed);
             tick = WaitForTick(clock, tick);

@@ -14,13 +14,14 @@ public sealed class BlastWarmupTests : IDisposable
     {
         var before = Play();
         BlastWarmup.Run(FieldSnapshot.Shipped);
+        BlastWarmup.Tour(FieldSnapshot.Shipped);
         var after = Play();
 
         Assert.Equal(before, after);
     }
 
     [Fact]
-    public void The_warm_up_sends_no_analytics_and_reaches_no_clock_or_profile()
+    public void The_warm_up_and_its_tour_of_the_pages_send_no_analytics_and_reach_no_clock_or_profile()
     {
         Heard.events.Clear();
         var logged = new List<string>();
@@ -29,6 +30,7 @@ public sealed class BlastWarmupTests : IDisposable
         try
         {
             BlastWarmup.Run(FieldSnapshot.Shipped);
+            BlastWarmup.Tour(FieldSnapshot.Shipped);
         }
         finally
         {

@@ -90,7 +90,7 @@ public sealed class FieldWindowTests
         RunGame(folder, ["--scene", "field", "--frames", "40", "--seed", "3", .. frames.Flags]);
 
         var lines = File.ReadAllLines(frames.LogPath);
-        Assert.Equal("frame total logic build submit swap gc", lines[0]);
+        Assert.Equal("frame total logic build submit swap gc jit", lines[0]);
         var rows = lines[1..].Select(l => l.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
         Assert.Equal(Enumerable.Range(1, 40), rows.Select(r => (int)r[0]));
         Assert.All(rows, r =>
@@ -98,6 +98,7 @@ public sealed class FieldWindowTests
             Assert.All(r[1..], v => Assert.True(v >= 0, $"a negative time in {string.Join(' ', r)}"));
             Assert.InRange(r[1], r[2..6].Sum() - 0.005, r[2..6].Sum() + 0.005);
             Assert.Equal(Math.Floor(r[6]), r[6]);
+            Assert.True(r[7] <= r[1] + 0.005, $"more compiling than work in {string.Join(' ', r)}");
         });
         // The frame that builds the field does real work; a log of zeros would time nothing.
         Assert.True(rows.Max(r => r[2]) > 0.5, "no frame took any time in game logic");

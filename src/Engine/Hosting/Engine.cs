@@ -94,6 +94,31 @@ public sealed class Engine
         Scene.Compact();
     }
 
+    /// <summary>
+    /// Stops being the running engine without shutting down: its scene stays as it is and no
+    /// frame runs until <see cref="Resume"/>, so another engine may start and stop meanwhile
+    /// (on any thread) and leave this one untouched.
+    /// </summary>
+    public void Hold()
+    {
+        if (current == this)
+        {
+            current = null;
+            Log.ReleaseMainThread();
+        }
+    }
+
+    /// <summary>Makes a held engine the running one again, on the calling thread; an engine still running is shut down.</summary>
+    public void Resume()
+    {
+        if (current != this)
+        {
+            current?.Shutdown();
+            Log.BindMainThread();
+            current = this;
+        }
+    }
+
     public void Resize(int width, int height)
     {
         ScreenWidth = width;

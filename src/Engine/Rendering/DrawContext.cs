@@ -80,9 +80,18 @@ public sealed class DrawContext
         {
             return;
         }
-        var image = Shapes.Get(style);
         var m = style.Margin * unitsPerPixel;
         var top = local.Y + local.Height + m;
+        if (style.IsBand)
+        {
+            // The column's middle pixel spans the whole width; its margin spills above and below only.
+            var column = Shapes.Get(ShapeRaster.Painted(style));
+            var u = (style.Margin + 0.5f) / column.Width;
+            var height = column.Height * unitsPerPixel;
+            AddQuad(source, toScreen, new RectangleF(local.X, top - height, local.Width, height), column, new Vector2(u, 0f), new Vector2(u, 1f), tint);
+            return;
+        }
+        var image = Shapes.Get(style);
         var spill = new RectangleF(local.X - m, top - (image.Height * unitsPerPixel), image.Width * unitsPerPixel, image.Height * unitsPerPixel);
         AddQuad(source, toScreen, spill, image, Vector2.Zero, Vector2.One, tint);
     }

@@ -102,6 +102,15 @@ public sealed class DrawList
         return pictures;
     }
 
+    /// <summary>
+    /// Paints the boxes of every panel under <paramref name="roots"/> (inactive ones included) on
+    /// worker threads and keeps them for good: a scene calls this
+    /// once it is built, so showing a page paints none of its panels. The task ends when all are painted.
+    /// </summary>
+    public Task PreparePanels(IEnumerable<GameObject> roots) => Shapes.Keep(roots
+        .SelectMany(r => r.GetComponentsInChildren<UIPanel>(includeInactive: true))
+        .Select(p => p.Style));
+
     /// <summary>The first camera over the whole area sets the background; any other clearing camera paints its viewport.</summary>
     private void Clear(Camera camera, bool first)
     {

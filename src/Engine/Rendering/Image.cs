@@ -45,13 +45,16 @@ public sealed class Image
     /// <summary>An image <paramref name="paint"/> paints: at once, or at its first read while <see cref="PaintOnDemand"/> is on.</summary>
     public static Image Painted(int width, int height, Action<Image> paint)
     {
-        var image = new Image(width, height, paint);
+        var image = Deferred(width, height, paint);
         if (!PaintOnDemand)
         {
             image.PaintNow();
         }
         return image;
     }
+
+    /// <summary>An image <paramref name="paint"/> paints at the first read of its pixels or version, on whichever thread reads first.</summary>
+    public static Image Deferred(int width, int height, Action<Image> paint) => new(width, height, paint);
 
     public int Width { get; }
 

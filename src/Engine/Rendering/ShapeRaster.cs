@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Orvant.Engine;
@@ -5,23 +6,59 @@ namespace Orvant.Engine;
 /// <summary>
 /// Paints <see cref="ShapeStyle"/>s into images and keeps them while they are drawn. An image
 /// unused for a while is dropped, and so are the least recently used ones once the kept pixels
-/// pass a budget: a shape whose colour is animated makes a new image every frame.
+/// pass a budget: a shape whose colour is animated makes a new image every frame. The shapes
+/// given to <see cref="Keep"/> (the panels of every page) are painted ahead on worker threads
+/// and never dropped, so a page shown for the first time, or again, paints nothing.
 /// </summary>
 public sealed class ShapeRaster
 {
     private const int KeepFrames = 60;
     private readonly Dictionary<ShapeStyle, (Image Image, long LastUsed)> images = [];
+    private readonly Dictionary<ShapeStyle, Image> held = [];
     private long frame;
     private long keptBytes;
 
-    /// <summary>Most bytes of painted images kept beyond those drawn in the current frame.</summary>
+    /// <summary>Most bytes of painted images kept beyond those drawn in the current frame, the ones kept for good included.</summary>
     public long BudgetBytes { get; set; } = 48L * 1024 * 1024;
 
     public int Count => images.Count;
 
+    /// <summary>Bytes of the shapes kept for good.</summary>
+    public long HeldBytes { get; private set; }
+
+    /// <summary>
+    /// Keeps these shapes for good and paints them on worker threads, in the order given (the
+    /// ones needed first, first); a shape drawn before its worker has reached it is painted by the
+    /// drawing thread, one being painted is waited for. The task ends when all are painted.
+    /// </summary>
+    public Task Keep(IEnumerable<ShapeStyle> styles)
+    {
+        var added = new List<Image>();
+        foreach (var style in styles.Select(Painted))
+        {
+            if (!held.ContainsKey(style))
+            {
+                var image = Image.Deferred(Width(style), Height(style), i => PaintInto(i, style));
+                held[style] = image;
+                added.Add(image);
+                HeldBytes += 4L * image.Width * image.Height;
+            }
+        }
+        return added.Count == 0 ? Task.CompletedTask : Task.Run(() => Parallel.ForEach(
+            Partitioner.Create(added, EnumerablePartitionerOptions.NoBuffering),
+            image => _ = image.Version));
+    }
+
+    /// <summary>The style whose picture draws <paramref name="style"/>: one column of a band, else the style itself.</summary>
+    public static ShapeStyle Painted(ShapeStyle style) => style.IsBand ? style with { Width = 1f } : style;
+
     /// <summary>The painted shape; its box starts <see cref="ShapeStyle.Margin"/> pixels in from the top left.</summary>
     public Image Get(ShapeStyle style)
     {
+        if (held.TryGetValue(style, out var painted))
+        {
+            return painted;
+        }
         if (!images.TryGetValue(style, out var entry))
         {
             entry = (Render(style), frame);
@@ -33,17 +70,17 @@ public sealed class ShapeRaster
 
     public void EndFrame()
     {
-        if (keptBytes <= BudgetBytes && !HasStale())
+        if (keptBytes + HeldBytes <= BudgetBytes && !HasStale())
         {
             // Most frames drop nothing; they build no lists either.
             frame++;
             return;
         }
         var stale = images.Where(e => frame - e.Value.LastUsed > KeepFrames).Select(e => e.Key).ToList();
-        if (keptBytes > BudgetBytes)
+        if (keptBytes + HeldBytes > BudgetBytes)
         {
             var spare = images.Where(e => e.Value.LastUsed < frame && frame - e.Value.LastUsed <= KeepFrames).OrderBy(e => e.Value.LastUsed);
-            var over = keptBytes - BudgetBytes - stale.Sum(s => (long)images[s].Image.Pixels.Length);
+            var over = keptBytes + HeldBytes - BudgetBytes - stale.Sum(s => (long)images[s].Image.Pixels.Length);
             foreach (var (style, entry) in spare)
             {
                 if (over <= 0)
@@ -76,10 +113,20 @@ public sealed class ShapeRaster
 
     public static Image Render(ShapeStyle style)
     {
+        var image = new Image(Width(style), Height(style));
+        PaintInto(image, style);
+        return image;
+    }
+
+    private static int Width(ShapeStyle style) => (int)MathF.Ceiling(Math.Max(1f, style.Width)) + (2 * style.Margin);
+
+    private static int Height(ShapeStyle style) => (int)MathF.Ceiling(Math.Max(1f, style.Height)) + (2 * style.Margin);
+
+    private static void PaintInto(Image image, ShapeStyle style)
+    {
         var m = style.Margin;
         var w = Math.Max(1f, style.Width);
         var h = Math.Max(1f, style.Height);
-        var image = new Image((int)MathF.Ceiling(w) + (2 * m), (int)MathF.Ceiling(h) + (2 * m));
         var painter = new Painter(image);
         var shape = Outline(style, m, w, h);
         if (style.Shadow.A > 0)
@@ -100,7 +147,6 @@ public sealed class ShapeRaster
         {
             painter.Stroke(shape, style.OutlineWidth, style.Outline);
         }
-        return image;
     }
 
     private static PaintShape Outline(ShapeStyle style, int m, float w, float h)

@@ -51,6 +51,9 @@ public sealed record ShapeStyle
     /// <summary>0..1: a soft light band over the top half, for a glossy look.</summary>
     public float Gloss { get; init; }
 
+    /// <summary>A box without corners, outline, shadow or gloss: every column of it is the same, so one painted column, stretched, draws it.</summary>
+    public bool IsBand => Kind == ShapeKind.RoundedRect && CornerRadius <= 0f && (OutlineWidth <= 0f || Outline.A <= 0f) && Shadow.A <= 0f && Gloss <= 0f;
+
     /// <summary>Room around the shape's box for its outline and shadow, in whole pixels.</summary>
     public int Margin
     {

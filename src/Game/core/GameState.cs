@@ -1,3 +1,4 @@
+using System.Reflection;
 using Orvant.GameCore;
 
 namespace Orvant.Game;
@@ -21,4 +22,32 @@ public static class GameState
 
     /// <summary>Forgets all of it, as at the start of the process: what a session leaves, and what a scene leaves.</summary>
     public static void Reset() => marked.ForgetScene();
+
+    /// <summary>
+    /// Sets the running scene's state aside for a throwaway scene to play meanwhile: all of it is
+    /// taken as it is, and the scene's services are let go, so the throwaway scene finds only its
+    /// own (and sends nothing through the scene's analytics, say). The action puts it all back.
+    /// </summary>
+    public static Action SetAside()
+    {
+        var restore = marked.Snapshot();
+        var services = assemblies
+            .SelectMany(a => a.GetTypes())
+            .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(MonoBehaviourAssistant<>))
+            .Select(t => t.BaseType!.GetField("_main", BindingFlags.Static | BindingFlags.NonPublic)!)
+            .Select(f => (Field: f, Value: f.GetValue(null)))
+            .ToList();
+        foreach (var (field, _) in services)
+        {
+            field.SetValue(null, null);
+        }
+        return () =>
+        {
+            restore();
+            foreach (var (field, value) in services)
+            {
+                field.SetValue(null, value);
+            }
+        };
+    }
 }

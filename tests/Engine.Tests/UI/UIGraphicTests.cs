@@ -85,6 +85,56 @@ public sealed class UIGraphicTests : IDisposable
         Assert.Equal(Color.White, quad.Texture.GetPixel(margin + 100, margin + 50));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_without_corners_edges_or_shadow_is_one_painted_column_stretched_over_it_and_looks_as_painted_whole(bool gradient)
+    {
+        var panel = Make<UIPanel>(new Vector2(300f, 80f));
+        panel.CornerRadius = 0f;
+        panel.Color = new Color(0.2f, 0.3f, 0.7f);
+        panel.FillBottomColor = gradient ? new Color(0.1f, 0.1f, 0.4f) : null;
+
+        var quad = Assert.IsType<QuadCommand>(Assert.Single(Draw()));
+        var margin = panel.Style.Margin;
+        Assert.Equal((2 * margin) + 1, quad.Texture.Width);
+        Assert.Equal((0f, 300f, -margin), (quad.TopLeft.X, quad.TopRight.X, quad.TopLeft.Y));
+        Assert.Equal(quad.UvMin.X, quad.UvMax.X);
+        var whole = ShapeRaster.Render(panel.Style);
+        var column = (int)(quad.UvMin.X * quad.Texture.Width);
+        for (var y = 0; y < whole.Height; y++)
+        {
+            Assert.Equal(whole.GetPixel(margin + 150, y), quad.Texture.GetPixel(column, y));
+        }
+    }
+
+    [Fact]
+    public async Task A_prepared_panel_shown_again_after_a_while_draws_the_picture_painted_ahead_and_paints_nothing()
+    {
+        var panel = Make<UIPanel>(new Vector2(200f, 100f));
+        panel.ShadowColor = Color.Black.WithAlpha(0.5f);
+        panel.GameObject.SetActive(false);
+        var list = new DrawList();
+        await list.PreparePanels([canvas.GameObject]);
+
+        Image Shown()
+        {
+            panel.GameObject.SetActive(true);
+            list.Build();
+            return Assert.IsType<QuadCommand>(Assert.Single(list.Commands)).Texture;
+        }
+        var first = Shown();
+        panel.GameObject.SetActive(false);
+        for (var i = 0; i < 200; i++)
+        {
+            list.Build();
+        }
+
+        Assert.Same(first, Shown());
+        Assert.Equal(0, list.Shapes.Count);
+        Assert.Equal(ShapeRaster.Render(panel.Style).Pixels, first.Pixels);
+    }
+
     [Fact]
     public void Label_places_its_runs_by_alignment_and_wraps_at_its_width()
     {

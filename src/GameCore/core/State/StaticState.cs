@@ -19,6 +19,7 @@ public sealed class StaticState
     private readonly List<Action> sessionMethods = [];
     private readonly List<Action> sceneFields = [];
     private readonly List<Action> sceneMethods = [];
+    private readonly List<FieldInfo> fields = [];
 
     public StaticState(params Assembly[] assemblies)
     {
@@ -28,11 +29,74 @@ public sealed class StaticState
             if (field.GetCustomAttribute<SessionStateAttribute>() is { } inSession)
             {
                 Add(sessionFields, sessionMethods, field, inSession.resetBy, methods);
+                fields.Add(field);
             }
             else if (field.GetCustomAttribute<SceneStateAttribute>() is { } inScene)
             {
                 Add(sceneFields, sceneMethods, field, inScene.resetBy, methods);
+                fields.Add(field);
             }
+        }
+    }
+
+    /// <summary>
+    /// Takes what the marked fields hold now and gives the way to put it back: the values of the
+    /// fields, and the contents of the readonly collections and events (the same objects, refilled).
+    /// A throwaway scene played in between, and forgotten, then leaves the scene as it found it.
+    /// </summary>
+    public Action Snapshot() => Together([.. fields.Select(Keep)]);
+
+    private static Action Keep(FieldInfo field)
+    {
+        var value = field.GetValue(null);
+        if (!field.IsInitOnly)
+        {
+            return () => field.SetValue(null, value);
+        }
+        if (value is IDictionary or IList or null)
+        {
+            return Refill(value);
+        }
+        // An event keeps its listeners in a list of its own.
+        return Together([.. value.GetType().GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+            .Select(f => f.GetValue(value))
+            .Select(Refill)]);
+    }
+
+    private static Action Together(List<Action> restores) => () =>
+    {
+        foreach (var restore in restores)
+        {
+            restore();
+        }
+    };
+
+    private static Action Refill(object? collection)
+    {
+        switch (collection)
+        {
+            case IDictionary dictionary:
+                var entries = dictionary.Cast<DictionaryEntry>().ToList();
+                return () =>
+                {
+                    dictionary.Clear();
+                    foreach (var entry in entries)
+                    {
+                        dictionary.Add(entry.Key, entry.Value);
+                    }
+                };
+            case IList list:
+                var items = list.Cast<object?>().ToList();
+                return () =>
+                {
+                    list.Clear();
+                    foreach (var item in items)
+                    {
+                        list.Add(item);
+                    }
+                };
+            default:
+                return () => { };
         }
     }
 
