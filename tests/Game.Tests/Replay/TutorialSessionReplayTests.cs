@@ -12,10 +12,12 @@ namespace Orvant.Game.Tests.Replay;
 /// </summary>
 public sealed class TutorialSessionReplayTests
 {
+    /// <param name="pause">Seconds the player reads the last line before tapping it away, longer than a replay waits on a still field.</param>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_session_of_a_level_with_a_tutorial_replays_to_the_same_state(bool seen)
+    [InlineData(false, 2, 0f)]
+    [InlineData(true, 2, 0f)]
+    [InlineData(false, 0, 8f)]
+    public void A_session_of_a_level_with_a_tutorial_replays_to_the_same_state(bool seen, int freeMoves, float pause)
     {
         var content = new MemoryResources().Add("Languages/English", GameFixture.English).Add(TutorialFixture.FirstLevel, LevelTexts.Shipped(TutorialFixture.FirstLevel));
         ReplayEnd played;
@@ -38,10 +40,11 @@ public sealed class TutorialSessionReplayTests
                 game.WaitForStep<ActionWaitNextMove>();
                 Assert.True(Drag(game, new int2(2, 3), new int2(2, 2)), "the shown swap was refused");
                 game.WaitForLine();
+                game.Host.RunSeconds(pause);
                 game.TapBubble();
                 game.RunUntil(() => Dialogue.Running == null, "ended the tutorial");
             }
-            for (var move = 0; move < 2; move++)
+            for (var move = 0; move < freeMoves; move++)
             {
                 game.WaitForMove();
                 var (a, b) = TutorialFixture.MoveAvoiding([]);
@@ -52,9 +55,11 @@ public sealed class TutorialSessionReplayTests
             recorded = recorder.Current!;
         }
 
-        var end = HeadlessAutoplay.Replay(content, recorded);
+        var again = new ReplayRecorder(recorded.Seed, null);
+        var end = HeadlessAutoplay.Replay(content, recorded, recorder: again);
 
-        Assert.Equal((!seen, seen ? 0 : 3, seen ? 2 : 3), (recorded.Tutorial, recorded.AnswerFrames.Count, recorded.Moves.Count));
+        Assert.Equal((!seen, seen ? 0 : 3, (seen ? 0 : 1) + freeMoves), (recorded.Tutorial, recorded.AnswerFrames.Count, recorded.Moves.Count));
+        Assert.Equal(recorded.AnswerFrames, again.Current!.AnswerFrames);
         Assert.Equal((played.Mode, played.MovesLeft, played.Score, played.Field), (end.Mode, end.MovesLeft, end.Score, end.Field));
     }
 
