@@ -10,29 +10,44 @@ namespace Orvant.Desktop.Tests;
 [Collection(InProcess.Name)]
 public sealed class ReplayWindowTests
 {
+    /// <summary>The first level's tutorial comes first: its bubble is tapped away three times around the swap it shows, then two moves of the player's own.</summary>
     [Fact]
     public void A_session_recorded_in_the_window_replays_headless_to_the_same_state()
     {
         var folder = DesktopWindowTests.Screens();
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
         var record = Path.Combine(folder, "session.replay.xml");
         var stateLog = Path.Combine(folder, "state.log");
         var why = $"pictures, the state log and the replay in {folder}";
         FieldState last;
-        using (var session = new XvfbSession())
+        using (var session = new XvfbSession { GameEnvironment = new Dictionary<string, string> { ["ORVANT_DATA_DIR"] = data } })
         {
             var frames = new FrameWatch(folder);
             var game = session.StartGame(["--play", "1", "--seed", "5", "--frames", "36000", .. frames.Flags, "--state-log", stateLog, "--record", record]);
             var window = session.FindWindow();
             session.Tool("xdotool", "mousemove", "--window", window, "4", "4");
-            var state = FieldState.WaitFor(stateLog, s => s.Mode == "Wait", 0, why);
+            var hello = TutorialWindowTests.WaitForLine(stateLog, 0, why);
             Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
             var box = session.Capture(window, Path.Combine(folder, "1-before.png")).Letterbox;
+            TutorialWindowTests.Click(session, window, frames, box, TutorialWindowTests.Tap(hello));
+            var shown = FieldState.WaitFor(stateLog, s => s.Tutorial.Contains("tap@", StringComparison.Ordinal) && s.Tutorial.Contains("hand@2,3;2,2", StringComparison.Ordinal), hello.Frame, why);
+            Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
+            TutorialWindowTests.Click(session, window, frames, box, TutorialWindowTests.Tap(shown));
+            var state = FieldState.WaitFor(stateLog, s => s.Tutorial.Contains("ActionWaitNextMove", StringComparison.Ordinal), shown.Frame, why);
+            var (a, b) = (TutorialWindowTests.ShownA, TutorialWindowTests.ShownB);
             for (var move = 0; move < 3; move++)
             {
-                var (a, b) = state.Pairs().First(p => SwapWindowTests.LineOf(state.Swapped(p.A, p.B), p.A, p.B).Count >= 3);
                 SwapWindowTests.Drag(session, window, frames, box, state.Centre(a.X, a.Y), state.Centre(b.X, b.Y));
                 var moves = state.Moves;
                 state = FieldState.WaitFor(stateLog, s => s.Mode == "Wait" && s.Moves == moves - 1, state.Frame, why);
+                if (move == 0)
+                {
+                    var done = TutorialWindowTests.WaitForLine(stateLog, state.Frame, why);
+                    Assert.True(frames.WaitFrames(30, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
+                    TutorialWindowTests.Click(session, window, frames, box, TutorialWindowTests.Tap(done));
+                    state = FieldState.WaitFor(stateLog, s => s.Tutorial == "-" && s.Mode == "Wait", done.Frame, why);
+                }
+                (a, b) = state.Pairs().First(p => SwapWindowTests.LineOf(state.Swapped(p.A, p.B), p.A, p.B).Count >= 3);
             }
             Assert.True(frames.WaitFrames(120, TimeSpan.FromSeconds(30)), $"the game stopped drawing frames; {why}");
             last = FieldState.Read(stateLog)[^1];
@@ -44,7 +59,7 @@ public sealed class ReplayWindowTests
         var watch = Stopwatch.StartNew();
         var end = HeadlessAutoplay.Replay(FieldSnapshot.Shipped, replay);
 
-        Assert.Equal(3, replay.Moves.Count);
+        Assert.Equal((3, 3, true), (replay.Moves.Count, replay.AnswerFrames.Count, replay.Tutorial));
         Assert.Equal(("Levels/level-01.xml", 1, 1f / 60f), (replay.Level, replay.Number, replay.Step));
         Assert.True((last.Mode, last.Moves, last.Score, last.Field) == (end.Mode, end.MovesLeft, end.Score, end.Field), $"the window ended at {last.Mode} moves={last.Moves} score={last.Score} field={last.Field}, the replay at {end} after {watch.ElapsedMilliseconds} ms; {why}");
         Directory.Delete(folder, recursive: true);

@@ -8,8 +8,8 @@ namespace Orvant.Desktop.Tests;
 public sealed class TutorialWindowTests
 {
     // The swap the tutorial shows, as the level's script names it.
-    private static readonly (int X, int Y) ShownA = (2, 3);
-    private static readonly (int X, int Y) ShownB = (2, 2);
+    internal static readonly (int X, int Y) ShownA = (2, 3);
+    internal static readonly (int X, int Y) ShownB = (2, 2);
 
     // Where the guide stands: the lower left corner of the game area.
     private static readonly Vector2 GuideAt = new(120f, 1160f);
@@ -79,11 +79,11 @@ public sealed class TutorialWindowTests
     }
 
     /// <summary>Waits for the bubble to show a line waiting for a tap, after a frame.</summary>
-    private static FieldState WaitForLine(string log, int after, string why) =>
+    internal static FieldState WaitForLine(string log, int after, string why) =>
         FieldState.WaitFor(log, s => s.Frame > after && s.Tutorial.Contains("ActionSay", StringComparison.Ordinal) && s.Tutorial.Contains("tap@", StringComparison.Ordinal), after, why);
 
     /// <summary>The bubble's centre from the state's tutorial field, in game-area pixels.</summary>
-    private static Vector2 Tap(FieldState state)
+    internal static Vector2 Tap(FieldState state)
     {
         var at = state.Tutorial.Split(':').First(p => p.StartsWith("tap@", StringComparison.Ordinal))[4..].Split(',');
         return new Vector2(float.Parse(at[0], CultureInfo.InvariantCulture), float.Parse(at[1], CultureInfo.InvariantCulture));
@@ -95,7 +95,7 @@ public sealed class TutorialWindowTests
 
     private static bool Lines(FieldState swapped, (int X, int Y) a, (int X, int Y) b) => swapped.LineThrough(a.X, a.Y).Count > 0 || swapped.LineThrough(b.X, b.Y).Count > 0;
 
-    private static void Click(XvfbSession session, string window, FrameWatch frames, Letterbox box, Vector2 at)
+    internal static void Click(XvfbSession session, string window, FrameWatch frames, Letterbox box, Vector2 at)
     {
         var target = box.ToWindow(at);
         session.Tool("xdotool", "mousemove", "--window", window, ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));

@@ -46,6 +46,22 @@ public sealed partial class AutoplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_level_file_plays_with_the_shipped_store_as_the_shipped_levels_do()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("autoplay-store-").FullName, "level.xml");
+        File.WriteAllText(file, File.ReadAllText(Path.Combine(LintCommand.ContentRoot, "Levels", "level-01.xml")));
+        var items = new Dictionary<string, int>(StringComparer.Ordinal);
+
+        foreach (var (name, resources) in new[] { ("shipped", AutoplayCommand.LevelResources(new(1, null))), ("file", AutoplayCommand.LevelResources(new(1, file))) })
+        {
+            HeadlessAutoplay.Play(resources, 1, 3, MoveSelection.Best, seconds: 1f, watch: _ => items[name] = TambleStore.main.items.Count);
+        }
+
+        Assert.True(items["shipped"] > 0 && items["file"] == items["shipped"], string.Join(", ", items));
+        Directory.Delete(Path.GetDirectoryName(file)!, true);
+    }
+
+    [Fact]
     public void Each_run_has_a_seed_of_its_own_that_depends_on_the_seed_level_and_run_alone()
     {
         var options = AutoplayCommand.Parse(["--levels", "2-3", "--runs", "4", "--seed", "9"], out _)!;

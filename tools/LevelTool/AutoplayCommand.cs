@@ -246,7 +246,7 @@ public static class AutoplayCommand
     /// <summary>What a session of the level reads: the shipped folder, or the one file as the only level.</summary>
     public static IResources LevelResources(LevelSource level) => resources.GetOrAdd(level.File ?? string.Empty, Resources);
 
-    /// <summary>The texts of the shipped levels (key empty) or of one level file, read once per process.</summary>
+    /// <summary>The texts of the shipped levels (key empty) or of one level file with the shipped texts and store, read once per process.</summary>
     private static readonly ConcurrentDictionary<string, IResources> resources = new(StringComparer.Ordinal);
 
     private static IResources Resources(string file)
@@ -255,6 +255,7 @@ public static class AutoplayCommand
         return new CachedResources(file.Length > 0
             ? new MemoryResources()
                 .Add("Languages/English", File.ReadAllText(Path.Combine(content, "Languages", "English.xml")))
+                .Add(StoreCatalog.resource, File.ReadAllText(Path.Combine(content, StoreCatalog.file)))
                 .Add($"{LevelList.folder}/{Path.GetFileNameWithoutExtension(file)}", File.ReadAllText(file))
             : new FolderResources(content));
     }

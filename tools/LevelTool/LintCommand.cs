@@ -43,6 +43,8 @@ public static class LintCommand
     /// <summary>0 when every level is sound, 1 when any has a problem.</summary>
     public static int Run(IReadOnlyList<string> paths, TextWriter output, TextWriter errors)
     {
+        // The game's services start on a host with no content: the store's note that it is empty says nothing of the levels.
+        Log.Verbosity = LogKind.Warning;
         var files = paths.Count > 0 ? Given(paths) : Shipped();
         List<(string Name, string File)> catalogues = paths.Count > 0 ? files.FindAll(f => StoreCatalog.IsCatalogue(f.File)) : [(StoreCatalog.file, Path.Combine(ContentRoot, StoreCatalog.file))];
         files.RemoveAll(f => StoreCatalog.IsCatalogue(f.File));

@@ -80,6 +80,8 @@ public static partial class TuneCommand
 
     public static int Run(IReadOnlyList<AutoplayCommand.LevelSource> levels, Settings settings, int jobs, bool write, TextWriter output, TextWriter errors)
     {
+        // The game's services start on a host with no content: the store's note that it is empty says nothing of the levels.
+        Log.Verbosity = LogKind.Warning;
         if (AutoplayCommand.Refusals(levels, errors) is { Count: > 0 } refusals)
         {
             refusals.ForEach(errors.WriteLine);

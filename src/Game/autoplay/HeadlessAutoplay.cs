@@ -56,7 +56,7 @@ public static class HeadlessAutoplay
 
     /// <summary>
     /// Plays the replay's moves into a session of that level (the only level, or that number of a
-    /// list) at the replay's step, to the session's end, or when the moves run out, until the field
+    /// list) at the replay's step, to the session's end, or when the moves (and bubble answers) run out, until the field
     /// has stood still for <paramref name="stillSeconds"/>; the end as a recording of the replay holds it.
     /// </summary>
     /// <param name="recorder">Records the replayed session; one of its own, kept in memory, when none is given.</param>
@@ -72,7 +72,7 @@ public static class HeadlessAutoplay
             MenuScene.Build(replay.Number);
             TrueTime.Take(host.Clock.UtcNow);
             ReplaySession.Play(replay, recorder);
-            var last = replay.Moves.Count > 0 ? replay.Moves[^1].Frame : 0;
+            var last = replay.Moves.Select(m => m.Frame).Concat(replay.AnswerFrames).DefaultIfEmpty(0).Max();
             var result = RunToEnd(host, null, maxGameSeconds, stillSeconds, () => ReplaySession.Frame > last);
             return recorder?.Current?.End
                 ?? (SessionInfo.current is { } session ? ReplaySession.EndOf(session, session.rule.GetMode()) : new ReplayEnd("NA", result.Score, result.MovesLeft, result.Stars, 0, string.Empty));

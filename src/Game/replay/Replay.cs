@@ -25,9 +25,15 @@ public sealed record ReplayEnd(string Mode, int Score, int MovesLeft, int Stars,
 /// its path and the hash of its text, so a level changed since shows instead of diverging.
 /// </summary>
 /// <param name="Unheld">What the session did that a replay does not hold (a booster used), so it would not play the same; none when it holds all.</param>
+/// <param name="Tutorial">Whether the level's tutorial ran in the session (a profile that saw it skips it); none when the level has none, or the replay is older than tutorials.</param>
+/// <param name="Answers">The frames the tutorial's speech bubble was tapped away on.</param>
 public sealed record Replay(
-    string Level, int Number, string Hash, int Seed, int ColorSeed, string Rule, float Step, IReadOnlyList<ReplayMove> Moves, ReplayEnd? End, string? Unheld = null)
+    string Level, int Number, string Hash, int Seed, int ColorSeed, string Rule, float Step, IReadOnlyList<ReplayMove> Moves, ReplayEnd? End, string? Unheld = null,
+    bool? Tutorial = null, IReadOnlyList<long>? Answers = null)
 {
+    /// <summary>The frames the bubble was tapped away on; none in a replay without a tutorial.</summary>
+    public IReadOnlyList<long> AnswerFrames => Answers ?? [];
+
     public static string HashOf(string levelText) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(levelText)));
 
     public XElement ToXml() => new(
@@ -40,10 +46,12 @@ public sealed record Replay(
         new XAttribute("rule", Rule),
         new XAttribute("step", Step.ToString("R", CultureInfo.InvariantCulture)),
         Unheld != null ? new XAttribute("unheld", Unheld) : null,
+        Tutorial is { } tutorial ? new XAttribute("tutorial", tutorial ? "shown" : "seen") : null,
         Moves.Select(m => new XElement(
             "move",
             new XAttribute("frame", m.Frame.ToString(CultureInfo.InvariantCulture)),
             new XAttribute("cells", string.Join(' ', m.Cells.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.x},{c.y}")))))),
+        AnswerFrames.Select(f => new XElement("answer", new XAttribute("frame", f.ToString(CultureInfo.InvariantCulture)))),
         End is { } end
             ? new XElement(
                 "end",
@@ -85,8 +93,17 @@ public sealed record Replay(
         return new(
             LevelXml.Required(xml, "level"), LevelXml.RequiredInt(xml, "number"), LevelXml.Required(xml, "hash"), LevelXml.RequiredInt(xml, "seed"),
             LevelXml.RequiredInt(xml, "colorSeed"), LevelXml.Required(xml, "rule"), LevelXml.ToFloat(xml, "step", LevelXml.Required(xml, "step")), moves, end,
-            xml.Attribute("unheld")?.Value);
+            xml.Attribute("unheld")?.Value, TutorialOf(xml), xml.Elements("answer").Any() ? [.. xml.Elements("answer").Select(a => Long(a, "frame"))] : null);
     }
+
+    // A replay from before tutorials has no word on one: the profile that plays it decides.
+    private static bool? TutorialOf(XElement xml) => xml.Attribute("tutorial")?.Value switch
+    {
+        null => null,
+        "shown" => true,
+        "seen" => false,
+        var other => throw new FormatException($"The attribute \"tutorial\" of {LevelXml.Where(xml)} is {LevelXml.Quote(other)}, not \"shown\" or \"seen\""),
+    };
 
     private static long Long(XElement element, string attribute)
     {

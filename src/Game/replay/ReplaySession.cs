@@ -73,6 +73,20 @@ public static class ReplaySession
 
     internal static void Taken(long frame, IReadOnlyList<int2> cells) => recorder?.Add(new(frame, cells));
 
+    /// <summary>
+    /// Whether the level's tutorial runs: as it did in the replay that plays, else as the profile
+    /// has it (one seen is skipped); the recording holds the answer, since the profile that replays may differ.
+    /// </summary>
+    internal static bool ShowsTutorial(bool seen)
+    {
+        var shows = playing?.Tutorial ?? !seen;
+        recorder?.Tutorial(shows);
+        return shows;
+    }
+
+    /// <summary>The tutorial's speech bubble was tapped away, by the player or an automatic one: it lets the tutorial, and so the session, go on.</summary>
+    internal static void Answered() => recorder?.Answer(Frame);
+
     /// <summary>A booster worked on the session: a replay holds no booster, so the recording says it cannot be played the same.</summary>
     internal static void BoosterUsed(IBooster booster) => recorder?.Unhold($"the booster {booster.itemID}");
 
@@ -81,15 +95,34 @@ public static class ReplaySession
     public static ReplayEnd EndOf(SessionInfo session, PlayingMode mode)
         => new(mode.ToString(), session.GetScore(), session.GetMovesCount(), session.GetStarCount(), Frame, StateLog.Field());
 
+    // On a frame with both, the bubble is answered first: the line may be what holds the move back.
     private static IEnumerator Feed(LevelRule rule, Replay replay)
     {
-        foreach (var move in replay.Moves)
+        var inputs = replay.AnswerFrames.Select(f => (Frame: f, Cells: (IReadOnlyList<int2>?)null))
+            .Concat(replay.Moves.Select(m => (m.Frame, Cells: (IReadOnlyList<int2>?)m.Cells)))
+            .OrderBy(i => i.Frame);
+        foreach (var (frame, cells) in inputs)
         {
-            while (Frame < move.Frame)
+            while (Frame < frame)
             {
                 yield return null;
             }
-            rule.Replay(move.Cells);
+            if (cells != null)
+            {
+                rule.Replay(cells);
+            }
+            else
+            {
+                Answer(frame);
+            }
+        }
+    }
+
+    private static void Answer(long frame)
+    {
+        if (!Dialogue.AnswerBubble())
+        {
+            Log.Warning($"The replay answers the tutorial's bubble on frame {frame}, but none waits: the replayed session no longer follows the recorded one");
         }
     }
 }
@@ -103,16 +136,18 @@ public sealed class ReplayRecorder(int seed, string? path)
     public readonly int seed = seed;
 
     private readonly List<ReplayMove> moves = [];
+    private readonly List<long> answers = [];
     private Replay? replay;
     private Task writing = Task.CompletedTask;
 
     /// <summary>The session recorded so far; none before a session starts.</summary>
-    public Replay? Current => replay is null ? null : replay with { Moves = [.. moves] };
+    public Replay? Current => replay is null ? null : replay with { Moves = [.. moves], Answers = Answered };
 
     /// <summary>A session starts on a frame of the host, whose step the replay must play at.</summary>
     internal void Begin(SessionInfo session)
     {
         moves.Clear();
+        answers.Clear();
         var design = session.design;
         var text = Engine.Resources.LoadText(design.path);
         replay = new(design.path + ".xml", session.level, text != null ? Replay.HashOf(text) : string.Empty, seed, Project.randomSeed, design.type ?? session.rule.GetType().Name, Time.UnscaledDeltaTime, moves, null);
@@ -122,6 +157,21 @@ public sealed class ReplayRecorder(int seed, string? path)
     internal void Add(ReplayMove move)
     {
         moves.Add(move);
+        Write();
+    }
+
+    internal void Tutorial(bool shows)
+    {
+        if (replay != null)
+        {
+            replay = replay with { Tutorial = shows };
+            Write();
+        }
+    }
+
+    internal void Answer(long frame)
+    {
+        answers.Add(frame);
         Write();
     }
 
@@ -138,10 +188,12 @@ public sealed class ReplayRecorder(int seed, string? path)
     {
         if (replay != null)
         {
-            replay = replay with { Moves = [.. moves], End = end };
+            replay = replay with { Moves = [.. moves], Answers = Answered, End = end };
             Write();
         }
     }
+
+    private List<long>? Answered => answers.Count > 0 ? [.. answers] : null;
 
     /// <summary>Waits for the file to hold everything recorded so far.</summary>
     public void Flush() => writing.Wait();
@@ -150,7 +202,7 @@ public sealed class ReplayRecorder(int seed, string? path)
     {
         if (path != null && replay != null)
         {
-            var snapshot = replay with { Moves = [.. moves] };
+            var snapshot = replay with { Moves = [.. moves], Answers = Answered };
             writing = writing.ContinueWith(_ => snapshot.Save(path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }

@@ -41,7 +41,7 @@ public sealed class Dialogue : ILevelExtension, IAnimated
             Kill();
             return;
         }
-        if (CurrentUser.main.HasSeenTutorial(session.level))
+        if (!ReplaySession.ShowsTutorial(CurrentUser.main.HasSeenTutorial(session.level)))
         {
             Kill();
             return;

@@ -86,6 +86,7 @@ public sealed class SpeechBubble : ILiveContent, IAnimated
         }
         clicked = true;
         clickHandler?.GameObject.SetActive(false);
+        ReplaySession.Answered();
     }
 
     public IEnumerator Show()
