@@ -21,7 +21,22 @@ public sealed class TutorialReplay : Component
         }
     }
 
-    protected override void OnEnable() => Show();
+    protected override void OnEnable()
+    {
+        if (LocalizationAssistant.main is { } texts)
+        {
+            texts.onLanguageChange += Show;
+        }
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        if (LocalizationAssistant.main is { } texts)
+        {
+            texts.onLanguageChange -= Show;
+        }
+    }
 
     private void Replay()
     {

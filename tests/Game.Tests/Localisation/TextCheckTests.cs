@@ -93,7 +93,7 @@ public sealed class TextCheckTests : IDisposable
     [Theory]
     [InlineData("page/launch-menu/play", "Начать новую игру прямо сейчас и без задержек", "does not fit LaunchMenu/Column/Button 2/Label: shrunk to")]
     [InlineData("page/field/moves", "ОставшиесяХодыИгрока", "does not fit Field/Top Bar/Moves/Caption: ")]
-    [InlineData("rateit/description", "Пожалуйста, оцените игру. Это займёт минутку, но очень поможет нам сделать её лучше для всех игроков, которые любят головоломки с яркими фишками и бомбами.", "does not fit Question/Window/Column/Text 1: ")]
+    [InlineData("rateit/description", "Пожалуйста, оцените игру. Это займёт минутку, но очень поможет нам сделать её лучше для всех игроков, которые любят головоломки с яркими фишками и бомбами. Каждый отзыв мы читаем сами, отвечаем на вопросы и добавляем в игру новые уровни, новые бонусы, новые препятствия и новые задания для всех, кто играет каждый день.", "does not fit Question/Window/Column/Text 1: ")]
     public void A_text_too_wide_for_its_label_is_named_with_the_label(string key, string text, string problem)
     {
         var russian = Shipped(SystemLanguage.Russian);

@@ -45,6 +45,7 @@ public sealed class LanguagePickerTests : IDisposable
             Assert.Equal(SystemLanguage.Russian, LocalizationAssistant.main.current_language);
             Assert.Contains("Настройки", Labels(PageTemplates.Settings));
             Assert.Contains("Без звука", Labels(PageTemplates.Settings));
+            Assert.Contains("Обучение включено", Labels(PageTemplates.Settings));
             Assert.Contains("Играть", Labels(PageTemplates.LaunchMenu));
             Assert.Equal(PanelPaint.Green.Top, Option(SystemLanguage.Russian).panel!.Color);
             Assert.Equal(PanelPaint.Blue.Top, Option(SystemLanguage.English).panel!.Color);
