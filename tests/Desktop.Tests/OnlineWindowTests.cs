@@ -14,7 +14,7 @@ namespace Orvant.Desktop.Tests;
 public sealed class OnlineWindowTests
 {
     // Where the painted pages put these, in game-area pixels.
-    private static readonly Vector2 MenuSignIn = new(360f, 1175f);
+    private static readonly Vector2 MenuSignIn = new(360f, 1035f);
     private static readonly Vector2 NameField = new(360f, 508f);
     private static readonly Vector2 PasswordField = new(360f, 626f);
     private static readonly Vector2 FormSignIn = new(224f, 850f);

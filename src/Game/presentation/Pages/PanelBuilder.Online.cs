@@ -36,7 +36,7 @@ public sealed partial class PanelBuilder
     /// </summary>
     public PanelBuilder OnlineBar(string signInPage)
     {
-        var bar = Node(root.Transform, "Online", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(DesignWidth - 80f, 190f)));
+        var bar = Node(root.Transform, "Online", r => r.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(DesignWidth - 80f, 190f)));
         var label = Label(bar.Transform, "State", string.Empty, 34f, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(DesignWidth - 80f, 60f)));
         label.OutlineColor = PageLook.TitleOutline.WithAlpha(0.7f);
         label.OutlineWidth = 2f;
