@@ -1,4 +1,5 @@
 using Orvant.Game.Tests.Field;
+using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Level;
 
