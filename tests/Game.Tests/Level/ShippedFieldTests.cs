@@ -1,4 +1,5 @@
 using Orvant.Game.Tests.Field;
+using Orvant.GameCore;
 
 namespace Orvant.Game.Tests.Level;
 
@@ -17,7 +18,7 @@ public sealed class ShippedFieldTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Shipped_level_builds_a_full_field_fed_from_the_top_of_every_column_with_every_goal(string name)
+    public void Shipped_level_builds_a_full_field_fed_where_every_column_falls_from_with_every_goal(string name)
     {
         var text = LevelTexts.Shipped(name);
         var design = LevelDesign.Preload(text).Load();
@@ -28,7 +29,10 @@ public sealed class ShippedFieldTests
         Assert.All(Slot.all.Values.Where(s => s.block == null || s.block.CanItContainChip()), s => Assert.NotNull(s.chip));
         foreach (var column in Slot.all.Values.GroupBy(s => s.x))
         {
-            Assert.Contains(column.MaxBy(s => s.y)!.modifiers, m => m is SlotGenerator);
+            // A column that falls upwards is fed from below.
+            var top = column.MaxBy(s => s.y)!;
+            var fed = top.falling.ContainsKey(Side.Top) ? column.MinBy(s => s.y)! : top;
+            Assert.Contains(fed.modifiers, m => m is SlotGenerator);
         }
         Assert.Equal(design.goals.Select(g => g.template), SessionInfo.current.goals.Select(g => g.GameObject.Name));
         Assert.All(SessionInfo.current.goals, g => Assert.False(g.IsComplete()));

@@ -51,6 +51,18 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
+    public void The_list_holds_eighty_levels_each_meant_for_a_band_and_no_two_hard_ones_side_by_side()
+    {
+        var hardest = LevelBand.Named.Single(b => b.Name == "hard").High;
+        var designs = LevelTexts.LevelNames.Select(n => LevelDesign.Preload(LevelTexts.Shipped(n))).OrderBy(d => d.number).ToList();
+
+        Assert.Equal(Enumerable.Range(1, 80), designs.Select(d => d.number));
+        Assert.All(designs, d => Assert.True(LevelBand.Parse(d.band) != null, $"level {d.number} names no band"));
+        var hard = designs.Where(d => LevelBand.Parse(d.band)!.Value.High <= hardest).Select(d => d.number).ToHashSet();
+        Assert.DoesNotContain(hard, n => hard.Contains(n + 1));
+    }
+
+    [Fact]
     public void Shipped_levels_together_use_every_element_and_attribute_of_the_format()
     {
         var roots = LevelTexts.ShippedNames.Select(n => XElement.Parse(LevelTexts.Shipped(n))).ToList();

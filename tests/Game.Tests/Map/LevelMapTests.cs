@@ -294,9 +294,13 @@ public sealed class LevelMapTests : IDisposable
         }
         Assert.Equal(numbers, selected);
 
-        for (var i = 0; i < 20; i++)
+        // With a full last piece the sign opens a piece of its own, below the map's upper end: it shows on the way up.
+        bool SignShown() => map.waypoints[^1].Transform.Children.Single().Name == MapTemplates.ButtonWip
+            && map.waypoints[^1].ScreenBounds is var box && box.Top >= header.Bottom && box.Bottom <= fx.View.Bottom;
+        var moves = 0;
+        while (!SignShown() && moves++ < 400)
         {
-            map.Move(new Vector2(0f, 1000f));
+            map.Move(new Vector2(0f, 50f));
         }
         Assert.Equal(MapTemplates.ButtonWip, map.waypoints[^1].Transform.Children.Single().Name);
         AssertShown(map.waypoints[^1], "the sign of levels to come");
