@@ -38,6 +38,7 @@ public sealed partial class LintCommandTests : IDisposable
         { "no goal", "<goal type=\"ColorCollectionGoal\"><param name=\"count\" value=\"2\" color=\"100\" /><param name=\"count_0\" value=\"24\" color=\"100\" /><param name=\"count_1\" value=\"24\" color=\"100\" /></goal>|", "the level has no goal, so it would be won at once" },
         { "a cell that is no coordinate", "position=\"(0, 0)\"|position=\"(0; 0)\"", "The attribute \"position\" of <slot> at line 26 is not a cell position such as (3, 4): \"(0; 0)\"" },
         { "a name with a line break", "name=\"SimpleChip\" type=\"0\" /></slot>\n  </slots>|name=\"Simple&#10;Chip\" type=\"0\" /></slot>\n  </slots>", "the content \"Simple\\nChip\" is not a registered template" },
+        { "a tutorial line with no text", "localized=\"1\" key=\"hello\"|localized=\"1\" key=\"hullo\"", "the tutorial's action 3 <ActionSay>: the line \"dialogue/swap/hullo\" has no text" },
         { "a document type", "<level |<!DOCTYPE level>\n<level ", "A level text may not declare a document type (<!DOCTYPE …>); remove the declaration. Line 1, position 1." },
     };
 

@@ -196,7 +196,7 @@ public static class AutoplayCommand
     /// </summary>
     public static List<string> Refusals(IReadOnlyList<LevelSource> levels, TextWriter notes)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new EngineOptions { Resources = LintCommand.Texts() });
         GameServices.Create();
         try
         {

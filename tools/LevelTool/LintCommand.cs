@@ -23,6 +23,9 @@ public static class LintCommand
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
+    /// <summary>The English table alone, so a check sees which tutorial lines have no text as the game would.</summary>
+    public static MemoryResources Texts() => new MemoryResources().Add("Languages/English", File.ReadAllText(Path.Combine(ContentRoot, "Languages", "English.xml")));
+
     public const string usage = "lint [PATHS]   check every shipped level, or the given level files and folders";
 
     public static Command Verb(TextWriter output, TextWriter errors)
@@ -52,7 +55,7 @@ public static class LintCommand
         catalogueProblems.ForEach(output.WriteLine);
         var failed = 0;
         var textProblems = 0;
-        using (var host = new HeadlessHost(new EngineOptions { Seed = 1, Fonts = GameFonts.Stack }))
+        using (var host = new HeadlessHost(new EngineOptions { Seed = 1, Fonts = GameFonts.Stack, Resources = Texts() }))
         {
             GameServices.Create();
             try
