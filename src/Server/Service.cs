@@ -16,15 +16,31 @@ public sealed class Service(Store store, ServerOptions options, TimeProvider clo
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public Task<Dictionary<string, object?>> SignUp(string? name, string? password)
+    // Password hashing is bounded to half the cores, so a wave of sign-ins leaves the rest to the saves.
+    private static readonly SemaphoreSlim hashing = new(Math.Max(1, Environment.ProcessorCount / 2));
+
+    private static async Task<T> Hashing<T>(Func<T> work)
+    {
+        await hashing.WaitAsync();
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            hashing.Release();
+        }
+    }
+
+    public async Task<Dictionary<string, object?>> SignUp(string? name, string? password)
     {
         var problem = Checks.NameProblem(name) ?? Checks.PasswordProblem(password);
         if (problem != null)
         {
             throw new Refusal(StatusCodes.Status400BadRequest, problem);
         }
-        var hash = Secrets.HashPassword(password!);
-        return store.Run(write: true, async db =>
+        var hash = await Hashing(() => Secrets.HashPassword(password!));
+        return await store.Run(write: true, async db =>
         {
             if (await db.Scalar("SELECT id FROM accounts WHERE name_key = @key", ("key", Checks.NameKey(name!))) != null)
             {
@@ -45,7 +61,7 @@ public sealed class Service(Store store, ServerOptions options, TimeProvider clo
         }
         // The hash is checked outside any transaction: its hundred thousand rounds hold no lock.
         var row = await store.Run(write: false, db => db.Rows("SELECT id, password_hash FROM accounts WHERE name_key = @key", ("key", Checks.NameKey(name!))));
-        if (row.Count == 0 || !Secrets.CheckPassword(password!, (string)row[0][1]!))
+        if (row.Count == 0 || !await Hashing(() => Secrets.CheckPassword(password!, (string)row[0][1]!)))
         {
             throw new Refusal(StatusCodes.Status401Unauthorized, "The name or the password is wrong.");
         }
