@@ -2,7 +2,7 @@ namespace Orvant.Engine;
 
 /// <summary>
 /// Frame time of the running engine. Game time follows the time scale (0 stops it); unscaled
-/// time always runs. A long frame is cut to <see cref="MaximumDeltaTime"/> in game time only, so
+/// time always runs. A long frame, or a fast time scale, is cut to <see cref="MaximumDeltaTime"/> of game time, so
 /// a stall never makes the simulation jump while real-time clocks still keep up with it.
 /// </summary>
 public sealed class FrameClock
@@ -33,7 +33,8 @@ public sealed class FrameClock
     {
         var real = Math.Max(rawDelta, 0f);
         UnscaledDeltaTime = real;
-        DeltaTime = Math.Min(real, MaximumDeltaTime) * timeScale;
+        // A fast-forward never makes one frame longer than the cut either: motion tuned for short frames would jump.
+        DeltaTime = Math.Min(Math.Min(real, MaximumDeltaTime) * timeScale, MaximumDeltaTime);
         GameTime += DeltaTime;
         RealTime += real;
         FrameCount++;

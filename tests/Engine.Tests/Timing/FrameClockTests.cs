@@ -18,4 +18,19 @@ public sealed class FrameClockTests : IDisposable
         Assert.Equal(Time.MaximumDeltaTime * 0.5f, Time.DeltaTime);
         Assert.Equal(Time.MaximumDeltaTime * 0.5f, Time.GameTime, 6);
     }
+
+    [Theory]
+    [InlineData(0.1f, 10f)]
+    [InlineData(2f, 10f)]
+    [InlineData(0.05f, 20f)]
+    public void A_fast_time_scale_never_makes_a_frame_longer_than_the_cut(float step, float scale)
+    {
+        using var fast = new HeadlessHost(step: step);
+        Time.TimeScale = scale;
+
+        fast.RunFrame();
+
+        Assert.Equal(Time.MaximumDeltaTime, Time.DeltaTime);
+        Assert.Equal(step, Time.UnscaledDeltaTime);
+    }
 }
