@@ -63,7 +63,9 @@ public static class AutoplayReport
         plot.Title(title);
         plot.YLabel(axis);
         plot.XLabel("level");
-        var ticks = levels.Select((l, i) => new Tick(i, Path.GetFileNameWithoutExtension(l.Label))).ToArray();
+        // At most forty names under the axis, so a long level set stays readable; every level keeps its tick.
+        var every = Math.Max(1, (levels.Count + 39) / 40);
+        var ticks = levels.Select((l, i) => new Tick(i, i % every == 0 ? Path.GetFileNameWithoutExtension(l.Label) : string.Empty)).ToArray();
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks);
         plot.Axes.SetLimitsX(-0.7, levels.Count - 0.3);
         return plot;
