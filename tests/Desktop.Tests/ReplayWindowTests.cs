@@ -20,6 +20,7 @@ public sealed class ReplayWindowTests
         var stateLog = Path.Combine(folder, "state.log");
         var why = $"pictures, the state log and the replay in {folder}";
         FieldState last;
+        var made = 0;
         using (var session = new XvfbSession { GameEnvironment = new Dictionary<string, string> { ["ORVANT_DATA_DIR"] = data } })
         {
             var frames = new FrameWatch(folder);
@@ -38,8 +39,14 @@ public sealed class ReplayWindowTests
             for (var move = 0; move < 3; move++)
             {
                 SwapWindowTests.Drag(session, window, frames, box, state.Centre(a.X, a.Y), state.Centre(b.X, b.Y));
+                made++;
                 var moves = state.Moves;
-                state = FieldState.WaitFor(stateLog, s => s.Mode == "Wait" && s.Moves == moves - 1, state.Frame, why);
+                // The new chips fall by the frames the moves came on, so a lucky cascade can meet the goals before the third move.
+                state = FieldState.WaitFor(stateLog, s => (s.Mode == "Wait" && s.Moves == moves - 1) || s.Mode == "YouWin", state.Frame, why);
+                if (state.Mode == "YouWin")
+                {
+                    break;
+                }
                 if (move == 0)
                 {
                     var done = TutorialWindowTests.WaitForLine(stateLog, state.Frame, why);
@@ -59,7 +66,7 @@ public sealed class ReplayWindowTests
         var watch = Stopwatch.StartNew();
         var end = HeadlessAutoplay.Replay(FieldSnapshot.Shipped, replay);
 
-        Assert.Equal((3, 3, true), (replay.Moves.Count, replay.AnswerFrames.Count, replay.Tutorial));
+        Assert.Equal((made, 3, true), (replay.Moves.Count, replay.AnswerFrames.Count, replay.Tutorial));
         Assert.Equal(("Levels/level-01.xml", 1, 1f / 60f), (replay.Level, replay.Number, replay.Step));
         Assert.True((last.Mode, last.Moves, last.Score, last.Field) == (end.Mode, end.MovesLeft, end.Score, end.Field), $"the window ended at {last.Mode} moves={last.Moves} score={last.Score} field={last.Field}, the replay at {end} after {watch.ElapsedMilliseconds} ms; {why}");
         Directory.Delete(folder, recursive: true);
