@@ -732,29 +732,13 @@ public sealed class EditorView : Component
         var camera = Camera.Main!;
         var offset = Project.main.slot_offset;
         var fieldSize = new Vector2(design.width * offset, design.height * offset);
-        play = new PlayTest(session.rule, Board(fieldSize, offset), camera.Transform.LocalPosition, camera.OrthographicSize);
+        play = new PlayTest(session.rule, FieldViewScene.Board(fieldSize, offset), camera.Transform.LocalPosition, camera.OrthographicSize);
         camera.Transform.LocalPosition = new Vector3(fieldSize / 2f, 0f);
         var aspect = (float)Screen.Width / Screen.Height;
         camera.OrthographicSize = Math.Max(fieldSize.Y / 2f, fieldSize.X / 2f / aspect) * 1.3f;
         editing.SetActive(false);
         playing.SetActive(true);
         StartRoutine(RunPlay(session));
-    }
-
-    private static GameObject Board(Vector2 fieldSize, float offset)
-    {
-        var board = new GameObject("Board").AddComponent<ShapeRenderer>();
-        board.Transform.LocalPosition = new Vector3(fieldSize / 2f, 0f);
-        board.Shape = ShapeKind.RoundedRect;
-        board.Size = fieldSize + new Vector2(offset * 0.5f);
-        board.CornerRadius = offset * 0.45f;
-        board.FillColor = Color.FromHex("#1A1F4D").WithAlpha(0.55f);
-        board.FillBottomColor = Color.FromHex("#0E1236").WithAlpha(0.65f);
-        board.OutlineColor = Color.White.WithAlpha(0.25f);
-        board.OutlineWidth = 0.03f;
-        board.SortingLayer = SortingLayers.Field;
-        board.SortingOrder = -10;
-        return board.GameObject;
     }
 
     private System.Collections.IEnumerator RunPlay(SessionInfo session)

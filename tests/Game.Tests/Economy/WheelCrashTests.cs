@@ -8,38 +8,12 @@ namespace Orvant.Game.Tests.Economy;
 /// the press to the rest, and reads the profile as the next start of the game would: it always
 /// loads, and each spin spent came with its drawn goods, counted once.
 /// </summary>
-public sealed class WheelCrashTests : IDisposable
+public sealed class WheelCrashTests() : KilledChildFixture("orvant-wheel-crash-")
 {
     private const int Lanes = 4;
     private const int RoundsPerLane = 5;
     private const string Granted = "granted ";
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(30);
-
-    private readonly string folder = Directory.CreateTempSubdirectory("orvant-wheel-crash-").FullName;
-    private readonly List<string> warnings = [];
-
-    // The game's state is static: one profile is read at a time while the children run side by side.
-    private readonly SemaphoreSlim reading = new(1);
-
-    public WheelCrashTests() => Log.Written += Record;
-
-    public void Dispose()
-    {
-        Log.Written -= Record;
-        reading.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private void Record(string message, string stack, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-        {
-            lock (warnings)
-            {
-                warnings.Add(message);
-            }
-        }
-    }
 
     [Fact]
     public async Task A_turn_killed_at_any_moment_leaves_each_spin_spent_with_its_goods_granted_once()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Orvant.Engine;
+using Orvant.Game.Tests.Economy;
 using Orvant.StoreBuyer;
 
 namespace Orvant.Game.Tests.Store;
@@ -12,7 +13,7 @@ namespace Orvant.Game.Tests.Store;
 /// stand-in's account was paid for is granted once (so the coins add up to exactly what was paid
 /// for and spent), and every video watched brought one spin.
 /// </summary>
-public sealed class StoreCrashTests : IDisposable
+public sealed class StoreCrashTests() : KilledChildFixture("orvant-store-crash-")
 {
     private const int Scenarios = 20;
     private const int Lanes = 4;
@@ -20,32 +21,6 @@ public sealed class StoreCrashTests : IDisposable
     private const int Purchases = 50;
     private const int Videos = 50;
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(40);
-
-    private readonly string folder = Directory.CreateTempSubdirectory("orvant-store-crash-").FullName;
-    private readonly List<string> warnings = [];
-
-    // The game's state is static: one store is read at a time while the children run side by side.
-    private readonly SemaphoreSlim reading = new(1);
-
-    public StoreCrashTests() => Log.Written += Record;
-
-    public void Dispose()
-    {
-        Log.Written -= Record;
-        reading.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private void Record(string message, string stack, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-        {
-            lock (warnings)
-            {
-                warnings.Add(message);
-            }
-        }
-    }
 
     [Fact]
     public async Task Purchases_and_videos_killed_at_any_moment_are_each_granted_exactly_once()

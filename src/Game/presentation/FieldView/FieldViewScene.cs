@@ -32,17 +32,7 @@ public static class FieldViewScene
         sky.SortingOrder = -100;
         sky.Transform.LocalPosition = camera.Transform.LocalPosition;
 
-        var board = new GameObject("Board").AddComponent<ShapeRenderer>();
-        board.Transform.LocalPosition = new Vector3(fieldSize / 2f, 0f);
-        board.Shape = ShapeKind.RoundedRect;
-        board.Size = fieldSize + new Vector2(offset * 0.5f);
-        board.CornerRadius = offset * 0.45f;
-        board.FillColor = Color.FromHex("#1A1F4D").WithAlpha(0.55f);
-        board.FillBottomColor = Color.FromHex("#0E1236").WithAlpha(0.65f);
-        board.OutlineColor = Color.White.WithAlpha(0.25f);
-        board.OutlineWidth = 0.03f;
-        board.SortingLayer = SortingLayers.Field;
-        board.SortingOrder = -10;
+        Board(fieldSize, offset);
 
         var canvas = new GameObject("UI").AddComponent<Canvas>();
         Label(canvas.Transform, $"Level {design.number}", 64f, new Vector2(0f, -70f));
@@ -64,5 +54,22 @@ public static class FieldViewScene
         label.Color = Color.White;
         label.OutlineColor = Color.FromHex("#14093A").WithAlpha(0.7f);
         label.OutlineWidth = 3f;
+    }
+
+    /// <summary>The dark rounded board under a field of the given size, for the views that show a field without its level's page.</summary>
+    public static GameObject Board(Vector2 fieldSize, float offset)
+    {
+        var board = new GameObject("Board").AddComponent<ShapeRenderer>();
+        board.Transform.LocalPosition = new Vector3(fieldSize / 2f, 0f);
+        board.Shape = ShapeKind.RoundedRect;
+        board.Size = fieldSize + new Vector2(offset * 0.5f);
+        board.CornerRadius = offset * 0.45f;
+        board.FillColor = Color.FromHex("#1A1F4D").WithAlpha(0.55f);
+        board.FillBottomColor = Color.FromHex("#0E1236").WithAlpha(0.65f);
+        board.OutlineColor = Color.White.WithAlpha(0.25f);
+        board.OutlineWidth = 0.03f;
+        board.SortingLayer = SortingLayers.Field;
+        board.SortingOrder = -10;
+        return board.GameObject;
     }
 }
